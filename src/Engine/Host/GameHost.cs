@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using PrizeCatcher.Engine.Input;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Storage;
+
+namespace PrizeCatcher.Engine.Host;
+
+/// <summary>What the game gives the host: a start-up that registers scenes and names the first one.</summary>
+public interface IGame
+{
+    /// <summary>Registers scenes and templates; returns the first scene to open.</summary>
+    string Boot(HostOptions options);
+}
+
+/// <summary>
+/// The main loop: parses the command line, opens the data folder, store, log and trace, then steps
+/// frames, windowed (real time, or fixed steps) or headless (fixed 1/60 s steps as fast as possible).
+/// </summary>
+public static class GameHost
+{
+    public const double Step = 1.0 / 60.0;
+
+    static volatile bool _interrupted;
+
+    /// <summary>Makes the window backend (set by the renderer); null runs without one.</summary>
+    public static Func<IWindowBackend>? WindowFactory { get; set; }
+
+    public static HostOptions Options { get; private set; } = new();
+
+    /// <summary>Seconds since the process started (for start-up figures).</summary>
+    public static double ProcessSeconds => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    public static int Run(string[] args, IGame game, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        HostOptions o;
+        try { o = CommandLine.Parse(args); }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine("error: " + e.Message);
+            return 2;
+        }
+        if (o.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
+
+        List<ScriptStep>? script = null;
+        if (o.ScriptPath != null)
+        {
+            try { script = ScriptPlayer.Parse(File.ReadAllText(o.ScriptPath)); }
+            catch (ScriptException e) { stderr.WriteLine("error: " + e.Message); return 2; }
+            catch (IOException e) { stderr.WriteLine("error: cannot read script " + o.ScriptPath + ": " + e.Message); return 2; }
+        }
+
+        Options = o;
+        Runtime.Reset();
+        var dataDir = o.ResolvedDataDir;
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("error: cannot use data folder " + dataDir + ": " + e.Message);
+            return 2;
+        }
+        DataFolder.Path = dataDir;
+        Log.Echo = o.Verbose;
+        Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        if (o.TracePath != null)
+        {
+            try { EventTrace.Open(o.TracePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine("error: cannot write trace " + o.TracePath + ": " + e.Message);
+                return 2;
+            }
+        }
+        if (o.Seed is int seed) GameRandom.Seed(seed);
+        GameClock.Set(o.Now ?? DateTime.Now);
+        InputState.Platform = o.Platform;
+        Screen.Width = o.Width;
+        Screen.Height = o.Height;
+        Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")));
+
+        IWindowBackend? window = null;
+        if (!o.Headless)
+        {
+            window = WindowFactory?.Invoke();
+            if (window == null || !window.Open(o))
+            {
+                stderr.WriteLine("error: no window could be opened (is there a display?); try --headless");
+                Log.Close();
+                EventTrace.Close();
+                return 1;
+            }
+        }
+
+        ScriptPlayer? player = null;
+        if (script != null)
+        {
+            player = new ScriptPlayer(script);
+            Runtime.AddSystem(FramePhase.Input, player, 0);
+        }
+        Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
+
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; _interrupted = true; };
+        int code = 0;
+        try
+        {
+            var first = game.Boot(o);
+            if (o.Scene != null) first = o.Scene;
+            if (!SceneManager.Exists(first))
+            {
+                stderr.WriteLine("error: no scene named '" + first + "'; scenes: " + string.Join(", ", SceneManager.Names.Order()));
+                code = 2;
+            }
+            else
+            {
+                SceneManager.SwitchNow(first);
+                Loop(o, window, player);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Line("error: " + e);
+            stderr.WriteLine("error: " + e.Message);
+            code = 1;
+        }
+        finally
+        {
+            Runtime.Quit();
+            if (Prefs.Store.Dirty) Prefs.Save();
+            window?.Close();
+            EventTrace.Close();
+            Log.Close();
+        }
+        return code;
+    }
+
+    static void Loop(HostOptions o, IWindowBackend? window, ScriptPlayer? player)
+    {
+        bool fixedStep = window == null || o.FixedStep;
+        bool quitAfterScript = player != null && o.Frames == null && o.Seconds == null;
+        int frames = 0;
+        while (!Runtime.QuitRequested && !_interrupted)
+        {
+            if (window != null && window.CloseRequested) { Log.Line("window closed"); break; }
+            double dt = fixedStep ? Step : Math.Clamp(window!.LastFrameSeconds, 0.0, 0.1);
+            if (frames > 0) GameClock.Advance(dt);
+            Runtime.Frame(frames == 0 ? Step : dt);
+            frames++;
+            if (o.Frames is int n && frames >= n) break;
+            if (o.Seconds is double s && Time.UnscaledTimeAsDouble + Time.Epsilon >= s) break;
+            if (quitAfterScript && player!.Finished) break;
+        }
+    }
+
+    /// <summary>Turns the input fed this frame into the state components read.</summary>
+    sealed class InputCommit : IFrameSystem
+    {
+        public void Tick(FramePhase phase) => InputState.BeginFrame();
+    }
+}
+
+/// <summary>The player's data folder (store, log, share pictures).</summary>
+public static class DataFolder
+{
+    public static string Path { get; set; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "prize-catcher");
+}

@@ -1,0 +1,16 @@
+namespace PrizeCatcher.Engine.Host;
+
+/// <summary>A real window: it opens, feeds input and draws through frame systems it registers, and paces frames.</summary>
+public interface IWindowBackend
+{
+    /// <summary>Opens the window; false when no display can be had.</summary>
+    bool Open(HostOptions options);
+
+    /// <summary>The player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Real seconds the last frame took (after pacing to the target rate).</summary>
+    double LastFrameSeconds { get; }
+
+    void Close();
+}

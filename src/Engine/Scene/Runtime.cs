@@ -1,0 +1,338 @@
+namespace PrizeCatcher.Engine.Scene;
+
+/// <summary>The phases of a frame that engine systems (input, tweens, physics, drawing, capture) plug into.</summary>
+public enum FramePhase
+{
+    Input,
+    AfterUpdate,
+    Physics,
+    Render,
+    EndOfFrame,
+}
+
+/// <summary>An engine service stepped once per frame in its phase.</summary>
+public interface IFrameSystem
+{
+    void Tick(FramePhase phase);
+}
+
+/// <summary>
+/// The world: every live object and component, and the frame loop that steps them.
+/// One per process; tests call <see cref="Reset"/> between cases.
+/// </summary>
+public static class Runtime
+{
+    static readonly List<GameObject> _objects = new();
+    static readonly List<Component> _components = new();
+    static readonly List<Component> _updaters = new();
+    static readonly List<Component> _lateUpdaters = new();
+    static readonly List<Component> _startQueue = new();
+    static readonly List<Component> _deferred = new();
+    static readonly List<object> _destroyQueue = new();
+    static readonly List<(GameObject go, double at)> _destroyLater = new();
+    static readonly List<(FramePhase phase, int order, IFrameSystem sys)> _systems = new();
+    static int _buildDepth;
+    static long _order;
+    static bool _listsDirty;
+
+    internal static RoutineScheduler Routines { get; private set; } = new();
+    internal static TimedCallScheduler TimedCalls { get; private set; } = new();
+
+    public static IReadOnlyList<GameObject> Objects => _objects;
+    internal static IReadOnlyList<Component> Components => _components;
+    internal static int CurrentSceneId { get; set; }
+
+    /// <summary>Set when the game asked to quit; the host ends its loop after this frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>What to do with an exception thrown by game code; by default it is logged and the frame goes on.</summary>
+    public static Action<Exception, string> OnException { get; set; } = DefaultException;
+
+    /// <summary>Raised once when the game quits (after the components' quit handlers).</summary>
+    public static event Action? Quitting;
+
+    internal static long NextOrder() => ++_order;
+
+    /// <summary>Clears the world: every object, system, routine, scene and timer. For tests and restarts.</summary>
+    public static void Reset()
+    {
+        _objects.Clear(); _components.Clear(); _updaters.Clear(); _lateUpdaters.Clear();
+        _startQueue.Clear(); _deferred.Clear(); _destroyQueue.Clear(); _destroyLater.Clear();
+        _systems.Clear();
+        _buildDepth = 0;
+        QuitRequested = false;
+        Quitting = null;
+        Paused = null;
+        OnException = DefaultException;
+        Routines = new RoutineScheduler();
+        TimedCalls = new TimedCallScheduler();
+        CurrentSceneId = 0;
+        Time.Reset();
+        SceneManager.Reset();
+        Storage.Resources.ResetTemplatesAndCache();
+        Input.InputState.Reset();
+    }
+
+    static void DefaultException(Exception e, string where) =>
+        Log.Line("error: " + where + ": " + e.GetType().Name + ": " + e.Message);
+
+    public static void AddSystem(FramePhase phase, IFrameSystem system, int order = 0)
+    {
+        _systems.Add((phase, order, system));
+        _systems.Sort((a, b) => a.phase != b.phase ? a.phase.CompareTo(b.phase) : a.order.CompareTo(b.order));
+    }
+
+    public static void RemoveSystem(IFrameSystem system) => _systems.RemoveAll(s => s.sys == system);
+
+    public static T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems) if (s.sys is T t) return t;
+        return null;
+    }
+
+    internal static void Register(GameObject go) => _objects.Add(go);
+
+    internal static void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        if ((c.Hooks & FrameHooks.Update) != 0) _updaters.Add(c);
+        if ((c.Hooks & FrameHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
+    }
+
+    internal static void QueueStart(Component c)
+    {
+        if (!c.Started) _startQueue.Add(c);
+    }
+
+    // ---- building: objects made by a scene or template builder wake after the builder is done ----
+
+    public static bool IsBuilding => _buildDepth > 0;
+
+    /// <summary>Holds back wake and enable calls until the returned scope ends, so a builder can wire fields first.</summary>
+    public static BuildScope Building() { _buildDepth++; return new BuildScope(); }
+
+    internal static void DeferActivation(Component c) => _deferred.Add(c);
+
+    public readonly struct BuildScope : IDisposable
+    {
+        public void Dispose()
+        {
+            if (_buildDepth == 0) return;
+            _buildDepth--;
+            if (_buildDepth > 0) return;
+            // Wake in creation order; waking may create more objects, which wake in turn.
+            while (_deferred.Count > 0)
+            {
+                var batch = _deferred.ToArray();
+                _deferred.Clear();
+                Array.Sort(batch, (a, b) => a.Order.CompareTo(b.Order));
+                foreach (var c in batch)
+                    if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) c.HandleActivated();
+            }
+        }
+    }
+
+    // ---- guarded calls ----
+
+    internal static void Guard(Component c, string what, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { OnException(e, c.GetType().Name + "." + what); }
+    }
+
+    // ---- destruction ----
+
+    internal static void QueueDestroy(object o)
+    {
+        if (o is GameObject g) { if (g.DestroyQueued) return; g.DestroyQueued = true; }
+        _destroyQueue.Add(o);
+    }
+
+    internal static void DestroyLater(GameObject go, float delay) => _destroyLater.Add((go, Time.TimeAsDouble + delay));
+
+    /// <summary>Destroys at once what was queued (end of frame; also used by scene switches).</summary>
+    internal static void FlushDestroyed()
+    {
+        var doomed = new List<Component>();
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch)
+            {
+                if (o is GameObject go)
+                {
+                    if (go.IsDestroyed) continue;
+                    doomed.Clear();
+                    go.MarkDestroyedRecursive(doomed);
+                    // Children are listed before parents; disable all, then destroy all.
+                    foreach (var c in doomed) if (!c.IsDestroyed && c.Awoken && c.Enabled_Called) { c.Enabled_Called = false; Guard(c, "OnDisable", c.OnDisable); }
+                    foreach (var c in doomed) DestroyComponentNow(c);
+                    KillObject(go);
+                    go.Transform.DetachFromParentForDestroy();
+                }
+                else if (o is Component comp && !comp.IsDestroyed)
+                {
+                    if (comp.Awoken && comp.Enabled_Called) { comp.Enabled_Called = false; Guard(comp, "OnDisable", comp.OnDisable); }
+                    DestroyComponentNow(comp);
+                    comp.GameObject.RemoveComponent(comp);
+                }
+            }
+        }
+    }
+
+    static void KillObject(GameObject go)
+    {
+        foreach (var child in go.Transform.Children) KillObject(child.GameObject);
+        go.IsDestroyed = true;
+        _listsDirty = true;
+    }
+
+    static void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Routines.StopAllOf(c);
+        TimedCalls.Cancel(c, null);
+        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        c.IsDestroyed = true;
+        _listsDirty = true;
+    }
+
+    static void CompactLists()
+    {
+        if (!_listsDirty) return;
+        _listsDirty = false;
+        _objects.RemoveAll(o => o.IsDestroyed);
+        _components.RemoveAll(c => c.IsDestroyed);
+        _updaters.RemoveAll(c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(c => c.IsDestroyed);
+        _startQueue.RemoveAll(c => c.IsDestroyed);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of the given real duration (seconds); game time advances by it times the time scale.</summary>
+    public static void Frame(double unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        RunSystems(FramePhase.Input);
+        RunStarts();
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { OnException(e, c.GetType().Name + ".Update"); }
+        }
+        Routines.Step();
+        TimedCalls.Step();
+        StepDestroyLater();
+        RunSystems(FramePhase.AfterUpdate);
+        RunSystems(FramePhase.Physics);
+        for (int i = 0; i < _lateUpdaters.Count; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { OnException(e, c.GetType().Name + ".LateUpdate"); }
+        }
+        RunSystems(FramePhase.Render);
+        Routines.StepEndOfFrame();
+        RunSystems(FramePhase.EndOfFrame);
+        FlushDestroyed();
+        CompactLists();
+        SceneManager.ProcessFrameBoundary();
+        CompactLists();
+        Time.EndFrame();
+    }
+
+    static void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            if (s.phase != phase) continue;
+            try { s.sys.Tick(phase); }
+            catch (Exception e) { OnException(e, s.sys.GetType().Name + "." + phase); }
+        }
+    }
+
+    static void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // queued again when enabled
+                c.Started = true;
+                Guard(c, "Start", c.Start);
+            }
+        }
+    }
+
+    static void StepDestroyLater()
+    {
+        if (_destroyLater.Count == 0) return;
+        double now = Time.TimeAsDouble;
+        for (int i = _destroyLater.Count - 1; i >= 0; i--)
+        {
+            if (_destroyLater[i].at <= now + Time.Epsilon)
+            {
+                var go = _destroyLater[i].go;
+                _destroyLater.RemoveAt(i);
+                GameObject.Destroy(go);
+            }
+        }
+    }
+
+    /// <summary>Calls the immediate-mode overlay of every active component (from the renderer).</summary>
+    public static void DrawOverlays()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if ((c.Hooks & FrameHooks.Overlay) == 0 || !c.IsActiveAndEnabled) continue;
+            try { c.OnOverlay(); }
+            catch (Exception e) { OnException(e, c.GetType().Name + ".OnOverlay"); }
+        }
+    }
+
+    /// <summary>Tells every active component that the app went to the background or came back.</summary>
+    public static void SetPaused(bool paused)
+    {
+        foreach (var c in _components.ToArray())
+        {
+            if ((c.Hooks & FrameHooks.Pause) == 0 || !c.IsActiveAndEnabled) continue;
+            Guard(c, "OnApplicationPause", () => c.OnApplicationPause(paused));
+        }
+        Paused?.Invoke(paused);
+    }
+
+    /// <summary>Raised after the components heard of a pause or resume.</summary>
+    public static event Action<bool>? Paused;
+
+    /// <summary>Asks the loop to end; quit handlers run once, now.</summary>
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var c in _components.ToArray())
+        {
+            if ((c.Hooks & FrameHooks.Quit) == 0 || c.IsDestroyed) continue;
+            Guard(c, "OnApplicationQuit", c.OnApplicationQuit);
+        }
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Destroys every object not marked persistent (a scene change).</summary>
+    internal static void DestroySceneObjects()
+    {
+        foreach (var go in _objects.ToArray())
+            if (!go.Persistent && go.Transform.Parent == null && !go.IsDestroyed) QueueDestroy(go);
+        FlushDestroyed();
+        CompactLists();
+    }
+}
