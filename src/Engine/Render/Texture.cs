@@ -1,0 +1,82 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>
+/// A picture loaded by path. Its pixels are read on the CPU when loaded (so sizes are known
+/// headless); it goes to the GPU the first time it is drawn in a window.
+/// </summary>
+public sealed class Texture : IDisposable
+{
+    Image _image;
+    bool _hasImage;
+    Texture2D _gpu;
+    bool _uploaded;
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    Texture(string name, Image image)
+    {
+        Name = name;
+        _image = image;
+        _hasImage = true;
+        Width = image.Width;
+        Height = image.Height;
+    }
+
+    /// <summary>Loads a picture file (PNG and the other formats Raylib reads); null when it cannot be read.</summary>
+    public static unsafe Texture? FromFile(string path)
+    {
+        var img = RL.LoadImage(path);
+        if (img.Data == null || img.Width == 0) return null;
+        return new Texture(Path.GetFileNameWithoutExtension(path), img);
+    }
+
+    /// <summary>A picture of one colour (the fade uses a 1x1 white one).</summary>
+    public static Texture Solid(int width, int height, Scene.Color c, string name = "solid")
+    {
+        var img = RL.GenImageColor(width, height, ToRaylib(c));
+        return new Texture(name, img);
+    }
+
+    /// <summary>From raw RGBA pixels (width * height * 4 bytes).</summary>
+    public static unsafe Texture FromPixels(int width, int height, byte[] rgba, string name = "pixels")
+    {
+        var img = RL.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        fixed (byte* src = rgba)
+        {
+            Buffer.MemoryCopy(src, img.Data, (long)width * height * 4, Math.Min(rgba.Length, width * height * 4));
+        }
+        return new Texture(name, img);
+    }
+
+    /// <summary>The GPU texture; uploads on first use (needs an open window).</summary>
+    public Texture2D Gpu
+    {
+        get
+        {
+            if (!_uploaded && _hasImage)
+            {
+                _gpu = RL.LoadTextureFromImage(_image);
+                RL.SetTextureFilter(_gpu, TextureFilter.Bilinear);
+                _uploaded = true;
+            }
+            return _gpu;
+        }
+    }
+
+    public bool IsUploaded => _uploaded;
+
+    public static Raylib_cs.Color ToRaylib(Scene.Color c) =>
+        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+            (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        if (_uploaded) { RL.UnloadTexture(_gpu); _uploaded = false; }
+        if (_hasImage) { RL.UnloadImage(_image); _hasImage = false; }
+    }
+}
