@@ -1,0 +1,20 @@
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>
+/// Where screen-space layers plug into the frame's drawing: canvases behind the 3D view, then the
+/// cameras by depth, then canvases over it, then the immediate-mode overlay.
+/// </summary>
+public static class DrawHooks
+{
+    /// <summary>Drawn after clearing, before any camera (background canvases).</summary>
+    public static Action? BehindScene;
+
+    /// <summary>Drawn after every camera (the UI canvases, in their order).</summary>
+    public static Action? OverScene;
+
+    public static void Reset()
+    {
+        BehindScene = null;
+        OverScene = null;
+    }
+}
