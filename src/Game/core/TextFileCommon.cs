@@ -34,23 +34,19 @@ public static class TextFileCommon
     {
         log ??= GameLog.Write;
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        int lineNo = 0;
-        foreach (string line in Lines(text))
+        foreach ((int lineNo, (string key, string value)) in Records<(string, string)>(text, true, ParseEntry, "text table", "exactly key,text with neither empty", log))
         {
-            lineNo++;
-            if (lineNo == 1 || line.Length == 0) continue;
-            string[] fields = line.Split(',');
-            string key = fields[0].Trim();
-            if (fields.Length != 2 || key.Length == 0 || fields[1].Length == 0)
-            {
-                log("error: text table line " + lineNo + " skipped: it needs exactly key,text with neither empty");
-                continue;
-            }
             // The first text of a key wins; a repeat is a slip in the table.
-            if (!table.TryAdd(key, fields[1]))
+            if (!table.TryAdd(key, value))
                 log("error: text table line " + lineNo + " repeats the key " + key + "; the first text is kept");
         }
         return table;
+    }
+
+    static bool ParseEntry(string[] f, out (string, string) entry)
+    {
+        entry = (f[0].Trim(), f.Length > 1 ? f[1] : "");
+        return f.Length == 2 && entry.Item1.Length > 0 && entry.Item2.Length > 0;
     }
 
     /// <summary>Owned counts: seriesNo,kind,id,count per line, no header.</summary>
@@ -58,21 +54,19 @@ public static class TextFileCommon
     {
         log ??= GameLog.Write;
         var list = new List<PrizeCountData>();
-        int lineNo = 0;
-        foreach (string line in Lines(text))
+        foreach ((_, PrizeCountData p) in Records<PrizeCountData>(text, false, ParseCount, "prize count", "four numbers", log))
         {
-            lineNo++;
-            if (line.Length == 0) continue;
-            string[] f = line.Split(',');
-            if (f.Length < 4 || !Int(f[0], out int series) || !Int(f[1], out int kind) || !Int(f[2], out int id) || !Int(f[3], out int count))
-            {
-                log("error: prize count line " + lineNo + " skipped: it needs four numbers");
-                continue;
-            }
-            list.Add(new PrizeCountData { seriesNo = series, kind = kind, id = id, count = count });
-            log("Prize read: " + id + ":" + count);
+            list.Add(p);
+            log("Prize read: " + p.id + ":" + p.count);
         }
         return list;
+    }
+
+    static bool ParseCount(string[] f, out PrizeCountData record)
+    {
+        record = new PrizeCountData();
+        return f.Length >= 4 && Int(f[0], out record.seriesNo) && Int(f[1], out record.kind)
+            && Int(f[2], out record.id) && Int(f[3], out record.count);
     }
 
     /// <summary>The stored form of a count list: every line ends in a line feed, the last included.</summary>
@@ -102,23 +96,12 @@ public static class TextFileCommon
 
     /// <summary>Machine list: a header line, then kind,enabled and at least one more field.</summary>
     public static List<MachineData> StringToMachineDataList(string? text, Action<string>? log = null)
+        => [.. Records<MachineData>(text, true, ParseMachine, "machine", "kind,enabled,name", log ?? GameLog.Write).Select(r => r.record)];
+
+    static bool ParseMachine(string[] f, out MachineData record)
     {
-        log ??= GameLog.Write;
-        var list = new List<MachineData>();
-        int lineNo = 0;
-        foreach (string line in Lines(text))
-        {
-            lineNo++;
-            if (lineNo == 1 || line.Length == 0) continue;
-            string[] f = line.Split(',');
-            if (f.Length < 3 || !Int(f[0], out int kind) || !Int(f[1], out int enabled))
-            {
-                log("error: machine line " + lineNo + " skipped: it needs kind,enabled,name");
-                continue;
-            }
-            list.Add(new MachineData { kind = kind, enabled = enabled });
-        }
-        return list;
+        record = new MachineData();
+        return f.Length >= 3 && Int(f[0], out record.kind) && Int(f[1], out record.enabled);
     }
 
     /// <summary>
@@ -148,24 +131,33 @@ public static class TextFileCommon
 
     /// <summary>Scene information: a header line, then no,houseKind,id-id-id and maybe more fields.</summary>
     public static List<CatcherSceneInfo> StringToCatcherSceneInfo(string? text, Action<string>? log = null)
+        => [.. Records<CatcherSceneInfo>(text, true, ParseSceneInfo, "scene information", "no,houseKind,id-id-...", log ?? GameLog.Write).Select(r => r.record)];
+
+    static bool ParseSceneInfo(string[] f, out CatcherSceneInfo record)
     {
-        log ??= GameLog.Write;
-        var list = new List<CatcherSceneInfo>();
+        record = new CatcherSceneInfo();
+        int[]? dolls = null;
+        bool ok = f.Length >= 3 && Int(f[0], out record.no) && Int(f[1], out record.houseKind) && (dolls = Numbers(f[2])) != null;
+        if (dolls != null) record.dollNumber = dolls;
+        return ok;
+    }
+
+    delegate bool FieldParser<T>(string[] fields, out T record);
+
+    /// <summary>
+    /// The records of a line-based text with their line numbers. Blank lines are passed over; a line
+    /// the parser refuses is logged and skipped.
+    /// </summary>
+    static IEnumerable<(int lineNo, T record)> Records<T>(string? text, bool header, FieldParser<T> parse, string what, string needs, Action<string> log)
+    {
         int lineNo = 0;
         foreach (string line in Lines(text))
         {
             lineNo++;
-            if (lineNo == 1 || line.Length == 0) continue;
-            string[] f = line.Split(',');
-            int[]? dolls = null;
-            if (f.Length < 3 || !Int(f[0], out int no) || !Int(f[1], out int house) || (dolls = Numbers(f[2])) == null)
-            {
-                log("error: scene information line " + lineNo + " skipped: it needs no,houseKind,id-id-...");
-                continue;
-            }
-            list.Add(new CatcherSceneInfo { no = no, houseKind = house, dollNumber = dolls });
+            if ((header && lineNo == 1) || line.Length == 0) continue;
+            if (parse(line.Split(','), out T record)) yield return (lineNo, record);
+            else log("error: " + what + " line " + lineNo + " skipped: it needs " + needs);
         }
-        return list;
     }
 
     static int[]? Numbers(string field)
