@@ -1,5 +1,7 @@
+using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher;
 
@@ -8,7 +10,9 @@ public sealed class PrizeCatcherGame : IGame
 {
     public string Boot(HostOptions options)
     {
-        SceneManager.Register("Empty", () => new GameObject("Root"));
-        return "Empty";
+        GameConfig.Load();
+        GameTemplates.Register();
+        GameScenes.Register();
+        return GameScenes.Splash;
     }
 }

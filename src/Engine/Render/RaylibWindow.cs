@@ -62,7 +62,9 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         RL.BeginDrawing();
         var c = ClearColor;
         RL.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
+        Overlay.Drawing = true;
         Runtime.DrawOverlays();
+        Overlay.Drawing = false;
         RL.EndDrawing();
     }
 

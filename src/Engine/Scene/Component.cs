@@ -21,6 +21,7 @@ public abstract class Component
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public bool IsDestroyed { get; internal set; }
+    internal bool IsAttached => _gameObject != null;
 
     public string Name
     {

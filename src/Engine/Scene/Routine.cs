@@ -80,8 +80,15 @@ internal sealed class RoutineScheduler
 
     public void Stop(Routine r)
     {
+        if (r.IsDone && r.Stack.Count == 0) return;
         r.IsDone = true;
-        r.Stack.Clear();
+        // Disposing runs the routine's finally blocks, so guards it holds are released.
+        while (r.Stack.Count > 0)
+        {
+            var e = r.Stack.Pop();
+            try { (e as IDisposable)?.Dispose(); }
+            catch (Exception ex) { Runtime.OnException(ex, r.Owner.GetType().Name + " routine " + (r.Name ?? "") + " cleanup"); }
+        }
     }
 
     public void StopByName(Component owner, string name)

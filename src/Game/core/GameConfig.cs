@@ -1,0 +1,40 @@
+using PrizeCatcher.Engine;
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Storage;
+
+namespace PrizeCatcher;
+
+/// <summary>The settings in force for this run, read once at start-up (shipped file, then the data folder's).</summary>
+public static class GameConfig
+{
+    static GameSettings? _settings;
+
+    public static GameSettings Settings => _settings ??= Load();
+
+    /// <summary>Reads the settings again (start-up, tests).</summary>
+    public static GameSettings Load()
+    {
+        GameLog.Sink = Log.Line;
+        var shipped = Resources.FilePath("config/settings.json") ?? Path.Combine(Resources.Root, "config", "settings.json");
+        var local = Path.Combine(DataFolder.Path, "settings.json");
+        _settings = GameSettings.Load(shipped, local, Log.Line);
+        MyCrypt.Salt = _settings.Salt;
+        return _settings;
+    }
+
+    /// <summary>Uses the given settings (tests).</summary>
+    public static void Use(GameSettings settings)
+    {
+        _settings = settings;
+        MyCrypt.Salt = settings.Salt;
+    }
+
+    /// <summary>The system language the first run sees: the --lang option, else the LANG variable.</summary>
+    public static bool SystemLanguageIsJapanese()
+    {
+        var lang = GameHost.Options.Lang;
+        if (lang != null) return lang == "ja";
+        var env = Environment.GetEnvironmentVariable("LANG") ?? Environment.GetEnvironmentVariable("LC_ALL") ?? "";
+        return env.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
+    }
+}

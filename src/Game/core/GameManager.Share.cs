@@ -1,0 +1,67 @@
+using System.Collections;
+using PrizeCatcher.Engine;
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher;
+
+/// <summary>Sharing: the screen is captured at the end of a frame and the share sheet opens a frame later.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Captures the screen to a 24-bit RGB PNG; false when the file could not be written. Set by the renderer.</summary>
+    public static Func<string, bool> CaptureScreen { get; set; } = _ => false;
+
+    public void OpenShare()
+    {
+        postString = LocalizedString("Share_Title") + LocalizedString("Share_Tag");
+        isShareStarted = true;
+        StartRoutine(TweetFunc());
+    }
+
+    public void OpenShareWithMessage(string shareText)
+    {
+        postString = shareText;
+        isShareStarted = true;
+        StartRoutine(TweetFunc());
+    }
+
+    public void GetShareData(string shareString)
+    {
+        postString = shareString;
+        isShareStarted = true;
+    }
+
+    IEnumerator TweetFunc()
+    {
+        yield return WaitEndOfFrame.Instance;
+        if (!GetCaptureData()) yield break; // no picture, no share sheet
+        yield return WaitEndOfFrame.Instance;
+        ShareTwitter();
+    }
+
+    public bool GetCaptureData()
+    {
+        var path = osImagePath();
+        if (!CaptureScreen(path))
+        {
+            Log.Line("error: the screen could not be captured to " + path);
+            return false;
+        }
+        imagePath = path;
+        return true;
+    }
+
+    public static string osImagePath() => Path.Combine(DataFolder.Path, "ssimage.png");
+
+    public void ShareTwitter()
+    {
+        ShareSheet.Open(postString, GameConfig.Settings.AppLink, imagePath);
+        isShareStarted = false;
+    }
+
+    public void ShareTwitterNoImage()
+    {
+        imagePath = null;
+        ShareTwitter();
+    }
+}

@@ -1,0 +1,15 @@
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher;
+
+/// <summary>Every scene of the game by the name it is loaded with.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+
+    public static void Register()
+    {
+        SceneManager.Register(Splash, SplashScene.Build);
+        SceneManager.Register("Title", TitleScene.Build);
+    }
+}

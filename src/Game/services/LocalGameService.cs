@@ -1,0 +1,112 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PrizeCatcher.Engine;
+using PrizeCatcher.Engine.Host;
+
+namespace PrizeCatcher;
+
+/// <summary>
+/// The game service on the desktop: sign-in, unlocked achievements and best leaderboard scores,
+/// kept in the data folder's gameservice.json. Answers come back through callbacks, as a real
+/// service's would.
+/// </summary>
+public static class LocalGameService
+{
+    static readonly Dictionary<string, string> _unlocked = new();
+    static readonly Dictionary<string, long> _best = new();
+    static bool _loaded;
+    static string? _loadedFrom;
+
+    /// <summary>Whether sign-in succeeds (a setting can make it fail, for testing the failure path).</summary>
+    public static bool SignInSucceeds { get; set; } = true;
+
+    /// <summary>Raised when the service's own screens are asked for ("achievements" or "leaderboards").</summary>
+    public static event Action<string>? ScreenRequested;
+
+    static string FilePath => Path.Combine(DataFolder.Path, "gameservice.json");
+
+    public static IReadOnlyDictionary<string, string> Unlocked { get { EnsureLoaded(); return _unlocked; } }
+    public static IReadOnlyDictionary<string, long> BestScores { get { EnsureLoaded(); return _best; } }
+
+    public static void Reset()
+    {
+        _unlocked.Clear();
+        _best.Clear();
+        _loaded = false;
+        _loadedFrom = null;
+        SignInSucceeds = true;
+        ScreenRequested = null;
+    }
+
+    public static void Authenticate(Action<bool> callback) => callback(SignInSucceeds);
+
+    public static void ReportProgress(string id, double progress, Action<bool> callback)
+    {
+        EnsureLoaded();
+        if (string.IsNullOrEmpty(id)) { callback(false); return; }
+        if (progress >= 100.0 && !_unlocked.ContainsKey(id))
+        {
+            _unlocked[id] = GameClock.Now.ToString("s", System.Globalization.CultureInfo.InvariantCulture);
+            Save();
+        }
+        callback(true);
+    }
+
+    public static void ReportScore(long score, string board, Action<bool> callback)
+    {
+        EnsureLoaded();
+        if (string.IsNullOrEmpty(board)) { callback(false); return; }
+        if (!_best.TryGetValue(board, out var b) || score > b)
+        {
+            _best[board] = score;
+            Save();
+        }
+        callback(true);
+    }
+
+    public static void ShowScreen(string which) => ScreenRequested?.Invoke(which);
+
+    static void EnsureLoaded()
+    {
+        if (_loaded && _loadedFrom == FilePath) return;
+        _loaded = true;
+        _loadedFrom = FilePath;
+        _unlocked.Clear();
+        _best.Clear();
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject;
+            if (root?["achievements"] is JsonObject a)
+                foreach (var (k, v) in a) if (v != null) _unlocked[k] = v.GetValue<string>();
+            if (root?["leaderboards"] is JsonObject l)
+                foreach (var (k, v) in l) if (v != null) _best[k] = v.GetValue<long>();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            Log.Line("error: game service data unreadable (" + e.Message + "); starting with nothing unlocked");
+            _unlocked.Clear();
+            _best.Clear();
+        }
+    }
+
+    static void Save()
+    {
+        var root = new JsonObject
+        {
+            ["achievements"] = new JsonObject(_unlocked.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
+            ["leaderboards"] = new JsonObject(_best.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
+        };
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(DataFolder.Path);
+            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line("error: game service data could not be stored: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using PrizeCatcher.Engine;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Storage;
+
+namespace PrizeCatcher;
+
+/// <summary>The templates loaded by path that the long-lived objects and screens are made from.</summary>
+public static class GameTemplates
+{
+    public const string GameManagerPath = "Prefab/GameManager";
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(GameManagerPath, parent =>
+        {
+            var go = new GameObject("GameManager", parent);
+            var gm = go.AddComponent<GameManager>();
+            gm.SetCatalogue(PrizeCatalogue.Load(Resources.LoadText, Log.Line));
+            return go;
+        });
+    }
+
+    /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>
+    public static GameObject AddPersistentRoot()
+    {
+        var go = new GameObject("GameDefines");
+        go.AddComponent<GameDefines>(d => d.LoadList_Awake = [Resources.Load<Template>(GameManagerPath)]);
+        return go;
+    }
+}
