@@ -13,6 +13,7 @@ public sealed class PrizeCatcherGame : IGame
         GameConfig.Load();
         GameTemplates.Register();
         GameScenes.Register();
+        SceneManager.Register(UiTestScene.Name, UiTestScene.Build);
         return GameScenes.Splash;
     }
 }

@@ -152,3 +152,11 @@ public static class UiFactory
         });
     }
 }
+
+/// <summary>Shortcuts for UI components.</summary>
+public static class UiComponentExtensions
+{
+    /// <summary>The rect of a UI component's object (added when missing).</summary>
+    public static RectTransform Rect(this Component c) =>
+        c.GameObject.GetComponent<RectTransform>() ?? c.GameObject.AddComponent<RectTransform>();
+}

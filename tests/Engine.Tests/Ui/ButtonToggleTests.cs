@@ -96,7 +96,7 @@ public class ButtonToggleTests
         {
             var name = ((char)('A' + i)).ToString();
             var t = UiFactory.Toggle(name, canvas.Transform, name, isOn: i == 0, group: group);
-            t.RectTransform().AnchoredPosition = new Vector2(0, 100 - i * 100);
+            t.Rect().AnchoredPosition = new Vector2(0, 100 - i * 100);
             t.ValueChanged += on => events.Add(name + ":" + on);
             toggles.Add(t);
         }
@@ -108,9 +108,4 @@ public class ButtonToggleTests
         // The checkmark is drawn only while on.
         Assert.All(toggles, t => Assert.Equal(t.IsOn, t.Checkmark!.Enabled));
     }
-}
-
-internal static class ComponentRectExtensions
-{
-    public static RectTransform RectTransform(this Component c) => c.GameObject.GetComponent<RectTransform>()!;
 }

@@ -32,22 +32,22 @@ public class FindElementTests
             case "inactive": ok.GameObject.SetActive(false); break;
             case "group alpha 0": panel.GameObject.AddComponent<UiGroup>(g => g.Alpha = 0); break;
             case "transparent colour": ok.GetComponent<Image>()!.Color = Color.Clear; break;
-            case "off screen": ok.RectTransform().AnchoredPosition = new Vector2(2000, 0); break;
+            case "off screen": ok.Rect().AnchoredPosition = new Vector2(2000, 0); break;
             case "clipped out":
                 panel.GameObject.AddComponent<ClipRect>();
-                ok.RectTransform().AnchoredPosition = new Vector2(0, 200);
+                ok.Rect().AnchoredPosition = new Vector2(0, 200);
                 break;
             case "half clipped":
                 // The button spans x 430..530 but the panel is cut to 430..480.
                 panel.RectTransform.SizeDelta = new Vector2(100, 300);
                 panel.RectTransform.AnchoredPosition = new Vector2(-50, 0);
-                ok.RectTransform().AnchoredPosition = new Vector2(50, 0);
+                ok.Rect().AnchoredPosition = new Vector2(50, 0);
                 panel.GameObject.AddComponent<ClipRect>();
                 break;
             case "behind scene": canvas.DrawBehindScene = true; break;
             case "second canvas":
                 var top = UiWorld.Canvas("Top");
-                UiFactory.Button("Ok", top.Transform, "OK", size: new Vector2(100, 50)).RectTransform().AnchoredPosition = new Vector2(300, 0);
+                UiFactory.Button("Ok", top.Transform, "OK", size: new Vector2(100, 50)).Rect().AnchoredPosition = new Vector2(300, 0);
                 break;
         }
         var at = ScriptPlayer.FindElement!(name);

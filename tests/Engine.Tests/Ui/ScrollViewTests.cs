@@ -18,7 +18,7 @@ public class ScrollViewTests
         view.Movement = movement;
         content.SizeDelta = new Vector2(content.SizeDelta.X, 1000);
         var cell = UiFactory.Button("Cell0", content.Transform, "first", size: new Vector2(200, 80));
-        cell.RectTransform().Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 80), pivot: new Vector2(0.5f, 1));
+        cell.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(200, 80), pivot: new Vector2(0.5f, 1));
         var changes = new List<Vector2>();
         view.ValueChanged += changes.Add;
         UiWorld.Frames();
@@ -87,14 +87,14 @@ public class ScrollViewTests
         int clicks = 0, releases = 0;
         cell.Clicked += () => clicks++;
         cell.PointerReleased += () => releases++;
-        var onCell = cell.RectTransform().ScreenRect.Center;
+        var onCell = cell.Rect().ScreenRect.Center;
         UiWorld.Drag(onCell, onCell - new Vector2(0, 100), 5);
         Assert.Equal(0, clicks);
         Assert.Equal(1, releases); // the press ended when the drag took over
         Assert.True(content.AnchoredPosition.Y > 50);
         content.AnchoredPosition = Vector2.Zero;
         UiWorld.Frames();
-        UiWorld.Tap(cell.RectTransform().ScreenRect.Center);
+        UiWorld.Tap(cell.Rect().ScreenRect.Center);
         Assert.Equal(1, clicks);
     }
 
