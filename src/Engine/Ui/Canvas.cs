@@ -51,8 +51,24 @@ public sealed class Canvas : Component
     /// <summary>The canvas's own rect (added when missing).</summary>
     public RectTransform RectTransform => _rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
+    // The scale is asked for often; it is worked out again only when the screen or a setting changed.
+    (int w, int h, CanvasScaleMode mode, ScreenMatchMode match, float blend, Vector2 reference, float constant) _scaleKey;
+    float _scale;
+
     /// <summary>Pixels per canvas unit on the current screen.</summary>
-    public float ScaleFactor => ComputeScale(Screen.Width, Screen.Height);
+    public float ScaleFactor
+    {
+        get
+        {
+            var key = (Screen.Width, Screen.Height, ScaleMode, MatchMode, Match, ReferenceResolution, ConstantScale);
+            if (key != _scaleKey || _scale == 0)
+            {
+                _scaleKey = key;
+                _scale = ComputeScale(Screen.Width, Screen.Height);
+            }
+            return _scale;
+        }
+    }
 
     /// <summary>Size of the canvas in canvas units on the current screen.</summary>
     public Vector2 Size
@@ -103,7 +119,7 @@ public sealed class Canvas : Component
         get
         {
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is { } c && !c.IsDestroyed) return false;
+                if (UiLayout.CanvasOf(t.GameObject) != null) return false;
             return true;
         }
     }

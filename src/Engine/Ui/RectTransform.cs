@@ -12,7 +12,8 @@ namespace PrizeCatcher.Engine.Ui;
 /// point. The object's Transform carries the same placement: its local position is the pivot's
 /// position relative to the parent's pivot, kept in step both ways, so a tween of the local
 /// position moves the rect and a resized parent moves the local position. Local scale scales the
-/// rect about its pivot; rotation is not supported.
+/// rect about its pivot; rotation is not supported. A local position written before the rect
+/// was first used counts as its anchored position.
 /// </summary>
 public sealed class RectTransform : Component
 {

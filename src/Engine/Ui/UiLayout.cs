@@ -7,10 +7,27 @@ namespace PrizeCatcher.Engine.Ui;
 /// <summary>Where UI objects sit: the walk from an object up to its canvas, in plain code (no drawing).</summary>
 internal static class UiLayout
 {
+    // Plain loops with sealed types: the layout asks these for every object every frame.
+    public static RectTransform? RectOf(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform r && !r.IsDestroyed) return r;
+        return null;
+    }
+
+    public static Canvas? CanvasOf(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c.IsDestroyed) return c;
+        return null;
+    }
+
     public static bool IsRootCanvas(Transform t, out Canvas? canvas)
     {
-        canvas = t.GameObject.GetComponent<Canvas>();
-        if (canvas is null || canvas.IsDestroyed) { canvas = null; return false; }
+        canvas = CanvasOf(t.GameObject);
+        if (canvas is null) return false;
         if (canvas.IsRoot) return true;
         canvas = null;
         return false;
@@ -20,7 +37,7 @@ internal static class UiLayout
     {
         Canvas? found = null;
         for (var p = t; p != null; p = p.Parent)
-            if (p.GameObject.GetComponent<Canvas>() is { } c && !c.IsDestroyed) found = c;
+            if (CanvasOf(p.GameObject) is { } c) found = c;
         return found;
     }
 
@@ -32,7 +49,7 @@ internal static class UiLayout
     {
         if (IsRootCanvas(t, out var canvas)) return canvas!.LocalRect;
         var parent = RectTransform.ParentRectOf(t);
-        var rt = t.GameObject.GetComponent<RectTransform>();
+        var rt = RectOf(t.GameObject);
         if (rt != null) return rt.LocalRectIn(parent);
         // A plain object inside a UI tree covers its parent's rect.
         var lp = t.LocalPosition;
@@ -42,7 +59,7 @@ internal static class UiLayout
     /// <summary>The local position a child takes in its parent rect (synced with its anchors when it has a rect).</summary>
     public static Vector2 ChildPosition(Transform child, in Rect parentRect, out Rect childRect)
     {
-        var rt = child.GameObject.GetComponent<RectTransform>();
+        var rt = RectOf(child.GameObject);
         if (rt != null)
         {
             var lp = rt.Sync(parentRect);
@@ -74,12 +91,15 @@ internal static class UiLayout
     }
 
     /// <summary>A local rect placed at pos with scale, as screen pixels (origin top-left).</summary>
-    public static Rect ToScreen(Canvas? canvas, Vector2 pos, Vector2 scale, in Rect local)
+    public static Rect ToScreen(Canvas? canvas, Vector2 pos, Vector2 scale, in Rect local) =>
+        ToScreen(canvas?.ScaleFactor ?? 1f, pos, scale, local);
+
+    /// <summary>The same with the canvas's pixels per unit given (k is 1 outside any canvas).</summary>
+    public static Rect ToScreen(float k, Vector2 pos, Vector2 scale, in Rect local)
     {
         var a = pos + scale * local.Min;
         var b = pos + scale * local.Max;
-        if (canvas != null) return Rect.FromMinMax(canvas.CanvasToScreen(a), canvas.CanvasToScreen(b));
         float cx = Screen.Width * 0.5f, cy = Screen.Height * 0.5f;
-        return Rect.FromMinMax(new Vector2(cx + a.X, cy - a.Y), new Vector2(cx + b.X, cy - b.Y));
+        return Rect.FromMinMax(new Vector2(cx + a.X * k, cy - a.Y * k), new Vector2(cx + b.X * k, cy - b.Y * k));
     }
 }

@@ -148,7 +148,7 @@ public sealed class UiSystem : IFrameSystem
                     break;
             }
         }
-        var screen = UiLayout.ToScreen(canvas, pos, scale, local);
+        var screen = UiLayout.ToScreen(k, pos, scale, local);
         _nodes.Add(new UiNode
         {
             Go = go, Graphic = graphic, Screen = screen, PixelScale = scale * k,
