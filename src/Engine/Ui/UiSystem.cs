@@ -54,7 +54,13 @@ public sealed class UiSystem : IFrameSystem
         if (sys != null) return sys;
         sys = new UiSystem();
         Runtime.AddSystem(FramePhase.Input, sys, 200);
-        Runtime.Paused += paused => { if (paused) sys.CancelPointer(); };
+        // Going to the background takes every finger away, as a phone does.
+        Runtime.Paused += paused =>
+        {
+            if (!paused) return;
+            InputState.CancelTouches();
+            sys.CancelPointer();
+        };
         ScriptPlayer.FindElement = FindElementCenter;
         HookDrawing();
         return sys;

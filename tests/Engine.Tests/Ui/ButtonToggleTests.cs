@@ -30,6 +30,7 @@ public class ButtonToggleTests
     [InlineData("not interactable", "")]
     [InlineData("group not interactable", "")]
     [InlineData("covered by a later dialog", "")]
+    [InlineData("app paused while held", "down up")]
     public void Scripted_input_fires_button_events(string how, string expected)
     {
         var (canvas, button, log) = ButtonScene();
@@ -47,6 +48,14 @@ public class ButtonToggleTests
                 script = """
                     {"t":0.1,"pointer":[10,10],"down":true}
                     {"t":0.3,"release":"Ok"}
+                    """;
+                break;
+            case "app paused while held":
+                script = """
+                    {"t":0.1,"press":"Ok"}
+                    {"t":0.2,"pause":true}
+                    {"t":0.3,"pause":false}
+                    {"t":0.4,"release":"Ok"}
                     """;
                 break;
             case "not interactable": button.Interactable = false; break;
