@@ -78,6 +78,7 @@ public static class GameHost
         Screen.Width = o.Width;
         Screen.Height = o.Height;
         Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")));
+        Resources.RegisterLoader<Audio.AudioClip>(Audio.AudioClip.FromFile);
 
         IWindowBackend? window = null;
         if (!o.Headless)
@@ -90,6 +91,8 @@ public static class GameHost
                 EventTrace.Close();
                 return 1;
             }
+            // Sound needs a device; without one the game runs on silently.
+            Audio.AudioSystem.UseDevice(Audio.RaylibAudioDevice.TryOpen());
         }
 
         ScriptPlayer? player = null;
@@ -127,6 +130,7 @@ public static class GameHost
         {
             Runtime.Quit();
             if (Prefs.Store.Dirty) Prefs.Save();
+            Audio.AudioSystem.Close();
             window?.Close();
             EventTrace.Close();
             Log.Close();

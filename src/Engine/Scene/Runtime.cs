@@ -71,6 +71,7 @@ public static class Runtime
         SceneManager.Reset();
         Storage.Resources.ResetTemplatesAndCache();
         Input.InputState.Reset();
+        Audio.AudioSystem.ResetState();
     }
 
     static void DefaultException(Exception e, string where) =>
