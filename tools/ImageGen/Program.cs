@@ -26,6 +26,9 @@ var o = new Output(assets, squeeze);
 var steps = new (string Name, Action Run)[]
 {
     ("ui", () => Ui.All(o)),
+    ("meter", () => Meter.All(o)),
+    ("beam", () => Beams.All(o)),
+    ("awards", () => Awards.All(o)),
 };
 foreach (var (name, run) in steps)
 {
