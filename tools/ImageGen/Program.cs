@@ -1,9 +1,10 @@
 using ImageGen;
 
 // Draws every picture of the game into the assets folder. Run by hand; the output is committed.
-//   dotnet run --project tools/ImageGen -- --assets assets --data assets/Data [--sheets /tmp/imagegen] [--only GROUP] [--no-squeeze]
+//   dotnet run --project tools/ImageGen -- --assets assets --data assets/Data [--sheets /tmp/imagegen] [--only STEP]
+//     [--pick NAME,NAME...] [--table FILE] [--no-squeeze]
 string assets = "assets", data = "assets/Data", sheets = "/tmp/imagegen";
-string? only = null, table = null;
+string? only = null, table = null, pick = null;
 bool squeeze = true;
 for (int i = 0; i < args.Length; i++)
 {
@@ -15,6 +16,7 @@ for (int i = 0; i < args.Length; i++)
         case "--sheets": sheets = Next(); break;
         case "--only": only = Next(); break;
         case "--table": table = Next(); break;
+        case "--pick": pick = Next(); break;
         case "--no-squeeze": squeeze = false; break;
         default:
             Console.Error.WriteLine("unknown option " + args[i]);
@@ -29,6 +31,7 @@ var steps = new (string Name, Action Run)[]
     ("meter", () => Meter.All(o)),
     ("beam", () => Beams.All(o)),
     ("awards", () => Awards.All(o)),
+    ("prizes", () => PrizeArt.All(o, Catalogue.Load(data))),
 };
 foreach (var (name, run) in steps)
 {
@@ -36,6 +39,7 @@ foreach (var (name, run) in steps)
     run();
 }
 Sheet.Write(o, sheets);
+if (pick is not null) Sheet.Pick(o, sheets, pick.Split(','));
 long total = o.Entries.Sum(e => e.Bytes);
 Console.WriteLine($"{o.Entries.Count} pictures, {total / 1024.0:0.0} KiB");
 if (table is not null) Manifest.WriteTable(o, table);

@@ -7,18 +7,29 @@ public static class Sheet
 {
     public static void Write(Output o, string dir, int cell = 176)
     {
-        Directory.CreateDirectory(dir);
         foreach (var grp in o.Entries.GroupBy(e => e.Group))
+            Draw(o, grp.ToList(), grp.Key, Path.Combine(dir, "sheet_" + grp.Key + ".png"), cell);
+    }
+
+    /// A sheet of the pictures whose names contain one of the given parts, at full size.
+    public static void Pick(Output o, string dir, string[] parts, int cell = 256)
+    {
+        var items = o.Entries.Where(e => parts.Any(p => Path.GetFileName(e.RelPath).Contains(p))).ToList();
+        if (items.Count > 0) Draw(o, items, "picked", Path.Combine(dir, "picked.png"), cell, 4);
+    }
+
+    static void Draw(Output o, List<Entry> items, string key, string file, int cell, int maxCols = 8)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         {
-            var items = grp.ToList();
-            int cols = Math.Min(8, items.Count);
+            int cols = Math.Min(maxCols, items.Count);
             int rows = (items.Count + cols - 1) / cols;
             int pad = 8, label = 30;
             int w = cols * (cell + pad) + pad, h = rows * (cell + label + pad) + pad + 40;
             using var bmp = new SKBitmap(w, h);
             using var c = new SKCanvas(bmp);
             c.Clear(Pal.Hex("#EDE6EF"));
-            using var title = Text.Centered(grp.Key + $"  ({items.Count})", 24, w / 2f, 20, "Bold");
+            using var title = Text.Centered(key + $"  ({items.Count})", 24, w / 2f, 20, "Bold");
             G.Fill(c, title, Pal.Ink);
             for (int i = 0; i < items.Count; i++)
             {
@@ -37,7 +48,6 @@ public static class Sheet
                 using var sp = Text.Fitted($"{b.Width}x{b.Height} {e.Bytes / 1024.0:0.0}k", 11, x + cell / 2f, y + cell + 24, cell, "Regular");
                 G.Fill(c, sp, Pal.InkSoft);
             }
-            var file = Path.Combine(dir, "sheet_" + grp.Key + ".png");
             using var im = SKImage.FromBitmap(bmp);
             using var data = im.Encode(SKEncodedImageFormat.Png, 90);
             File.WriteAllBytes(file, data.ToArray());
