@@ -230,7 +230,7 @@ public static partial class PrizeArt
         for (int i = show.Count - 1; i >= 0; i--)
         {
             c.Save();
-            float x = 338 + i * 58, y = 22 + (i % 2) * 6;
+            float x = 332 + i * 54, y = 22 + (i % 2) * 6;
             c.Translate(x - 64, y);
             c.Scale(0.5f);
             Figure(c, show[i]);

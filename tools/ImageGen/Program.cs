@@ -32,6 +32,7 @@ var steps = new (string Name, Action Run)[]
     ("beam", () => Beams.All(o)),
     ("awards", () => Awards.All(o)),
     ("prizes", () => PrizeArt.All(o, Catalogue.Load(data))),
+    ("title", () => Title.All(o, Catalogue.Load(data))),
 };
 foreach (var (name, run) in steps)
 {
