@@ -53,6 +53,7 @@ public static class GameHost
 
         Options = o;
         Runtime.Reset();
+        Render.RenderAssets.RegisterLoaders();
         var dataDir = o.ResolvedDataDir;
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -81,6 +82,7 @@ public static class GameHost
         Resources.RegisterLoader<Audio.AudioClip>(Audio.AudioClip.FromFile);
 
         IWindowBackend? window = null;
+        if (o.Headless && o.Screenshots.Count > 0) Log.Line("error: --screenshot needs a window; no screenshot is taken in a headless run");
         if (!o.Headless)
         {
             window = WindowFactory?.Invoke();
