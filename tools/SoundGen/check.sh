@@ -31,7 +31,7 @@ while IFS= read -r f; do
   if [ "$clip" != 0 ]; then echo "FAIL $rel: clipped"; fail=1; fi
   if awk -v r="$rms" 'BEGIN{exit !(r < -35)}'; then echo "FAIL $rel: nearly silent"; fail=1; fi
 done < <(find "$sounds" -name '*.ogg' | sort)
-echo "total: $(find "$sounds" -name '*.ogg' | wc -l) files, $(du -sb "$sounds" | cut -f1) bytes"
+echo "total: $(find "$sounds" -name '*.ogg' | wc -l) files, $(find "$sounds" -name '*.ogg' -printf '%s\n' | awk '{s+=$1} END{print s}') bytes"
 echo
 
 dotnet run --project "$root/tools/AssetCheck" -c Release 2>&1 | grep -v '^ALSA lib' || fail=1
