@@ -22,6 +22,8 @@ public sealed record Tone(SKColor Light, SKColor Base, SKColor Deep, SKColor Lin
 public static class Ui
 {
     public const int Lip = 8;
+    // the big machine buttons: the face sinks 12 px when held, as far as their captions move
+    public const int BigLip = 15;
 
     /// A pill or rounded-box button: a darker lip under a glossy face. Held: the face sinks onto the lip.
     public static void ToyBox(SKCanvas c, SKRect r, float radius, Tone t, bool held, float lip = Lip, float outline = 3f)
@@ -87,8 +89,8 @@ public static class Ui
         Pair(o, "btn_start", 220, 220, "machine start button, round; caption goes on the face", (c, held) =>
         {
             Bezel(c, 110, 112, 104);
-            ToyRound(c, 110, 110, 86, Tone.Orange, held, 10, 3.5f);
-            var fc = new SKPoint(110, 105 + (held ? 8 : 0));
+            ToyRound(c, 110, 110, 86, Tone.Orange, held, BigLip, 3.5f);
+            var fc = new SKPoint(110, 110 - BigLip / 2f + (held ? BigLip * 0.8f : 0));
             using var ring = G.Circle(fc.X, fc.Y, 62);
             G.Stroke(c, ring, Pal.A(Pal.White, held ? 0.25f : 0.4f), 3);
         });
@@ -97,14 +99,14 @@ public static class Ui
         Pair(o, "btn_move", 220, 220, "machine move button, round, no arrow", (c, held) =>
         {
             Bezel(c, 110, 112, 104);
-            ToyRound(c, 110, 110, 86, Tone.Sky, held, 10, 3.5f);
+            ToyRound(c, 110, 110, 86, Tone.Sky, held, BigLip, 3.5f);
         });
         foreach (var (name, fwd) in new[] { ("btn_move_side", false), ("btn_move_fwd", true) })
             Pair(o, name, 220, 220, fwd ? "move button with the forward arrow" : "move button with the sideways arrow", (c, held) =>
             {
                 Bezel(c, 110, 112, 104);
-                ToyRound(c, 110, 110, 86, Tone.Sky, held, 10, 3.5f);
-                var y = 105 + (held ? 8 : 0);
+                ToyRound(c, 110, 110, 86, Tone.Sky, held, BigLip, 3.5f);
+                var y = 110 - BigLip / 2f + (held ? BigLip * 0.8f : 0);
                 using var g = fwd ? Glyphs.ForwardArrow(110, y, 44) : Glyphs.DoubleArrowH(110, y, 118, 64);
                 Icon(c, g, Tone.Sky, held, 4);
             });
@@ -126,7 +128,7 @@ public static class Ui
         Pair(o, "btn_catch", 220, 220, "ball/mission machine drop button, round, no mark", (c, held) =>
         {
             Bezel(c, 110, 112, 104);
-            ToyRound(c, 110, 110, 86, Tone.Green, held, 10, 3.5f);
+            ToyRound(c, 110, 110, 86, Tone.Green, held, BigLip, 3.5f);
         });
 
         // title screen: two big pills with an icon on the left, label by the game on the right part
@@ -274,7 +276,7 @@ public static class Ui
             G.Fill(c, win, Pal.Hex("#FFEAF3"));
         });
 
-        o.Save("Images/ui/backdrop", 8, 8, "panels", "translucent dark backdrop, stretch over the screen", c => c.Clear(Pal.A(Pal.Hex("#2C2140"), 0.55f)),
+        o.Save("Images/ui/backdrop", 8, 8, "panels", "translucent dark backdrop, stretch over the screen", c => c.Clear(Pal.A(Pal.Hex("#1E1630"), 0.62f)),
             "stretch");
 
         o.Save("Images/ui/topbar", 128, 88, "panels", "top bar strip, 72 px bar + shadow", c =>
