@@ -21,6 +21,7 @@ public abstract class Component
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public bool IsDestroyed { get; internal set; }
+    internal bool IsAttached => _gameObject != null;
 
     public string Name
     {
@@ -186,9 +187,14 @@ internal static class FrameHooksExt
         return h;
     }
 
+    // Only true overrides count: a helper of the same name with other parameters, or one that hides
+    // the lifecycle method with `new`, is never called by the loop.
     static bool Overrides(Type t, string name)
     {
-        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
-        return m != null && m.DeclaringType != typeof(Component);
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var m in t.GetMethods(all))
+            if (m.Name == name && m.IsVirtual && m.DeclaringType != typeof(Component) && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        return false;
     }
 }

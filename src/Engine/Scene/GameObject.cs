@@ -78,7 +78,7 @@ public sealed class GameObject
 
     public Component AddComponent(Component c)
     {
-        if (c.GameObject != null) throw new InvalidOperationException("component already attached");
+        if (c.IsAttached) throw new InvalidOperationException("component already attached");
         c.Attach(this);
         _components.Add(c);
         Runtime.RegisterComponent(c);

@@ -93,11 +93,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_localRotation * _parent.Rotation);
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
         set
         {
             if (_parent == null) LocalRotation = value;
-            else LocalRotation = value * Quaternion.Inverse(_parent.Rotation);
+            else LocalRotation = Quaternion.Inverse(_parent.Rotation) * value;
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class Transform
     }
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = MathUtil.Euler(eulerDegrees) * _localRotation;
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.Euler(eulerDegrees);
 
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {
@@ -151,7 +151,7 @@ public sealed class Transform
         {
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
-            _localRotation = parent == null ? wr : Quaternion.Normalize(wr * Quaternion.Inverse(parent.Rotation));
+            _localRotation = parent == null ? wr : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * wr);
             MarkDirty();
             Position = wp;
         }
