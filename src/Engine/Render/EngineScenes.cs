@@ -35,7 +35,7 @@ public static class EngineScenes
         var sun = new GameObject("Sun");
         sun.Transform.LocalRotation = MathUtil.Euler(50, 30, 0);
         sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.9f);
-        sun.GetComponent<Light>()!.Intensity = 0.8f;
+        sun.GetComponent<Light>()!.Intensity = 0.7f;
 
         var floorMat = new Material(Checker(64, new Color(0.76f, 0.91f, 0.80f), new Color(0.68f, 0.86f, 0.76f), 8), "floor")
         {

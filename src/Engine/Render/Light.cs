@@ -38,8 +38,8 @@ public static class RenderSettings
     /// <summary>Back to the soft, bright defaults.</summary>
     public static void Reset()
     {
-        AmbientSky = new Color(0.50f, 0.52f, 0.60f);
-        AmbientGround = new Color(0.34f, 0.31f, 0.32f);
+        AmbientSky = new Color(0.46f, 0.48f, 0.55f);
+        AmbientGround = new Color(0.32f, 0.29f, 0.30f);
         RimColor = new Color(0.30f, 0.30f, 0.34f);
         RimPower = 3f;
         Fog = false;

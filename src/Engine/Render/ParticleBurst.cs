@@ -37,6 +37,9 @@ public sealed class ParticleBurst : Component
         public Color Color;
     }
 
+    // Ages add up frame steps in floats; a lifetime of one second ends on the 60th step.
+    const float AgeSlack = 1e-4f;
+
     Particle[] _particles = new Particle[64];
     int _count;
     float _time;
@@ -175,7 +178,7 @@ public sealed class ParticleBurst : Component
         {
             ref var p = ref _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            if (p.Age + AgeSlack >= p.Lifetime)
             {
                 _particles[i] = _particles[--_count];
                 i--;

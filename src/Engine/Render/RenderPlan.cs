@@ -111,7 +111,7 @@ public sealed class RenderPlan
             _keys[i] = new SortKey(nearFirst ? 0 : r.Material!.SortOrder, nearFirst ? d : -d, i);
             _scratch[i] = r;
         }
-        Array.Sort(_keys, 0, n, SortKey.Comparer);
+        Array.Sort(_keys, 0, n); // IComparable keys: no comparer delegate, no allocation
         for (int i = 0; i < n; i++) items[i] = _scratch[_keys[i].Index];
         Array.Clear(_scratch, 0, n);
     }
@@ -138,18 +138,13 @@ public sealed class RenderPlan
     }
 
     /// <summary>Order, then depth, then the original index (so equal depths keep creation order).</summary>
-    readonly record struct SortKey(int Order, float Depth, int Index)
+    readonly record struct SortKey(int Order, float Depth, int Index) : IComparable<SortKey>
     {
-        public static readonly IComparer<SortKey> Comparer = new ByKey();
-
-        sealed class ByKey : IComparer<SortKey>
+        public int CompareTo(SortKey b)
         {
-            public int Compare(SortKey a, SortKey b)
-            {
-                if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-                if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
-                return a.Index.CompareTo(b.Index);
-            }
+            if (Order != b.Order) return Order.CompareTo(b.Order);
+            if (Depth != b.Depth) return Depth.CompareTo(b.Depth);
+            return Index.CompareTo(b.Index);
         }
     }
 }
