@@ -1,5 +1,6 @@
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 
@@ -13,6 +14,8 @@ public sealed class PrizeCatcherGame : IGame
         GameConfig.Load();
         GameTemplates.Register();
         GameScenes.Register();
+        EngineScenes.Register();
+        GameManager.CaptureScreen = ScreenCapture.Capture;
         SceneManager.Register(UiTestScene.Name, UiTestScene.Build);
         return GameScenes.Splash;
     }

@@ -48,11 +48,16 @@ public static class GameHost
         {
             try { script = ScriptPlayer.Parse(File.ReadAllText(o.ScriptPath)); }
             catch (ScriptException e) { stderr.WriteLine("error: " + e.Message); return 2; }
-            catch (IOException e) { stderr.WriteLine("error: cannot read script " + o.ScriptPath + ": " + e.Message); return 2; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine("error: cannot read script " + o.ScriptPath + ": " + e.Message);
+                return 2;
+            }
         }
 
         Options = o;
         Runtime.Reset();
+        Render.RenderAssets.RegisterLoaders();
         var dataDir = o.ResolvedDataDir;
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,8 +83,10 @@ public static class GameHost
         Screen.Width = o.Width;
         Screen.Height = o.Height;
         Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")));
+        Resources.RegisterLoader<Audio.AudioClip>(Audio.AudioClip.FromFile);
 
         IWindowBackend? window = null;
+        if (o.Headless && o.Screenshots.Count > 0) Log.Line("error: --screenshot needs a window; no screenshot is taken in a headless run");
         if (!o.Headless)
         {
             window = WindowFactory?.Invoke();
@@ -90,6 +97,8 @@ public static class GameHost
                 EventTrace.Close();
                 return 1;
             }
+            // Sound needs a device; without one the game runs on silently.
+            Audio.AudioSystem.UseDevice(Audio.RaylibAudioDevice.TryOpen());
         }
 
         ScriptPlayer? player = null;
@@ -127,6 +136,7 @@ public static class GameHost
         {
             Runtime.Quit();
             if (Prefs.Store.Dirty) Prefs.Save();
+            Audio.AudioSystem.Close();
             window?.Close();
             EventTrace.Close();
             Log.Close();

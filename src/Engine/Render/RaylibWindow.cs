@@ -6,31 +6,66 @@ using RL = Raylib_cs.Raylib;
 
 namespace PrizeCatcher.Engine.Render;
 
-/// <summary>The desktop window on Raylib: opens it, feeds mouse and keys, and draws each frame.</summary>
+/// <summary>
+/// The desktop window on Raylib: opens it, feeds mouse and keys, and draws each frame: clear, the
+/// layers behind the scene, the cameras by depth, the layers over it, the overlays. The picture is
+/// shown at the end of the frame, after end-of-frame routines and screen captures have read it.
+/// </summary>
 public sealed class RaylibWindow : IWindowBackend, IFrameSystem
 {
     HostOptions _options = new();
     bool _open;
+    bool _drawing;
+    readonly SceneRenderer _renderer = new();
+    readonly List<(double time, string file)> _shots = new();
+    byte[] _rgb = Array.Empty<byte>();
+    readonly EndOfFrame _endOfFrame;
+
+    public RaylibWindow() { _endOfFrame = new EndOfFrame(this); }
+
+    /// <summary>A window is open in this process.</summary>
+    public static bool IsOpen { get; private set; }
 
     public bool CloseRequested => _open && RL.WindowShouldClose();
     public double LastFrameSeconds => _open ? RL.GetFrameTime() : GameHost.Step;
 
-    /// <summary>The background colour when no camera draws.</summary>
+    /// <summary>The colour the screen is cleared to before anything draws.</summary>
     public static Scene.Color ClearColor { get; set; } = new(0.12f, 0.1f, 0.18f, 1f);
+
+    /// <summary>The 3D drawing of the cameras (figures for benchmarks).</summary>
+    public SceneRenderer Renderer => _renderer;
 
     public bool Open(HostOptions options)
     {
         _options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No vsync flag: the frame rate is paced by the target below, not by the display.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-        if (!RL.IsWindowReady()) return false;
+        if (!RL.IsWindowReady())
+        {
+            // Some drivers refuse multisampling; a plain window is better than none.
+            Log.Line("window: no multisampled window; trying without");
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(options.Width, options.Height, "Prize Catcher");
+            if (!RL.IsWindowReady()) return false;
+        }
         // Escape is the phone's back key here, never a quit.
         RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(160, 120);
+        // Fixed steps run as fast as they can (tests, captures); a player gets 60 frames a second.
         RL.SetTargetFPS(options.FixedStep ? 0 : 60);
         _open = true;
+        IsOpen = true;
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
+        _shots.Clear();
+        _shots.AddRange(options.Screenshots);
+        _shots.Sort((a, b) => a.time.CompareTo(b.time));
+        ScreenCapture.Reader = ReadFrame;
         Runtime.AddSystem(FramePhase.Input, this, -10);
         Runtime.AddSystem(FramePhase.Render, this, 0);
+        Runtime.AddSystem(FramePhase.EndOfFrame, _endOfFrame, 1000);
         return true;
     }
 
@@ -62,21 +97,93 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
 
     void Draw()
     {
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
         RL.BeginDrawing();
-        var c = ClearColor;
-        RL.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
-        DrawHooks.BehindScene?.Invoke();
-        DrawHooks.OverScene?.Invoke();
+        _drawing = true;
         Overlay.Drawing = true;
+        RL.ClearBackground(Texture.ToRaylib(ClearColor with { A = 1 }));
+        Guarded(DrawHooks.BehindScene, "DrawHooks.BehindScene");
+        try { _renderer.DrawCameras(); }
+        catch (Exception e) { Runtime.OnException(e, "SceneRenderer.DrawCameras"); }
+        Guarded(DrawHooks.OverScene, "DrawHooks.OverScene");
         Runtime.DrawOverlays();
+        Rlgl.DrawRenderBatchActive();
+        ScreenCapture.FrameDrawn = true;
+    }
+
+    static void Guarded(Action? hook, string where)
+    {
+        if (hook == null) return;
+        try { hook(); }
+        catch (Exception e) { Runtime.OnException(e, where); }
+    }
+
+    /// <summary>After the end-of-frame routines: captures, then the picture goes to the screen.</summary>
+    void FinishFrame()
+    {
+        if (!_drawing) return;
+        ScreenCapture.FlushPending();
+        TakeScheduledShots();
+        ScreenCapture.FrameDrawn = false;
+        _drawing = false;
         Overlay.Drawing = false;
         RL.EndDrawing();
+    }
+
+    void TakeScheduledShots()
+    {
+        double now = Time.UnscaledTimeAsDouble + Time.Epsilon;
+        while (_shots.Count > 0 && _shots[0].time <= now)
+        {
+            var file = _shots[0].file;
+            _shots.RemoveAt(0);
+            if (ScreenCapture.Capture(file)) Log.Line("screenshot " + file + " at " + Time.UnscaledTimeAsDouble.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s");
+        }
+    }
+
+    /// <summary>The back buffer as RGB rows from the top (alpha dropped).</summary>
+    unsafe (int width, int height, byte[] rgb)? ReadFrame()
+    {
+        if (!_open) return null;
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        if (w <= 0 || h <= 0) return null;
+        Rlgl.DrawRenderBatchActive();
+        byte* rgba = Rlgl.ReadScreenPixels(w, h); // rows from the top, alpha set opaque
+        if (rgba == null) return null;
+        try
+        {
+            int n = w * h;
+            if (_rgb.Length != n * 3) _rgb = new byte[n * 3];
+            for (int i = 0, j = 0; i < n; i++, j += 3)
+            {
+                _rgb[j] = rgba[i * 4];
+                _rgb[j + 1] = rgba[i * 4 + 1];
+                _rgb[j + 2] = rgba[i * 4 + 2];
+            }
+        }
+        finally { RL.MemFree(rgba); }
+        return (w, h, _rgb);
     }
 
     public void Close()
     {
         if (!_open) return;
+        foreach (var (time, file) in _shots)
+            Log.Line("error: screenshot " + file + " at " + time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s was not taken: the run ended first");
+        if (_drawing) { RL.EndDrawing(); _drawing = false; }
         _open = false;
+        IsOpen = false;
+        ScreenCapture.Reset();
+        _renderer.Dispose();
+        FontLibrary.Unload();
+        Mesh.ReleaseAllGpu();
+        Texture.ReleaseAllGpu();
         RL.CloseWindow();
+    }
+
+    sealed class EndOfFrame(RaylibWindow window) : IFrameSystem
+    {
+        public void Tick(FramePhase phase) => window.FinishFrame();
     }
 }

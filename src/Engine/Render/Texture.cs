@@ -11,8 +11,10 @@ public sealed class Texture : IDisposable
 {
     Image _image;
     bool _hasImage;
+    static readonly HashSet<Texture> Uploaded = new();
     Texture2D _gpu;
     bool _uploaded;
+    TextureWrap _wrap = TextureWrap.Auto; // what the GPU copy is set to; Auto: not set yet
 
     public string Name { get; }
     public int Width { get; }
@@ -61,8 +63,12 @@ public sealed class Texture : IDisposable
             if (!_uploaded && _hasImage)
             {
                 _gpu = RL.LoadTextureFromImage(_image);
-                RL.SetTextureFilter(_gpu, TextureFilter.Bilinear);
+                // Mipmaps keep pictures smooth when they are drawn small (prize faces far away).
+                RL.GenTextureMipmaps(ref _gpu);
+                RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
                 _uploaded = true;
+                _wrap = TextureWrap.Auto;
+                Uploaded.Add(this);
             }
             return _gpu;
         }
@@ -70,13 +76,39 @@ public sealed class Texture : IDisposable
 
     public bool IsUploaded => _uploaded;
 
+    /// <summary>Sets how the GPU copy wraps, when it differs from last time.</summary>
+    internal void ApplyWrap(TextureWrap wrap)
+    {
+        if (!_uploaded || wrap == _wrap || wrap == TextureWrap.Auto) return;
+        _wrap = wrap;
+        RL.SetTextureWrap(_gpu, wrap switch
+        {
+            TextureWrap.Repeat => Raylib_cs.TextureWrap.Repeat,
+            TextureWrap.Mirror => Raylib_cs.TextureWrap.MirrorRepeat,
+            _ => Raylib_cs.TextureWrap.Clamp,
+        });
+    }
+
     public static Raylib_cs.Color ToRaylib(Scene.Color c) =>
         new((byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
             (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
 
-    public void Dispose()
+    /// <summary>Frees the GPU copy only; the picture uploads again when next drawn.</summary>
+    public void ReleaseGpu()
     {
         if (_uploaded) { RL.UnloadTexture(_gpu); _uploaded = false; }
+        Uploaded.Remove(this);
+    }
+
+    /// <summary>Frees every GPU copy (before the window and its GL context close).</summary>
+    internal static void ReleaseAllGpu()
+    {
+        foreach (var t in Uploaded.ToArray()) t.ReleaseGpu();
+    }
+
+    public void Dispose()
+    {
+        ReleaseGpu();
         if (_hasImage) { RL.UnloadImage(_image); _hasImage = false; }
     }
 }

@@ -44,6 +44,14 @@ public sealed class GameSettings
     public string AdAppIdIOS { get; private set; } = "";
     public string AdIdRewardIOS { get; private set; } = "";
 
+    /// <summary>Whether the stand-in advertising service sees a network ("true" or "false").</summary>
+    public bool AdsNetworkReachable => adsNetwork == "true";
+    string adsNetwork = "true";
+
+    /// <summary>Whether sign-in to the stand-in game service succeeds ("true" or "false").</summary>
+    public bool GameServiceSignInSucceeds => signIn == "true";
+    string signIn = "true";
+
     readonly Dictionary<string, string> achievements = AchievementKeys.ToDictionary(k => k, _ => "");
 
     /// <summary>Game-service id of an achievement key; empty when not configured.</summary>
@@ -83,6 +91,8 @@ public sealed class GameSettings
             new("ads.adIdRewardAndroid", s => s.AdIdRewardAndroid, (s, v) => s.AdIdRewardAndroid = v),
             new("ads.adAppIdIOS", s => s.AdAppIdIOS, (s, v) => s.AdAppIdIOS = v),
             new("ads.adIdRewardIOS", s => s.AdIdRewardIOS, (s, v) => s.AdIdRewardIOS = v),
+            new("ads.networkReachable", s => s.adsNetwork, (s, v) => s.adsNetwork = v, Valid: v => v is "true" or "false", Form: "\"true\" or \"false\""),
+            new("gameService.signInSucceeds", s => s.signIn, (s, v) => s.signIn = v, Valid: v => v is "true" or "false", Form: "\"true\" or \"false\""),
         };
         foreach (string key in AchievementKeys)
             list.Add(new("achievements." + key, s => s.achievements[key], (s, v) => s.achievements[key] = v));

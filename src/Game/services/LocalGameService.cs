@@ -38,7 +38,7 @@ public static class LocalGameService
         ScreenRequested = null;
     }
 
-    public static void Authenticate(Action<bool> callback) => callback(SignInSucceeds);
+    public static void Authenticate(Action<bool> callback) => callback(SignInSucceeds && GameConfig.Settings.GameServiceSignInSucceeds);
 
     public static void ReportProgress(string id, double progress, Action<bool> callback)
     {

@@ -8,6 +8,7 @@ namespace PrizeCatcher;
 public static class GameTemplates
 {
     public const string GameManagerPath = "Prefab/GameManager";
+    public const string SoundManagerPath = "Prefab/SoundManager";
 
     public static void Register()
     {
@@ -18,13 +19,24 @@ public static class GameTemplates
             gm.SetCatalogue(PrizeCatalogue.Load(Resources.LoadText, Log.Line));
             return go;
         });
+        Resources.RegisterTemplate(SoundManagerPath, parent =>
+        {
+            var go = new GameObject("SoundManager", parent);
+            go.AddComponent<SoundManager>();
+            go.AddComponent<AppSound>();
+            return go;
+        });
     }
 
     /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>
     public static GameObject AddPersistentRoot()
     {
         var go = new GameObject("GameDefines");
-        go.AddComponent<GameDefines>(d => d.LoadList_Awake = [Resources.Load<Template>(GameManagerPath)]);
+        go.AddComponent<GameDefines>(d => d.LoadList_Awake =
+        [
+            Resources.Load<Template>(GameManagerPath),
+            Resources.Load<Template>(SoundManagerPath),
+        ]);
         return go;
     }
 }

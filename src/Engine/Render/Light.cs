@@ -1,0 +1,52 @@
+using System.Numerics;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>A directional light (the sun of the scene): it shines along its object's forward (+z) axis.</summary>
+public sealed class Light : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Which way the light travels.</summary>
+    public Vector3 Direction => Transform.Forward;
+}
+
+/// <summary>Lighting of the whole scene beside the light: ambient from sky and ground, rim light, fog.</summary>
+public static class RenderSettings
+{
+    /// <summary>Ambient light from above (surfaces facing up get this).</summary>
+    public static Color AmbientSky { get; set; }
+    /// <summary>Ambient light from below (surfaces facing down get this).</summary>
+    public static Color AmbientGround { get; set; }
+    /// <summary>Light on silhouettes, scaled by each material's rim strength.</summary>
+    public static Color RimColor { get; set; }
+    /// <summary>How tight the rim light hugs the silhouette (larger is thinner).</summary>
+    public static float RimPower { get; set; }
+    public static bool Fog { get; set; }
+    public static Color FogColor { get; set; }
+    /// <summary>Distance from the camera where fog starts and where it is full.</summary>
+    public static float FogStart { get; set; }
+    public static float FogEnd { get; set; }
+    /// <summary>The light used when the scene has no <see cref="Light"/>: direction it travels, colour.</summary>
+    public static Vector3 DefaultLightDirection { get; set; }
+    public static Color DefaultLightColor { get; set; }
+
+    static RenderSettings() => Reset();
+
+    /// <summary>Back to the soft, bright defaults.</summary>
+    public static void Reset()
+    {
+        AmbientSky = new Color(0.46f, 0.48f, 0.55f);
+        AmbientGround = new Color(0.32f, 0.29f, 0.30f);
+        RimColor = new Color(0.30f, 0.30f, 0.34f);
+        RimPower = 3f;
+        Fog = false;
+        FogColor = new Color(0.9f, 0.9f, 0.95f);
+        FogStart = 20f;
+        FogEnd = 80f;
+        DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+        DefaultLightColor = new Color(0.75f, 0.72f, 0.68f);
+    }
+}

@@ -1,0 +1,13 @@
+using PrizeCatcher.Engine.Storage;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>Teaches resource loading to read pictures and materials (headless too: both load on the CPU).</summary>
+public static class RenderAssets
+{
+    public static void RegisterLoaders()
+    {
+        Resources.RegisterLoader<Texture>(Texture.FromFile);
+        Resources.RegisterLoader<Material>(Material.FromFile);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>What one camera draws this frame, in drawing order.</summary>
+public sealed class CameraDrawList
+{
+    /// <summary>Solid surfaces, nearest first (cheaper for the GPU's depth test).</summary>
+    public readonly List<MeshRenderer> Opaque = new();
+    /// <summary>Blended surfaces, farthest first.</summary>
+    public readonly List<MeshRenderer> Transparent = new();
+    /// <summary>Particle bursts, farthest first.</summary>
+    public readonly List<ParticleBurst> Particles = new();
+    /// <summary>World texts, farthest first.</summary>
+    public readonly List<WorldText> Texts = new();
+
+    internal void Clear()
+    {
+        Opaque.Clear(); Transparent.Clear(); Particles.Clear(); Texts.Clear();
+    }
+}
+
+/// <summary>
+/// Which objects each camera draws and in what order: plain code, without a window, so it can be
+/// tested headless. Each frame <see cref="Collect"/> gathers the active cameras (by depth, then
+/// creation), drawables and the light; <see cref="Build"/> fills one camera's list.
+/// Reuses its lists, so a frame allocates nothing once they have grown.
+/// </summary>
+public sealed class RenderPlan
+{
+    readonly List<Camera> _cameras = new();
+    readonly List<MeshRenderer> _renderers = new();
+    readonly List<ParticleBurst> _particles = new();
+    readonly List<WorldText> _texts = new();
+    SortKey[] _keys = new SortKey[64];
+    MeshRenderer[] _scratch = new MeshRenderer[64];
+
+    /// <summary>Active cameras in drawing order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>The first active light, or null (the default light of <see cref="RenderSettings"/> is used).</summary>
+    public Light? Light { get; private set; }
+
+    public void Collect()
+    {
+        _cameras.Clear(); _renderers.Clear(); _particles.Clear(); _texts.Clear();
+        Light = null;
+        var all = Runtime.Components;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case MeshRenderer r when r.Mesh != null && r.Material != null: _renderers.Add(r); break;
+                case Camera cam: _cameras.Add(cam); break;
+                case ParticleBurst p: _particles.Add(p); break;
+                case WorldText t: _texts.Add(t); break;
+                case Light l when Light == null: Light = l; break;
+            }
+        }
+        SortCameras();
+    }
+
+    void SortCameras()
+    {
+        // Insertion sort: few cameras, and it keeps creation order among equal depths.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    /// <summary>Fills the list of what <paramref name="camera"/> draws, in drawing order.</summary>
+    public void Build(Camera camera, CameraDrawList list)
+    {
+        list.Clear();
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        foreach (var r in _renderers)
+        {
+            if (!camera.Sees(r.GameObject)) continue;
+            if (r.Material!.IsTransparent) list.Transparent.Add(r); else list.Opaque.Add(r);
+        }
+        SortRenderers(list.Opaque, eye, forward, nearFirst: true);
+        SortRenderers(list.Transparent, eye, forward, nearFirst: false);
+        foreach (var p in _particles)
+            if (camera.Sees(p.GameObject) && p.ParticleCount > 0) list.Particles.Add(p);
+        SortFarFirst(list.Particles, eye, forward);
+        foreach (var t in _texts)
+            if (camera.Sees(t.GameObject) && t.IsVisible) list.Texts.Add(t);
+        SortFarFirst(list.Texts, eye, forward);
+    }
+
+    /// <summary>Depth of a point along the camera's view axis.</summary>
+    static float ViewDepth(Vector3 p, Vector3 eye, Vector3 forward) => Vector3.Dot(p - eye, forward);
+
+    void SortRenderers(List<MeshRenderer> items, Vector3 eye, Vector3 forward, bool nearFirst)
+    {
+        int n = items.Count;
+        if (n < 2) return;
+        Grow(n);
+        for (int i = 0; i < n; i++)
+        {
+            var r = items[i];
+            float d = ViewDepth(r.WorldCenter, eye, forward);
+            // Among blended surfaces the material's sort order comes first: later orders draw last.
+            _keys[i] = new SortKey(nearFirst ? 0 : r.Material!.SortOrder, nearFirst ? d : -d, i);
+            _scratch[i] = r;
+        }
+        Array.Sort(_keys, 0, n); // IComparable keys: no comparer delegate, no allocation
+        for (int i = 0; i < n; i++) items[i] = _scratch[_keys[i].Index];
+        Array.Clear(_scratch, 0, n);
+    }
+
+    void SortFarFirst<T>(List<T> items, Vector3 eye, Vector3 forward) where T : Component
+    {
+        // Few of these per camera: insertion sort by depth, farthest first, ties in creation order.
+        for (int i = 1; i < items.Count; i++)
+        {
+            var it = items[i];
+            float d = ViewDepth(it.Transform.Position, eye, forward);
+            int j = i - 1;
+            while (j >= 0 && ViewDepth(items[j].Transform.Position, eye, forward) < d) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = it;
+        }
+    }
+
+    void Grow(int n)
+    {
+        if (_keys.Length >= n) return;
+        int size = Math.Max(n, _keys.Length * 2);
+        _keys = new SortKey[size];
+        _scratch = new MeshRenderer[size];
+    }
+
+    /// <summary>Order, then depth, then the original index (so equal depths keep creation order).</summary>
+    readonly record struct SortKey(int Order, float Depth, int Index) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey b)
+        {
+            if (Order != b.Order) return Order.CompareTo(b.Order);
+            if (Depth != b.Depth) return Depth.CompareTo(b.Depth);
+            return Index.CompareTo(b.Index);
+        }
+    }
+}

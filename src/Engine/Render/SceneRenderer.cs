@@ -1,0 +1,312 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using PrizeCatcher.Engine.Host;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using SColor = PrizeCatcher.Engine.Scene.Color;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>
+/// Draws the cameras of a frame on the GPU: for each camera by depth its viewport is cleared as it
+/// asks, then its solid surfaces, blended surfaces back to front, particles and world texts.
+/// Needs an open window; what is drawn and in which order comes from <see cref="RenderPlan"/>.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // Our front faces wind clockwise on screen; GL's front is counter-clockwise, so it culls GL's front.
+    const int CullGlFront = 0, CullGlBack = 1;
+
+    readonly RenderPlan _plan = new();
+    readonly CameraDrawList _list = new();
+    Shader _shader;
+    Raylib_cs.Material _material;
+    Texture2D _white;
+    Texture2D _dot;
+    bool _loaded;
+    int _locColor, _locEmission, _locTiling, _locSurface, _locOptions;
+    int _locLightDir, _locLightColor, _locSky, _locGround, _locRim, _locViewPos, _locFogColor, _locFogRange;
+    int _cull = -1; // -1 none, else the GL face culled
+    Raylib_cs.BlendMode _blend;
+
+    /// <summary>Objects drawn in the last frame (meshes, particle bursts and texts), for figures.</summary>
+    public int LastDrawCount { get; private set; }
+
+    public RenderPlan Plan => _plan;
+
+    void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!RL.IsShaderValid(_shader)) Log.Line("error: the surface shader did not compile; surfaces draw unlit");
+        _locColor = RL.GetShaderLocation(_shader, "u_color");
+        _locEmission = RL.GetShaderLocation(_shader, "u_emission");
+        _locTiling = RL.GetShaderLocation(_shader, "u_tiling");
+        _locSurface = RL.GetShaderLocation(_shader, "u_surface");
+        _locOptions = RL.GetShaderLocation(_shader, "u_options");
+        _locLightDir = RL.GetShaderLocation(_shader, "u_lightDir");
+        _locLightColor = RL.GetShaderLocation(_shader, "u_lightColor");
+        _locSky = RL.GetShaderLocation(_shader, "u_skyColor");
+        _locGround = RL.GetShaderLocation(_shader, "u_groundColor");
+        _locRim = RL.GetShaderLocation(_shader, "u_rimColor");
+        _locViewPos = RL.GetShaderLocation(_shader, "u_viewPos");
+        _locFogColor = RL.GetShaderLocation(_shader, "u_fogColor");
+        _locFogRange = RL.GetShaderLocation(_shader, "u_fogRange");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _dot = MakeDot(64);
+    }
+
+    /// <summary>A soft round spot: white, alpha falling off smoothly to the rim.</summary>
+    static Texture2D MakeDot(int size)
+    {
+        var img = RL.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1 - d, 0, 1);
+                a = a * a * (3 - 2 * a);
+                RL.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+            }
+        var tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>Draws every active camera, lowest depth first. Leaves the 2D screen state as it found it.</summary>
+    public void DrawCameras()
+    {
+        Load();
+        _plan.Collect();
+        LastDrawCount = 0;
+        if (_plan.Cameras.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        foreach (var cam in _plan.Cameras) DrawCamera(cam);
+        Rlgl.DrawRenderBatchActive();
+        // Back to the 2D state the canvases and the overlay expect.
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        _cull = -1;
+    }
+
+    void DrawCamera(Camera cam)
+    {
+        var (x, y, w, h) = cam.PixelViewport;
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, x, y, w, h);
+        if (cam.CullingMask == 0) return;
+        _plan.Build(cam, _list);
+        var view = cam.ViewMatrix;
+        Rlgl.SetMatrixProjection(ToRaylib(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        SetFrameUniforms(cam);
+
+        SetBlend(Raylib_cs.BlendMode.Alpha);
+        foreach (var r in _list.Opaque) DrawRenderer(r);
+        Rlgl.DisableDepthMask();
+        foreach (var r in _list.Transparent)
+        {
+            SetBlend(r.Material!.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawRenderer(r);
+        }
+        SetCull(-1);
+        var rot = cam.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        foreach (var p in _list.Particles) DrawParticles(p, right, up);
+        foreach (var t in _list.Texts) DrawText(t);
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        LastDrawCount += _list.Opaque.Count + _list.Transparent.Count + _list.Particles.Count + _list.Texts.Count;
+    }
+
+    static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        if (cam.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            var c = cam.BackgroundColor;
+            Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else Gl.ClearDepth();
+        Rlgl.DisableScissorTest();
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0, 255);
+
+    void SetFrameUniforms(Camera cam)
+    {
+        var light = _plan.Light;
+        Vector3 dir;
+        SColor col;
+        if (light != null) { dir = light.Direction; col = light.Color; col = new SColor(col.R * light.Intensity, col.G * light.Intensity, col.B * light.Intensity); }
+        else { dir = RenderSettings.DefaultLightDirection; col = RenderSettings.DefaultLightColor; }
+        var toLight = dir.LengthSquared() > 1e-12f ? -Vector3.Normalize(dir) : Vector3.UnitY;
+        Set3(_locLightDir, toLight);
+        Set3(_locLightColor, Rgb(col));
+        Set3(_locSky, Rgb(RenderSettings.AmbientSky));
+        Set3(_locGround, Rgb(RenderSettings.AmbientGround));
+        var rim = RenderSettings.RimColor;
+        Set4(_locRim, new Vector4(rim.R, rim.G, rim.B, MathF.Max(0.1f, RenderSettings.RimPower)));
+        Set3(_locViewPos, cam.Transform.Position);
+        var fog = RenderSettings.FogColor;
+        Set4(_locFogColor, new Vector4(fog.R, fog.G, fog.B, RenderSettings.Fog ? 1 : 0));
+        RL.SetShaderValue(_shader, _locFogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    static Vector3 Rgb(SColor c) => new(c.R, c.G, c.B);
+    void Set3(int loc, Vector3 v) => RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+    void Set4(int loc, Vector4 v) => RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec4);
+
+    unsafe void DrawRenderer(MeshRenderer r)
+    {
+        var mat = r.Material!;
+        var model = r.Transform.LocalToWorld;
+        if (mat.DoubleSided) SetCull(-1);
+        else SetCull(model.GetDeterminant() < 0 ? CullGlBack : CullGlFront);
+        var tex = mat.MainTexture;
+        Texture2D gpu;
+        if (tex != null)
+        {
+            gpu = tex.Gpu;
+            tex.ApplyWrap(mat.EffectiveWrap);
+        }
+        else gpu = _white;
+        var c = mat.Color;
+        Set4(_locColor, new Vector4(c.R, c.G, c.B, c.A));
+        var e = mat.Emission;
+        Set3(_locEmission, new Vector3(e.R, e.G, e.B));
+        Set4(_locTiling, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
+        Set4(_locSurface, new Vector4(mat.Specular, MathF.Max(1f, mat.Shininess), mat.Rim, mat.Unlit ? 1 : 0));
+        Set4(_locOptions, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, mat.DoubleSided ? 1 : 0, 0, 0));
+        _material.Maps[0].Texture = gpu;
+        RL.DrawMesh(r.Mesh!.Gpu, _material, ToRaylib(model));
+    }
+
+    void SetCull(int face)
+    {
+        if (face == _cull) return;
+        Rlgl.DrawRenderBatchActive();
+        if (face < 0) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(face);
+        }
+        _cull = face;
+    }
+
+    void SetBlend(Raylib_cs.BlendMode mode)
+    {
+        if (mode == _blend) return;
+        Rlgl.SetBlendMode(mode);
+        _blend = mode;
+    }
+
+    void DrawParticles(ParticleBurst p, Vector3 right, Vector3 up)
+    {
+        SetBlend(p.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        var tex = p.Texture?.Gpu ?? _dot;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < p.ParticleCount; i++)
+        {
+            p.GetParticle(i, out var pos, out float size, out var c);
+            if (c.A <= 0.002f || size <= 0) continue;
+            Rlgl.CheckRenderBatchLimit(4);
+            var hr = right * (size * 0.5f);
+            var hu = up * (size * 0.5f);
+            Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            Overlay.Quad(pos - hr + hu, pos - hr - hu, pos + hr - hu, pos + hr + hu, new Vector4(0, 0, 1, 1));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        // The blend mode of a batch is the one in force when it is drawn.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawText(WorldText t)
+    {
+        var quads = t.Quads;
+        if (quads.Count == 0) return;
+        SetBlend(Raylib_cs.BlendMode.Alpha);
+        var font = FontLibrary.Font;
+        var m = t.Transform.LocalToWorld;
+        var c = t.Color;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var r = q.Rect; // left, top, width, height (height downwards)
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            Overlay.Quad(Vector3.Transform(new Vector3(r.X, r.Y, 0), m),
+                Vector3.Transform(new Vector3(r.X, r.Y - r.W, 0), m),
+                Vector3.Transform(new Vector3(r.X + r.Z, r.Y - r.W, 0), m),
+                Vector3.Transform(new Vector3(r.X + r.Z, r.Y, 0), m), q.Uv);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Our row-vector matrices as Raylib takes them (column vectors).</summary>
+    internal static Matrix4x4 ToRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        RL.UnloadShader(_shader);
+        RL.UnloadTexture(_dot);
+    }
+
+    /// <summary>The one GL call Raylib does not offer: clearing depth alone (for depth-only cameras).</summary>
+    static class Gl
+    {
+        const uint DepthBufferBit = 0x00000100;
+        static readonly unsafe delegate* unmanaged<uint, void> GlClear = Resolve();
+        static bool _warned;
+
+        static unsafe delegate* unmanaged<uint, void> Resolve()
+        {
+            string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+                : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+                : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+            foreach (var n in names)
+                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
+                    return (delegate* unmanaged<uint, void>)fn;
+            return null;
+        }
+
+        public static unsafe void ClearDepth()
+        {
+            if (GlClear != null) { GlClear(DepthBufferBit); return; }
+            if (!_warned) { _warned = true; Log.Line("error: no GL library to clear depth; depth-only cameras draw over the picture"); }
+        }
+    }
+}

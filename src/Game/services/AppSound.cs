@@ -1,0 +1,181 @@
+using PrizeCatcher.Engine.Audio;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher;
+
+/// <summary>
+/// The game's sound table: every clip loaded into the "BGM" and "SE" groups, one operation per
+/// effect, and the music chosen every frame from the scene and the latest play event.
+/// </summary>
+public sealed class AppSound : Component
+{
+    public enum GAME_BGM
+    {
+        TITLE = 0,
+        GAME = 1,
+        GAMEOVER = 2,
+    }
+
+    public static AppSound? instance;
+
+    public SoundManager? sm;
+    public AudioSource? BGM_TITLE, BGM_SELECT, BGM_CATCH_WAITING, BGM_CATCH_MAIN, BGM_CATCH_DOWN, BGM_CATCH_UP, BGM_HIGH, BGM_GAMEOVER;
+    public AudioSource? SE_START0, SE_PIYO, SE_DROP, SE_INSERTCOIN, SE_CATCH, SE_CATCHED, SE_JEWEL, SE_JEWEL2, SE_UPGRADE, SE_WATER1;
+    public AudioSource? UI_START, UI_BUTTON;
+    public string sceneName = "";
+    public string eventName = "non";
+
+    protected override void Start()
+    {
+        sm = GameObject.Find("SoundManager")?.GetComponent<SoundManager>();
+        if (sm == null)
+        {
+            Engine.Log.Line("error: no SoundManager; the game runs without sound");
+            instance = this;
+            return;
+        }
+        sm.CreateGroup("BGM");
+        sm.SoundFolder = "Sounds/BGM/";
+        BGM_TITLE = Load("BGM", "catchstart4", 1f);
+        BGM_SELECT = Load("BGM", "catchbgm2", 1f);
+        BGM_CATCH_WAITING = Load("BGM", "catchstart2mini", 0.9f);
+        BGM_CATCH_MAIN = Load("BGM", "catchstart3", 1f);
+        BGM_CATCH_DOWN = Load("BGM", "catchdown", 0.4f);
+        BGM_CATCH_UP = Load("BGM", "catchup", 0.4f);
+        BGM_HIGH = Load("BGM", "gameloop2", 1f);
+        BGM_GAMEOVER = Load("BGM", "piyonade", 1f, 0.7f);
+        sm.CreateGroup("SE");
+        sm.SoundFolder = "Sounds/SE/";
+        SE_PIYO = Load("SE", "piyopiyo", 0.4f);
+        SE_DROP = Load("SE", "se_drop", 0.3f);
+        SE_CATCH = Load("SE", "se_catch", 0.17f);
+        SE_CATCHED = Load("SE", "se_catched", 0.2f);
+        SE_JEWEL = Load("SE", "se_jewel", 0.2f);
+        SE_JEWEL2 = Load("SE", "se_jewel2", 0.1f);
+        SE_UPGRADE = Load("SE", "se_upgrade", 0.2f);
+        SE_WATER1 = Load("SE", "UI/water1", 0.4f);
+        SE_START0 = Load("SE", "UI/se_start", 0.4f);
+        SE_INSERTCOIN = Load("SE", "se_insertcoin", 0.3f);
+        // The two interface sources an editor would have set: the start chime and a soft click.
+        UI_START = SE_START0;
+        UI_BUTTON = SE_WATER1;
+        instance = this;
+    }
+
+    AudioSource? Load(string group, string file, float volume, float pitch = 1f)
+    {
+        var s = sm!.LoadResourcesSound(group, file);
+        if (s == null) return null;
+        s.Volume = volume;
+        s.Pitch = pitch;
+        return s;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    static bool Playing(AudioSource? s) => s != null && s.IsPlaying;
+
+    protected override void Update()
+    {
+        if (sm == null) return;
+        var active = SceneManager.ActiveSceneName;
+        if (active == sceneName && GameDefines.gEventName.Length == 0) return;
+        sceneName = active;
+        eventName = GameDefines.gEventName;
+        GameDefines.gEventName = "";
+        switch (sceneName)
+        {
+            case "Title_Logo":
+                sm.FadeOutVolume(BGM_TITLE, 0f, 0.5f, false);
+                break;
+            case "Title":
+                StartMusic(BGM_TITLE, 0.8f, 4f);
+                break;
+            case "Select":
+                StartMusic(BGM_SELECT, 0.8f, 4f);
+                break;
+            case "Catcher":
+                if (Playing(BGM_TITLE))
+                {
+                    sm.FadeOutVolume(BGM_TITLE, 0.5f, 1.5f, false);
+                    sm.Stop("BGM");
+                }
+                switch (eventName)
+                {
+                    case "":
+                    case "nextcatch":
+                        StartMusic(BGM_CATCH_WAITING, 0.3f, 4f);
+                        break;
+                    case "catching":
+                        sm.Stop("BGM");
+                        sm.Play(BGM_CATCH_MAIN, true);
+                        sm.FadeInVolume(BGM_CATCH_MAIN, 0.3f, 6f, true);
+                        break;
+                    case "catchdown":
+                        sm.Stop("BGM");
+                        sm.Play(BGM_CATCH_DOWN, true);
+                        break;
+                    case "catchup":
+                        sm.Stop("BGM");
+                        sm.Play(BGM_CATCH_UP, true);
+                        break;
+                }
+                break;
+            case "PrizeList":
+                StartMusic(BGM_GAMEOVER, 0.5f, 4f);
+                break;
+        }
+    }
+
+    /// <summary>Starts a piece unless it already plays: the other music stops and it fades in.</summary>
+    void StartMusic(AudioSource? s, float to, float t)
+    {
+        if (s == null || s.IsPlaying) return;
+        sm!.Stop("BGM");
+        sm.Play(s, true);
+        sm.FadeInVolume(s, to, t, true);
+    }
+
+    static void Restart(AudioSource? s)
+    {
+        if (s == null) return;
+        if (s.IsPlaying) s.Stop();
+        s.Play();
+    }
+
+    public void PlayStart0() => Restart(SE_START0);
+    public void PlayWater1() => Restart(SE_WATER1);
+    public void PlayCatch() => Restart(SE_CATCH);
+    public void PlayCatched() => Restart(SE_CATCHED);
+    public void PlayDrop() => Restart(SE_DROP);
+    public void PlayInsertCoin() => SE_INSERTCOIN?.Play();
+    public void PlayJewel() => Restart(SE_JEWEL);
+    public void PlayJewel2() => Restart(SE_JEWEL2);
+    public void PlayUpgrade() => Restart(SE_UPGRADE);
+    public void PlayPiyo() => Restart(SE_PIYO);
+    public void PlayStart() => UI_START?.Play();
+    public void PlayButton() => UI_BUTTON?.Play();
+
+    public void PlayBGM(GAME_BGM bgm)
+    {
+        NormalMode();
+        AudioSource? s = bgm switch
+        {
+            GAME_BGM.TITLE => BGM_TITLE,
+            GAME_BGM.GAME => BGM_CATCH_MAIN,
+            GAME_BGM.GAMEOVER => BGM_GAMEOVER,
+            _ => null,
+        };
+        if (s == null || s.IsPlaying) return;
+        sm?.Stop("BGM");
+        s.Play();
+    }
+
+    public void NormalMode() => sm?.SetVolume("BGM", 1f);
+    public void SilentMode() => sm?.SetVolume("BGM", 0.3f);
+    public void StopMode() => sm?.SetVolume("BGM", 0f);
+    public void Stop() => sm?.Stop("BGM");
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using PrizeCatcher.Engine.Render;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Engine.Tests.Render;
+
+[Collection("Engine")]
+public class RenderPlanTests : RenderWorld
+{
+    static readonly Material Solid = new(Color.White, "solid");
+    static readonly Material Glass = new(new Color(1, 1, 1, 0.4f), "glass") { Blend = BlendMode.Transparent };
+
+    static Camera MakeCamera(string name, float depth = 0, int mask = -1)
+    {
+        var go = new GameObject(name);
+        go.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var c = go.AddComponent<Camera>();
+        c.Depth = depth;
+        c.CullingMask = mask;
+        return c;
+    }
+
+    static MeshRenderer MakeShape(string name, Vector3 pos, Material mat, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.LocalPosition = pos;
+        return go.AddComponent<MeshRenderer>().Set(Meshes.Box, mat);
+    }
+
+    static (RenderPlan plan, CameraDrawList list) Plan(Camera cam)
+    {
+        var plan = new RenderPlan();
+        plan.Collect();
+        var list = new CameraDrawList();
+        plan.Build(cam, list);
+        return (plan, list);
+    }
+
+    static string Names<T>(IEnumerable<T> items) where T : Component => string.Join(",", items.Select(i => i.Name));
+
+    [Fact]
+    public void Cameras_draw_by_depth_and_equal_depths_in_creation_order()
+    {
+        MakeCamera("ui", depth: 5);
+        MakeCamera("main", depth: 0);
+        MakeCamera("background", depth: -99);
+        MakeCamera("award", depth: 5);
+        var off = MakeCamera("off", depth: 1);
+        off.Enabled = false;
+        var plan = new RenderPlan();
+        plan.Collect();
+        Assert.Equal("background,main,ui,award", Names(plan.Cameras));
+    }
+
+    [Theory]
+    [InlineData(-1, "a0,a8,a31")]        // every layer
+    [InlineData(0, "")]                  // the background camera draws nothing
+    [InlineData(1 << 8, "a8")]           // the award camera sees layer 8 only
+    [InlineData(~(1 << 8), "a0,a31")]    // the main camera sees all but the display models
+    [InlineData(int.MinValue, "a31")]    // bit 31 is the sign bit
+    public void A_camera_draws_only_the_layers_in_its_mask(int mask, string expected)
+    {
+        var cam = MakeCamera("cam", mask: mask);
+        MakeShape("a0", new Vector3(0, 0, 0), Solid, layer: 0);
+        MakeShape("a8", new Vector3(0, 0, 1), Solid, layer: 8);
+        MakeShape("a31", new Vector3(0, 0, 2), Solid, layer: 31);
+        var (_, list) = Plan(cam);
+        Assert.Equal(expected, Names(list.Opaque));
+    }
+
+    [Fact]
+    public void Inactive_disabled_and_unfinished_renderers_are_left_out()
+    {
+        var cam = MakeCamera("cam");
+        MakeShape("shown", Vector3.Zero, Solid);
+        MakeShape("hidden", Vector3.Zero, Solid).GameObject.SetActive(false);
+        MakeShape("disabled", Vector3.Zero, Solid).Enabled = false;
+        new GameObject("no mesh").AddComponent<MeshRenderer>().Material = Solid;
+        var parent = new GameObject("parent");
+        new GameObject("child", parent.Transform).AddComponent<MeshRenderer>().Set(Meshes.Box, Solid);
+        parent.SetActive(false);
+        var (_, list) = Plan(cam);
+        Assert.Equal("shown", Names(list.Opaque));
+    }
+
+    [Fact]
+    public void Blended_surfaces_come_after_solid_ones_farthest_first()
+    {
+        var cam = MakeCamera("cam"); // at z = -10 looking along +z
+        MakeShape("glassNear", new Vector3(0, 0, -5), Glass);
+        MakeShape("solidFar", new Vector3(0, 0, 5), Solid);
+        MakeShape("glassFar", new Vector3(3, 0, 8), Glass);
+        MakeShape("solidNear", new Vector3(0, 0, -2), Solid);
+        MakeShape("glassMid", new Vector3(-4, 0, 0), Glass);
+        // A solid material whose alpha was faded below 1 blends too.
+        MakeShape("fading", new Vector3(0, 0, 2), new Material(new Color(1, 1, 1, 0.5f)));
+        var (_, list) = Plan(cam);
+        Assert.Equal("solidNear,solidFar", Names(list.Opaque));
+        Assert.Equal("glassFar,fading,glassMid,glassNear", Names(list.Transparent));
+    }
+
+    [Fact]
+    public void Depth_is_measured_along_the_view_axis_of_a_turned_camera()
+    {
+        var cam = MakeCamera("cam");
+        cam.Transform.LocalPosition = Vector3.Zero;
+        cam.Transform.LocalRotation = MathUtil.Euler(0, 90, 0); // looks along +x
+        MakeShape("x2", new Vector3(2, 0, 0), Glass);
+        MakeShape("x6", new Vector3(6, 0, -50), Glass); // far to the side but deeper along the view axis
+        MakeShape("x4", new Vector3(4, 0, 10), Glass);
+        var (_, list) = Plan(cam);
+        Assert.Equal("x6,x4,x2", Names(list.Transparent));
+    }
+
+    [Fact]
+    public void Transparent_sort_order_wins_over_distance_and_ties_keep_creation_order()
+    {
+        var cam = MakeCamera("cam");
+        var onTop = new Material(new Color(1, 1, 1, 0.5f)) { Blend = BlendMode.Transparent, SortOrder = 1 };
+        MakeShape("label", new Vector3(0, 0, 9), onTop);
+        MakeShape("first", new Vector3(0, 0, 0), Glass);
+        MakeShape("second", new Vector3(0, 0, 0), Glass);
+        MakeShape("back", new Vector3(0, 0, 4), Glass);
+        var (_, list) = Plan(cam);
+        Assert.Equal("back,first,second,label", Names(list.Transparent));
+    }
+
+    [Fact]
+    public void Particles_and_texts_follow_the_mask_and_show_only_when_there_is_something_to_see()
+    {
+        var cam = MakeCamera("cam", mask: ~(1 << 8));
+        var fx = new GameObject("fx").AddComponent<ParticleBurst>();
+        var idle = new GameObject("idle").AddComponent<ParticleBurst>();
+        var award = new GameObject("awardFx") { Layer = 8 }.AddComponent<ParticleBurst>();
+        fx.Emit(3);
+        award.Emit(3);
+        _ = idle;
+        var text = new GameObject("text").AddComponent<WorldText>();
+        text.Text = "Good!";
+        var faded = new GameObject("faded").AddComponent<WorldText>();
+        faded.Text = "Perfect!";
+        faded.Alpha = 0;
+        new GameObject("empty").AddComponent<WorldText>();
+        var (_, list) = Plan(cam);
+        Assert.Equal("fx", Names(list.Particles));
+        Assert.Equal("text", Names(list.Texts));
+    }
+
+    [Fact]
+    public void The_first_active_light_lights_the_scene()
+    {
+        var off = new GameObject("off").AddComponent<Light>();
+        off.Enabled = false;
+        new GameObject("sun").AddComponent<Light>();
+        new GameObject("second").AddComponent<Light>();
+        var plan = new RenderPlan();
+        plan.Collect();
+        Assert.Equal("sun", plan.Light!.Name);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_tagged_one_else_the_lowest_that_draws_anything()
+    {
+        Assert.Null(Camera.Main);
+        MakeCamera("background", depth: -99, mask: 0);
+        var award = MakeCamera("award", depth: 3);
+        var main = MakeCamera("main", depth: 1);
+        Assert.Same(main, Camera.Main);
+        award.Tag = Camera.MainCameraTag;
+        Assert.Same(award, Camera.Main);
+        award.GameObject.SetActive(false);
+        Assert.Same(main, Camera.Main);
+    }
+
+    [Fact]
+    public void Building_a_frame_again_allocates_nothing()
+    {
+        var cam = MakeCamera("cam");
+        for (int i = 0; i < 100; i++) MakeShape("s" + i, new Vector3(i % 10, 0, i / 10), i % 3 == 0 ? Glass : Solid);
+        var plan = new RenderPlan();
+        var list = new CameraDrawList();
+        plan.Collect();
+        plan.Build(cam, list);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            plan.Collect();
+            plan.Build(cam, list);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

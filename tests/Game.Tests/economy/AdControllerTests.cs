@@ -1,0 +1,70 @@
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Game.Tests.Economy;
+
+[Collection("Engine")]
+public class AdControllerTests
+{
+    static GoogleRewardAdController Make(bool network)
+    {
+        Runtime.Reset();
+        var ads = new GameObject("Ads").AddComponent<GoogleRewardAdController>();
+        ads.rewardBasedVideo.NetworkReachable = () => network;
+        return ads;
+    }
+
+    [Fact]
+    public void With_no_network_requests_go_out_at_0_5_25_105_then_every_300_s_and_are_skipped()
+    {
+        var ads = Make(network: false);
+        var times = new List<double>();
+        int seen = 0;
+        for (int f = 0; f < 60 * 720; f++)
+        {
+            Runtime.Frame(GameHost.Step);
+            if (ads.RequestsSkipped != seen) { seen = ads.RequestsSkipped; times.Add(Time.TimeAsDouble); }
+        }
+        Assert.Equal(0, ads.RequestsSent);
+        double[] expected = [0, 5, 25, 105, 405, 705];
+        Assert.Equal(expected.Length, times.Count);
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(times[i], expected[i] - 0.02, expected[i] + 0.1);
+    }
+
+    [Fact]
+    public void A_watched_video_rewards_then_closes_in_one_frame_and_a_new_load_follows()
+    {
+        var ads = Make(network: true);
+        var events = new List<string>();
+        ads.actRewarded += (_, _) => events.Add("rewarded@" + Time.FrameCount);
+        ads.actClose += (_, _) => events.Add("closed@" + Time.FrameCount);
+        for (int f = 0; f < 120 && !ads.IsLoadedRewardBasedVideo(); f++) Runtime.Frame(GameHost.Step);
+        Assert.True(ads.IsLoadedRewardBasedVideo());
+        Assert.True(ads.ShowRewardBasedVideo());
+        int sentBefore = ads.RequestsSent;
+        for (int f = 0; f < 60 * 6 && events.Count == 0; f++) Runtime.Frame(GameHost.Step);
+        Assert.Equal(2, events.Count);
+        Assert.StartsWith("rewarded@", events[0]);
+        Assert.Equal(events[0].Split('@')[1], events[1].Split('@')[1]);
+        Assert.False(ads.isShowingRewardVideo);
+        Runtime.Frame(GameHost.Step);
+        Assert.Equal(sentBefore + 1, ads.RequestsSent);
+    }
+
+    [Fact]
+    public void A_video_closed_early_only_closes_and_showing_without_a_video_fails()
+    {
+        var ads = Make(network: true);
+        Assert.False(ads.ShowRewardBasedVideo());
+        for (int f = 0; f < 120 && !ads.IsLoadedRewardBasedVideo(); f++) Runtime.Frame(GameHost.Step);
+        bool rewarded = false, closed = false;
+        ads.actRewarded += (_, _) => rewarded = true;
+        ads.actClose += (_, _) => closed = true;
+        ads.ShowRewardBasedVideo();
+        Runtime.Frame(GameHost.Step);
+        ads.rewardBasedVideo.CloseVideo();
+        Runtime.Frame(GameHost.Step);
+        Assert.True(closed);
+        Assert.False(rewarded);
+    }
+}

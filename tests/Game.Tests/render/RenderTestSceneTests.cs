@@ -1,0 +1,96 @@
+using System.Diagnostics;
+
+namespace PrizeCatcher.Game.Tests.Render;
+
+/// <summary>
+/// Opens the game's "RenderTest" scene in a real window (a child process: one window per process),
+/// takes a screenshot at one second of fixed steps and checks what it shows.
+/// </summary>
+[Collection("Window")]
+public sealed class RenderTestSceneTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("pc-render-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    (int code, string output) RunGame(params string[] args)
+    {
+        var dll = typeof(PrizeCatcherGame).Assembly.Location;
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish in two minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    static void Near((int r, int g, int b) expected, (int r, int g, int b) actual, int tolerance, string what) =>
+        Assert.True(Math.Abs(expected.r - actual.r) <= tolerance && Math.Abs(expected.g - actual.g) <= tolerance && Math.Abs(expected.b - actual.b) <= tolerance,
+            what + ": expected about " + expected + ", got " + actual);
+
+    static void Check(bool ok, (int r, int g, int b) actual, string what) => Assert.True(ok, what + ": got " + actual);
+
+    [WindowFact]
+    public void The_render_test_scene_draws_lit_shapes_glass_pictures_text_and_three_cameras()
+    {
+        var shot = Path.Combine(_dir, "render.png");
+        var (code, output) = RunGame("--scene", "RenderTest", "--fixed-step", "--frames", "70",
+            "--screenshot", "1:" + shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, "exit code " + code + ": " + output);
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "log.txt"));
+        Assert.Contains("screenshot " + shot + " at 1 s", log);
+        Assert.DoesNotContain("error:", log);
+
+        var png = PngFile.Read(shot);
+        Assert.Equal((960, 640, 8, 2), (png.Width, png.Height, png.BitDepth, png.ColourType)); // 24-bit RGB, no alpha
+
+        // The main camera's solid background (1.0, 0.91, 0.86) in the corners and above the title.
+        foreach (var (x, y) in new[] { (10, 10), (950, 10), (480, 30) })
+            Near((255, 232, 219), png[x, y], 2, "background at " + x + "," + y);
+        // The inset camera clears its own viewport (top right) to lavender and sees only layer 8:
+        // the gold display ring, and none of the main scene.
+        Near((209, 199, 255), png[720, 40], 2, "inset background");
+        Near((209, 199, 255), png[930, 190], 2, "inset background");
+        var ring = png[800, 80];
+        Check(ring.r > 200 && ring.g is > 120 and < 200 && ring.b < 90, ring, "gold ring in the inset");
+        // The mirrored coral box is lit and not turned inside out.
+        var box = png[200, 340];
+        Check(box.r > 200 && box.g < 120 && box.b < 120, box, "coral box");
+        // The blue sphere seen through the glass pane.
+        var sphere = png[535, 345];
+        Check(sphere.b > 200 && sphere.b - sphere.r > 100, sphere, "sphere behind the glass");
+        // The glass tints the floor behind it: less red than the floor beside it.
+        var floor = png[440, 440];
+        var floorThroughGlass = png[470, 440];
+        Check(floor.g > 230 && floor.r > 190, floor, "mint floor");
+        Check(floor.r - floorThroughGlass.r > 15 && floorThroughGlass.b >= floor.b - 30, floorThroughGlass, "floor through the glass");
+        // The badge picture: its yellow star and its pink right half.
+        var star = png[780, 290];
+        Check(star.r > 230 && star.g > 180 && star.b < 100, star, "badge star");
+        var pink = png[810, 250];
+        Check(pink.r > 220 && pink.g < 150 && pink.b > 120, pink, "badge pink half");
+        // The depth-only corner camera draws its violet cube over the floor.
+        var cube = png[100, 530];
+        Check(cube.b > 170 && cube.b - cube.r > 50 && cube.b - cube.g > 80, cube, "violet cube of the corner camera");
+        // World text: the pink English title and the blue Japanese line under it.
+        int pinkText = 0, blueText = 0;
+        for (int x = 330; x < 630; x++)
+        {
+            for (int y = 45; y < 90; y++) { var c = png[x, y]; if (c.r > 220 && c.g < 120 && c.b < 150) pinkText++; }
+            for (int y = 105; y < 140; y++) { var c = png[x, y]; if (c.b > 180 && c.r < 120) blueText++; }
+        }
+        Assert.True(pinkText > 1600, "pixels of the English title: " + pinkText);
+        Assert.True(blueText > 850, "pixels of the Japanese line: " + blueText);
+    }
+}
