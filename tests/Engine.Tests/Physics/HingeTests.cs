@@ -6,10 +6,8 @@ using static PrizeCatcher.Engine.Tests.Physics.PhysicsRig;
 namespace PrizeCatcher.Engine.Tests.Physics;
 
 [Collection("Engine")]
-public sealed class HingeTests : IDisposable
+public sealed class HingeTests : PhysicsTest
 {
-    public HingeTests() => Runtime.Reset();
-    public void Dispose() => Runtime.Reset();
 
     /// <summary>A kinematic hub with one claw per side (x), hinged about z at the claw's top.</summary>
     internal static (GameObject hub, HingeJoint[] hinges) ClawRig(Vector3 at, float[] sides, Action<HingeJoint, float> setup)

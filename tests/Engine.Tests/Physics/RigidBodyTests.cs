@@ -6,10 +6,8 @@ using static PrizeCatcher.Engine.Tests.Physics.PhysicsRig;
 namespace PrizeCatcher.Engine.Tests.Physics;
 
 [Collection("Engine")]
-public sealed class RigidBodyTests : IDisposable
+public sealed class RigidBodyTests : PhysicsTest
 {
-    public RigidBodyTests() => Runtime.Reset();
-    public void Dispose() => Runtime.Reset();
 
     [Theory]
     [InlineData("box", 1f)]
