@@ -9,5 +9,6 @@ public static class RenderAssets
     {
         Resources.RegisterLoader<Texture>(Texture.FromFile);
         Resources.RegisterLoader<Material>(Material.FromFile);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
     }
 }
