@@ -26,6 +26,7 @@ public static class GameTemplates
             go.AddComponent<AppSound>();
             return go;
         });
+        DialogTemplates.Register();
     }
 
     /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>
