@@ -27,6 +27,7 @@ public static class GameTemplates
             return go;
         });
         DialogTemplates.Register();
+        EconomyTemplates.Register();
     }
 
     /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>
