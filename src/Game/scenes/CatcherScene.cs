@@ -54,9 +54,11 @@ public static class CatcherScene
 
         // Screens: the HUD under the award panel.
         var hud = GameUi.Canvas("HUD Canvas", 0);
-        var topBar = Instantiate("Prefab/UI/TopBar", hud.Transform) ?? FallbackTopBar(hud.Transform);
-        _ = topBar;
-        _ = Instantiate("Prefab/UI/EnergyMeter", hud.Transform) ?? FallbackEnergyMeter(hud.Transform);
+        // The top bar and the meter bring their own canvases, over the screen and under dialogs.
+        var topBar = Instantiate(TopBarController.TemplatePath) ?? FallbackTopBar(hud.Transform);
+        var topBarController = topBar.GetComponentInChildren<TopBarController>(true);
+        if (topBarController != null) topBarController.sceneTag = 2;
+        _ = Instantiate(EconomyTemplates.EnergyMeterPath) ?? FallbackEnergyMeter(hud.Transform);
         var buttons = MachineHud.BuildPlayButtons(hud.Transform, claw.Arm, cabinet.PanelButtons);
 
         var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
@@ -147,10 +149,10 @@ public static class CatcherScene
         return go;
     });
 
-    static GameObject? Instantiate(string path, Transform parent)
+    static GameObject? Instantiate(string path)
     {
         var t = Resources.Load<Template>(path);
-        return t == null ? null : GameObject.Instantiate(t, parent);
+        return t == null ? null : GameObject.Instantiate(t);
     }
 
     static GameObject FallbackTopBar(Transform parent)

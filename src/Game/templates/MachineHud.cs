@@ -42,6 +42,8 @@ public static class MachineHud
         Resources.RegisterTemplate(PerfectTextPath, parent =>
         {
             var go = new GameObject("PerfectText", parent);
+            // Turned to face away: seen from behind with its mirroring scale, it reads the right way.
+            go.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
             go.AddComponent<WorldText>(t => { t.Text = "Perfect!"; t.Size = 1f; t.Color = new Color(0, 1, 0, 1); });
             return go;
         });
