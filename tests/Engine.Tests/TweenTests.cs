@@ -177,6 +177,21 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_sequence_runs_inside_another()
+    {
+        int innerDone = -1;
+        PlayAtF(() =>
+        {
+            var inner = new Sequence().AppendInterval(0.25f).Append(ValueTween(1f, 0.25f)).OnComplete(() => innerDone = Time.FrameCount);
+            new Sequence().Append(inner).Append(ValueTween(2f, 0.5f)).Play();
+        }, F + 70);
+        Assert.Equal(0.6f, At(F + 24), 1e-4f);
+        Assert.Equal(F + 30, innerDone);
+        Assert.Equal(1.5f, At(F + 45), 1e-4f);
+        Assert.Equal(2f, At(F + 60));
+    }
+
+    [Fact]
     public void A_ping_pong_sequence_runs_back_through_its_callbacks()
     {
         var calls = new List<int>();
