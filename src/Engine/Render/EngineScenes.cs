@@ -47,7 +47,9 @@ public static class EngineScenes
         // Mirrored on purpose: a negative scale must not turn the box inside out.
         var box = Shape("Box", Meshes.Box, new Material(new Color(0.96f, 0.36f, 0.38f), "coral"), new Vector3(-2.3f, 0.5f, 0.2f), new Vector3(-1, 1, 1));
         box.Transform.LocalRotation = MathUtil.Euler(0, 30, 0);
-        Shape("RoundedBox", Meshes.RoundedBox(new Vector3(1, 1, 1), 0.18f), new Material(new Color(1f, 0.8f, 0.25f), "lemon"),
+        // A prize box dressed with a face material loaded by path (a plain lemon box if it is missing).
+        var face = Storage.Resources.Load<Material>("Images/itemimage1/mat/mat_ibimage01") ?? new Material(new Color(1f, 0.8f, 0.25f), "lemon");
+        Shape("PrizeBox", Meshes.RoundedBox(new Vector3(1, 1, 1), 0.08f), face,
             new Vector3(-0.9f, 0.5f, 1.3f), Vector3.One).Transform.LocalRotation = MathUtil.Euler(0, -20, 0);
         Shape("Sphere", Meshes.Sphere, new Material(new Color(0.35f, 0.62f, 0.98f), "sky") { Specular = 0.6f, Shininess = 40 },
             new Vector3(0.5f, 0.6f, 0.3f), new Vector3(1.2f));

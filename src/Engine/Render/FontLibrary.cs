@@ -62,7 +62,12 @@ public static class FontLibrary
         get
         {
             if (_loaded && !_stale) return _font;
-            if (_loaded) Unload();
+            if (_loaded)
+            {
+                // Quads queued with the old atlas must be drawn before it goes.
+                Rlgl.DrawRenderBatchActive();
+                Unload();
+            }
             _loaded = true;
             _stale = false;
             Version++;

@@ -75,6 +75,9 @@ public sealed class RenderTestSceneTests : IDisposable
         var floorThroughGlass = png[470, 440];
         Check(floor.g > 230 && floor.r > 190, floor, "mint floor");
         Check(floor.r - floorThroughGlass.r > 15 && floorThroughGlass.b >= floor.b - 30, floorThroughGlass, "floor through the glass");
+        // The prize box dressed with the face material loaded by path: the pink mascot picture.
+        var prize = png[400, 340];
+        Check(prize.r > 170 && prize.r - prize.g > 30 && prize.b > prize.g, prize, "prize box face");
         // The badge picture: its yellow star and its pink right half.
         var star = png[780, 290];
         Check(star.r > 230 && star.g > 180 && star.b < 100, star, "badge star");
