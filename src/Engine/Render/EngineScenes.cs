@@ -132,6 +132,9 @@ public static class EngineScenes
             new Vector3(0, -40, 0), Vector3.One);
         cube.Layer = 9;
         cube.AddComponent<Spin>().DegreesPerSecond = new Vector3(0, 50, 0);
+
+        // Over everything: a strip drawn by the immediate overlay, with 2D text in the game font.
+        new GameObject("Overlay Note").AddComponent<OverlayNote>();
     }
 
     static GameObject Shape(string name, Mesh mesh, Material mat, Vector3 pos, Vector3 scale, Transform? parent = null)
@@ -205,6 +208,17 @@ public static class EngineScenes
         public Vector3 DegreesPerSecond;
 
         protected internal override void Update() => Transform.LocalRotation = MathUtil.Euler(DegreesPerSecond * Time.DeltaTime) * Transform.LocalRotation;
+    }
+
+    /// <summary>A translucent strip at the bottom of the screen with a line of text, drawn last.</summary>
+    sealed class OverlayNote : Component
+    {
+        protected internal override void OnOverlay()
+        {
+            float w = Host.Screen.Width, h = Host.Screen.Height;
+            Overlay.FillRect(new ScreenRect(0, h - 44, w, 44), new Color(1f, 1f, 1f, 0.7f));
+            Overlay.DrawText("Overlay text / オーバーレイの文字", new Vector2(w - 440, h - 36), 26, new Color(0.45f, 0.25f, 0.6f));
+        }
     }
 
     /// <summary>Opens the lid, waits, closes it, again and again.</summary>

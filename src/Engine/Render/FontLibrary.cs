@@ -81,7 +81,10 @@ public static class FontLibrary
             else
             {
                 var cps = CodePoints.Order().ToArray();
+                // Raylib warns about a few tall glyphs (kana iteration marks) on every load; nothing is wrong.
+                RL.SetTraceLogLevel(TraceLogLevel.Error);
                 var f = RL.LoadFontEx(file, AtlasSize, cps, cps.Length);
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
                 if (f.Texture.Id == 0 || f.GlyphCount == 0)
                 {
                     Log.Line("error: font " + file + " cannot be read; using the built-in font");

@@ -95,5 +95,12 @@ public sealed class RenderTestSceneTests : IDisposable
         }
         Assert.True(pinkText > 1600, "pixels of the English title: " + pinkText);
         Assert.True(blueText > 850, "pixels of the Japanese line: " + blueText);
+        // The overlay comes last: a whitish strip over the floor at the bottom, with purple 2D text.
+        var strip = png[100, 620];
+        Check(strip.r > 220 && strip.g > 235 && strip.b > 225, strip, "overlay strip");
+        int purple = 0;
+        for (int x = 500; x < 830; x++)
+            for (int y = 600; y < 638; y++) { var c = png[x, y]; if (c.r < 170 && c.g < 120 && c.b > 120) purple++; }
+        Assert.True(purple > 500, "pixels of the overlay text: " + purple);
     }
 }
