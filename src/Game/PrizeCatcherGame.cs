@@ -16,6 +16,7 @@ public sealed class PrizeCatcherGame : IGame
         GameScenes.Register();
         EngineScenes.Register();
         GameManager.CaptureScreen = ScreenCapture.Capture;
+        SceneManager.Register(UiTestScene.Name, UiTestScene.Build);
         return GameScenes.Splash;
     }
 }

@@ -226,9 +226,9 @@ public static partial class PrizeArt
             {
                 // white trim at the collar, with ermine dots
                 var trim = new SKPath();
-                trim.AddRoundRect(new SKRect(-62, 22, 62, 42), 10, 10);
+                trim.AddRoundRect(new SKRect(-58, 36, 58, 54), 9, 9);
                 G.Draw(k, trim, new Look { Fill = Pal.White, FillBottom = Pal.Hex("#F1ECF6"), Outline = Pal.Hex("#8E86A8"), OutlineWidth = 2.5f });
-                foreach (var x in new[] { -40f, -12f, 16f, 44f }) G.Dot(k, x, 32, 3, Pal.Ink);
+                foreach (var x in new[] { -40f, -12f, 16f, 44f }) G.Dot(k, x, 45, 3, Pal.Ink);
                 trim.Dispose();
             },
             Front = k => Cr.Crown(k, 0, -58, 64, 44),

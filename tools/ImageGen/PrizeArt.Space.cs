@@ -205,7 +205,12 @@ public static partial class PrizeArt
         // front half of the ring over the body
         c.Save(); c.ClipRect(new SKRect(0, 128, 256, 256)); G.Draw(c, ring, ringLook); c.Restore();
         ringBack.Dispose(); ringHole.Dispose(); ring.Dispose();
-        G.Line(c, 120, 64, 120, 52, Pal.Hex("#9FE8FF"), 4);
+        // the spout: a little splash of water under the stars
+        foreach (var (x, y, r) in new[] { (120f, 62f, 4.5f), (112f, 52f, 3.5f), (128f, 52f, 3.5f) })
+        {
+            using var d = G.Circle(x, y, r);
+            G.Draw(c, d, new Look { Fill = Pal.Hex("#E6FAFF"), FillBottom = Pal.Hex("#8FDcFF"), Outline = Pal.Hex("#2A5D9E"), OutlineWidth = 1.5f });
+        }
     }
 
     static void AstroPenguin(SKCanvas c)

@@ -41,6 +41,7 @@ foreach (var (name, run) in steps)
 }
 Sheet.Write(o, sheets);
 if (pick is not null) Sheet.Pick(o, sheets, pick.Split(','));
+if (only is null) Mock.Write(o, sheets);
 long total = o.Entries.Sum(e => e.Bytes);
 Console.WriteLine($"{o.Entries.Count} pictures, {total / 1024.0:0.0} KiB");
 if (table is not null) Manifest.WriteTable(o, table);

@@ -22,6 +22,8 @@ public sealed record Tone(SKColor Light, SKColor Base, SKColor Deep, SKColor Lin
 public static class Ui
 {
     public const int Lip = 8;
+    // the big machine buttons: the face sinks 12 px when held, as far as their captions move
+    public const int BigLip = 15;
 
     /// A pill or rounded-box button: a darker lip under a glossy face. Held: the face sinks onto the lip.
     public static void ToyBox(SKCanvas c, SKRect r, float radius, Tone t, bool held, float lip = Lip, float outline = 3f)
@@ -87,8 +89,8 @@ public static class Ui
         Pair(o, "btn_start", 220, 220, "machine start button, round; caption goes on the face", (c, held) =>
         {
             Bezel(c, 110, 112, 104);
-            ToyRound(c, 110, 110, 86, Tone.Orange, held, 10, 3.5f);
-            var fc = new SKPoint(110, 105 + (held ? 8 : 0));
+            ToyRound(c, 110, 110, 86, Tone.Orange, held, BigLip, 3.5f);
+            var fc = new SKPoint(110, 110 - BigLip / 2f + (held ? BigLip * 0.8f : 0));
             using var ring = G.Circle(fc.X, fc.Y, 62);
             G.Stroke(c, ring, Pal.A(Pal.White, held ? 0.25f : 0.4f), 3);
         });
@@ -97,14 +99,14 @@ public static class Ui
         Pair(o, "btn_move", 220, 220, "machine move button, round, no arrow", (c, held) =>
         {
             Bezel(c, 110, 112, 104);
-            ToyRound(c, 110, 110, 86, Tone.Sky, held, 10, 3.5f);
+            ToyRound(c, 110, 110, 86, Tone.Sky, held, BigLip, 3.5f);
         });
         foreach (var (name, fwd) in new[] { ("btn_move_side", false), ("btn_move_fwd", true) })
             Pair(o, name, 220, 220, fwd ? "move button with the forward arrow" : "move button with the sideways arrow", (c, held) =>
             {
                 Bezel(c, 110, 112, 104);
-                ToyRound(c, 110, 110, 86, Tone.Sky, held, 10, 3.5f);
-                var y = 105 + (held ? 8 : 0);
+                ToyRound(c, 110, 110, 86, Tone.Sky, held, BigLip, 3.5f);
+                var y = 110 - BigLip / 2f + (held ? BigLip * 0.8f : 0);
                 using var g = fwd ? Glyphs.ForwardArrow(110, y, 44) : Glyphs.DoubleArrowH(110, y, 118, 64);
                 Icon(c, g, Tone.Sky, held, 4);
             });
@@ -126,7 +128,7 @@ public static class Ui
         Pair(o, "btn_catch", 220, 220, "ball/mission machine drop button, round, no mark", (c, held) =>
         {
             Bezel(c, 110, 112, 104);
-            ToyRound(c, 110, 110, 86, Tone.Green, held, 10, 3.5f);
+            ToyRound(c, 110, 110, 86, Tone.Green, held, BigLip, 3.5f);
         });
 
         // title screen: two big pills with an icon on the left, label by the game on the right part
@@ -274,24 +276,11 @@ public static class Ui
             G.Fill(c, win, Pal.Hex("#FFEAF3"));
         });
 
-        o.Save("Images/ui/backdrop", 8, 8, "panels", "translucent dark backdrop, stretch over the screen", c => c.Clear(Pal.A(Pal.Hex("#2C2140"), 0.55f)),
+        o.Save("Images/ui/backdrop", 8, 8, "panels", "translucent dark backdrop, stretch over the screen", c => c.Clear(Pal.A(Pal.Hex("#1E1630"), 0.62f)),
             "stretch");
 
-        o.Save("Images/ui/topbar", 128, 88, "panels", "top bar strip, 72 px bar + shadow", c =>
-        {
-            using var sh = G.FillPaint(Pal.A(Pal.Ink, 0.25f));
-            sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            c.DrawRect(-10, 0, 148, 74, sh);
-            using var bar = G.FillPaint(Pal.Pink);
-            bar.Shader = G.Vertical(0, 72, Pal.Hex("#FFB1D3"), Pal.Hex("#FF86BB"), Pal.Hex("#F06AA6"));
-            c.DrawRect(0, 0, 128, 72, bar);
-            using var hi = G.FillPaint(Pal.A(Pal.White, 0.35f));
-            c.DrawRect(0, 0, 128, 6, hi);
-            using var edge = G.FillPaint(Pal.Hex("#FFF7EC"));
-            c.DrawRect(0, 64, 128, 5, edge);
-            using var line = G.FillPaint(Pal.Hex("#C94E86"));
-            c.DrawRect(0, 69, 128, 3, line);
-        }, "L8 R8 T0 B0 (stretch horizontally)");
+        o.Save("Images/ui/topbar", 128, 88, "panels", "top bar strip, 72 px bar + shadow",
+            c => Bar(c, 72, Pal.Hex("#FFB1D3"), Pal.Hex("#FF86BB"), Pal.Hex("#F06AA6"), Pal.Hex("#C94E86")), "L8 R8 T0 B0 (stretch horizontally)");
 
         o.Save("Images/ui/topbar_awning", 1136, 96, "panels", "top bar as a toy-shop awning, full width; centre 960 is safe", c => Awning(c, 1136, 96));
 
@@ -308,21 +297,25 @@ public static class Ui
             c.Restore();
         }, "L26 R26 T0 B0");
 
-        o.Save("Images/ui/nav_bar", 128, 96, "panels", "collection screen title bar (title + subtitle), sky blue", c =>
-        {
-            using var sh = G.FillPaint(Pal.A(Pal.Ink, 0.25f));
-            sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            c.DrawRect(-10, 0, 148, 82, sh);
-            using var bar = G.FillPaint(Pal.Sky);
-            bar.Shader = G.Vertical(0, 80, Pal.Hex("#A9E1FF"), Pal.Hex("#6EC8FF"), Pal.Hex("#4FAEF0"));
-            c.DrawRect(0, 0, 128, 80, bar);
-            using var hi = G.FillPaint(Pal.A(Pal.White, 0.35f));
-            c.DrawRect(0, 0, 128, 6, hi);
-            using var edge = G.FillPaint(Pal.Hex("#FFF7EC"));
-            c.DrawRect(0, 72, 128, 5, edge);
-            using var line = G.FillPaint(Pal.Hex("#2A5D9E"));
-            c.DrawRect(0, 77, 128, 3, line);
-        }, "L8 R8 T0 B0 (stretch horizontally)");
+        o.Save("Images/ui/nav_bar", 128, 96, "panels", "collection screen title bar (title + subtitle), sky blue",
+            c => Bar(c, 80, Pal.Hex("#A9E1FF"), Pal.Hex("#6EC8FF"), Pal.Hex("#4FAEF0"), Pal.Hex("#2A5D9E")), "L8 R8 T0 B0 (stretch horizontally)");
+    }
+
+    /// A full-width bar h high: gradient, a lit top edge, a cream rim and a line at the bottom, a soft shadow below.
+    static void Bar(SKCanvas c, float h, SKColor top, SKColor mid, SKColor bottom, SKColor line)
+    {
+        using var sh = G.FillPaint(Pal.A(Pal.Ink, 0.25f));
+        sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+        c.DrawRect(-10, 0, 148, h + 2, sh);
+        using var bar = G.FillPaint(mid);
+        bar.Shader = G.Vertical(0, h, top, mid, bottom);
+        c.DrawRect(0, 0, 128, h, bar);
+        using var hi = G.FillPaint(Pal.A(Pal.White, 0.35f));
+        c.DrawRect(0, 0, 128, 6, hi);
+        using var edge = G.FillPaint(Pal.Hex("#FFF7EC"));
+        c.DrawRect(0, h - 8, 128, 5, edge);
+        using var ln = G.FillPaint(line);
+        c.DrawRect(0, h - 3, 128, 3, ln);
     }
 
     /// Candy-striped awning with a scalloped edge: the shop front the top bar hangs from.

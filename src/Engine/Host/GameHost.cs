@@ -48,7 +48,11 @@ public static class GameHost
         {
             try { script = ScriptPlayer.Parse(File.ReadAllText(o.ScriptPath)); }
             catch (ScriptException e) { stderr.WriteLine("error: " + e.Message); return 2; }
-            catch (IOException e) { stderr.WriteLine("error: cannot read script " + o.ScriptPath + ": " + e.Message); return 2; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine("error: cannot read script " + o.ScriptPath + ": " + e.Message);
+                return 2;
+            }
         }
 
         Options = o;

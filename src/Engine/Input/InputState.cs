@@ -23,52 +23,145 @@ public enum PlatformKind
     Desktop,
 }
 
+/// <summary>Where a finger is in its life: it began this frame, moved, held still, lifted, or was taken away.</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger this frame. Positions are screen pixels, origin top-left, y down.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
 /// <summary>
-/// Pointer and key state for this frame. The window and scripted input feed it through the same
-/// calls, so a scripted tap is seen exactly like a click.
+/// Pointer, touch and key state for this frame. The window and scripted input feed it through the
+/// same calls, so a scripted tap is seen exactly like a click. What is fed between two frames
+/// becomes visible at once when the next frame commits it (<see cref="BeginFrame"/>).
+///
+/// Screen positions are pixels with the origin at the top-left corner and y growing downwards.
+/// On the phone platforms (Android, iPhone) the left mouse button acts as one touch, finger 0;
+/// fingers fed with <see cref="FeedTouch"/> are listed after it. The desktop has no mouse touch.
 /// </summary>
 public static class InputState
 {
     const int KeyCount = 8;
+    const int MouseButtonCount = 3;
+    const int MaxTouches = 10;
+
     static readonly bool[] _fedKeys = new bool[KeyCount];
     static readonly bool[] _keys = new bool[KeyCount];
     static readonly bool[] _keysDown = new bool[KeyCount];
     static readonly bool[] _keysUp = new bool[KeyCount];
     static readonly bool[] _pressedSinceLast = new bool[KeyCount];
     static readonly bool[] _releasedSinceLast = new bool[KeyCount];
+
+    static readonly bool[] _fedMouse = new bool[MouseButtonCount];
+    static readonly bool[] _mouse = new bool[MouseButtonCount];
+    static readonly bool[] _mouseDown = new bool[MouseButtonCount];
+    static readonly bool[] _mouseUp = new bool[MouseButtonCount];
+    static readonly bool[] _mousePressedSinceLast = new bool[MouseButtonCount];
+    static readonly bool[] _mouseReleasedSinceLast = new bool[MouseButtonCount];
+
     static Vector2 _fedPointer;
-    static bool _fedPointerHeld, _pointerPressedSinceLast, _pointerReleasedSinceLast;
+    static float _fedScroll;
+
+    // What the window's devices showed last; only their changes are fed.
+    static readonly bool[] _deviceKeys = new bool[KeyCount];
+    static readonly bool[] _deviceMouse = new bool[MouseButtonCount];
+    static Vector2? _devicePointer;
+
+    // The mouse seen as finger 0 on the phones.
+    static bool _mouseTouchLive, _mouseTouchEndPending, _mouseTouchCanceled;
+
+    // Fingers fed directly (a touch screen); fixed slots, no allocation per frame.
+    struct FedFinger
+    {
+        public int Id;
+        public bool Used, Down, Live, EndPending, Canceled, BeganPending;
+        public Vector2 Position, Last;
+    }
+
+    static readonly FedFinger[] _fingers = new FedFinger[MaxTouches];
+    static readonly Touch[] _touches = new Touch[MaxTouches + 1];
+    static int _touchCount;
 
     public static PlatformKind Platform { get; set; } = PlatformKind.Android;
 
+    /// <summary>True on Android and iPhone, where the mouse acts as a finger.</summary>
+    public static bool IsPhone => Platform is PlatformKind.Android or PlatformKind.IPhone;
+
+    /// <summary>Mouse (or primary pointer) position in screen pixels, origin top-left.</summary>
     public static Vector2 PointerPosition { get; private set; }
     public static Vector2 PointerDelta { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerDown { get; private set; }
-    public static bool PointerUp { get; private set; }
+    /// <summary>Left button held (also true on a frame where it went down and up again).</summary>
+    public static bool PointerHeld => _mouse[0];
+    /// <summary>Left button went down this frame.</summary>
+    public static bool PointerDown => _mouseDown[0];
+    /// <summary>Left button came up this frame.</summary>
+    public static bool PointerUp => _mouseUp[0];
+
+    public static Vector2 MousePosition => PointerPosition;
+
+    /// <summary>Wheel movement this frame, in notches; positive away from the user (scrolls content up).</summary>
+    public static float ScrollDelta { get; private set; }
 
     public static bool GetKey(Key k) => _keys[(int)k];
     public static bool GetKeyDown(Key k) => _keysDown[(int)k];
     public static bool GetKeyUp(Key k) => _keysUp[(int)k];
 
+    /// <summary>Mouse button held: 0 left, 1 right, 2 middle.</summary>
+    public static bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _mouse[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _mouseDown[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && _mouseUp[button];
+
+    /// <summary>Fingers on the screen this frame (and those lifted or cancelled this frame).</summary>
+    public static int TouchCount => _touchCount;
+
+    public static Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index), "no touch " + index + " (" + _touchCount + " this frame)");
+        return _touches[index];
+    }
+
+    /// <summary>This frame's touches, without copying.</summary>
+    public static ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+
     public static void Reset()
     {
         Array.Clear(_fedKeys); Array.Clear(_keys); Array.Clear(_keysDown); Array.Clear(_keysUp);
         Array.Clear(_pressedSinceLast); Array.Clear(_releasedSinceLast);
-        _fedPointer = default; _fedPointerHeld = _pointerPressedSinceLast = _pointerReleasedSinceLast = false;
+        Array.Clear(_fedMouse); Array.Clear(_mouse); Array.Clear(_mouseDown); Array.Clear(_mouseUp);
+        Array.Clear(_mousePressedSinceLast); Array.Clear(_mouseReleasedSinceLast);
+        Array.Clear(_fingers); Array.Clear(_touches);
+        Array.Clear(_deviceKeys); Array.Clear(_deviceMouse);
+        _devicePointer = null;
+        _touchCount = 0;
+        _fedPointer = default;
+        _fedScroll = 0;
+        _mouseTouchLive = _mouseTouchEndPending = _mouseTouchCanceled = false;
         PointerPosition = PointerDelta = default;
-        PointerHeld = PointerDown = PointerUp = false;
+        ScrollDelta = 0;
     }
 
     /// <summary>Moves the pointer (screen pixels, origin top-left).</summary>
     public static void FeedPointerPosition(Vector2 position) => _fedPointer = position;
 
-    public static void FeedPointerButton(bool held)
+    /// <summary>The left mouse button (the primary pointer).</summary>
+    public static void FeedPointerButton(bool held) => FeedMouseButton(0, held);
+
+    public static void FeedMouseButton(int button, bool held)
     {
-        if (held && !_fedPointerHeld) _pointerPressedSinceLast = true;
-        if (!held && _fedPointerHeld) _pointerReleasedSinceLast = true;
-        _fedPointerHeld = held;
+        if ((uint)button >= MouseButtonCount) return;
+        if (held && !_fedMouse[button]) _mousePressedSinceLast[button] = true;
+        if (!held && _fedMouse[button]) _mouseReleasedSinceLast[button] = true;
+        _fedMouse[button] = held;
     }
+
+    /// <summary>Adds wheel movement (notches) to what the next frame reports.</summary>
+    public static void FeedScroll(float notches) => _fedScroll += notches;
 
     public static void FeedKey(Key key, bool held)
     {
@@ -78,15 +171,79 @@ public static class InputState
         _fedKeys[i] = held;
     }
 
+    // ---- from the window's devices ----
+    // The window reports the whole device state every frame. Only changes are fed on, so scripted
+    // input (a held key, a held press) stays as the script left it while the real device is idle.
+
+    public static void DevicePointer(Vector2 position)
+    {
+        if (_devicePointer == position) return;
+        _devicePointer = position;
+        FeedPointerPosition(position);
+    }
+
+    public static void DeviceMouseButton(int button, bool held)
+    {
+        if ((uint)button >= MouseButtonCount || _deviceMouse[button] == held) return;
+        _deviceMouse[button] = held;
+        FeedMouseButton(button, held);
+    }
+
+    public static void DeviceKey(Key key, bool held)
+    {
+        if (_deviceKeys[(int)key] == held) return;
+        _deviceKeys[(int)key] = held;
+        FeedKey(key, held);
+    }
+
+    /// <summary>
+    /// A finger of a touch screen: down with its position while it touches, then once with
+    /// down = false when it lifts. Ids are the device's; on the phones id 0 is taken by the mouse.
+    /// </summary>
+    public static void FeedTouch(int fingerId, Vector2 position, bool down)
+    {
+        int slot = -1, free = -1;
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            if (_fingers[i].Used && _fingers[i].Id == fingerId) { slot = i; break; }
+            if (!_fingers[i].Used && free < 0) free = i;
+        }
+        if (slot < 0)
+        {
+            if (!down || free < 0) return;
+            slot = free;
+            _fingers[slot] = new FedFinger { Id = fingerId, Used = true, Position = position, Last = position };
+        }
+        ref var f = ref _fingers[slot];
+        f.Position = position;
+        if (down && !f.Down && !f.Live) f.BeganPending = true;
+        if (!down && f.Down) f.EndPending = true;
+        f.Down = down;
+    }
+
+    /// <summary>Takes every finger away (the app went to the background): they end as cancelled next frame.</summary>
+    public static void CancelTouches()
+    {
+        if (_mouseTouchLive) _mouseTouchCanceled = true;
+        for (int i = 0; i < MaxTouches; i++)
+            if (_fingers[i].Used) _fingers[i].Canceled = true;
+    }
+
     /// <summary>Turns what was fed since the last frame into this frame's state and edges.</summary>
     public static void BeginFrame()
     {
         PointerDelta = _fedPointer - PointerPosition;
         PointerPosition = _fedPointer;
-        PointerDown = _pointerPressedSinceLast;
-        PointerUp = _pointerReleasedSinceLast;
-        PointerHeld = _fedPointerHeld || (_pointerPressedSinceLast && _pointerReleasedSinceLast);
-        _pointerPressedSinceLast = _pointerReleasedSinceLast = false;
+        ScrollDelta = _fedScroll;
+        _fedScroll = 0;
+        for (int i = 0; i < MouseButtonCount; i++)
+        {
+            _mouseDown[i] = _mousePressedSinceLast[i];
+            _mouseUp[i] = _mouseReleasedSinceLast[i];
+            // A press and release between two frames still shows as held for this one frame.
+            _mouse[i] = _fedMouse[i] || (_mousePressedSinceLast[i] && _mouseReleasedSinceLast[i]);
+            _mousePressedSinceLast[i] = _mouseReleasedSinceLast[i] = false;
+        }
         for (int i = 0; i < KeyCount; i++)
         {
             _keysDown[i] = _pressedSinceLast[i];
@@ -94,5 +251,82 @@ public static class InputState
             _keys[i] = _fedKeys[i] || (_pressedSinceLast[i] && _releasedSinceLast[i]);
             _pressedSinceLast[i] = _releasedSinceLast[i] = false;
         }
+        _touchCount = 0;
+        if (IsPhone) CommitMouseTouch();
+        else _mouseTouchLive = _mouseTouchEndPending = _mouseTouchCanceled = false;
+        CommitFedTouches();
+    }
+
+    static void CommitMouseTouch()
+    {
+        if (_mouseTouchCanceled)
+        {
+            _mouseTouchCanceled = false;
+            _mouseTouchEndPending = false;
+            _mouseTouchLive = false;
+            AddTouch(0, PointerPosition, PointerDelta, TouchPhase.Canceled);
+            return;
+        }
+        if (_mouseTouchEndPending)
+        {
+            // The button went down and up between two frames: began last frame, ends now.
+            _mouseTouchEndPending = false;
+            _mouseTouchLive = false;
+            AddTouch(0, PointerPosition, PointerDelta, TouchPhase.Ended);
+            if (!PointerDown) return;
+        }
+        if (PointerDown)
+        {
+            _mouseTouchLive = true;
+            AddTouch(0, PointerPosition, Vector2.Zero, TouchPhase.Began);
+            if (PointerUp && !_fedMouse[0]) _mouseTouchEndPending = true;
+            return;
+        }
+        if (!_mouseTouchLive) return;
+        if (PointerUp)
+        {
+            _mouseTouchLive = false;
+            AddTouch(0, PointerPosition, PointerDelta, TouchPhase.Ended);
+            return;
+        }
+        AddTouch(0, PointerPosition, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+    }
+
+    static void CommitFedTouches()
+    {
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            ref var f = ref _fingers[i];
+            if (!f.Used) continue;
+            var delta = f.Position - f.Last;
+            if (f.Canceled)
+            {
+                if (f.Live || f.BeganPending) AddTouch(f.Id, f.Position, delta, TouchPhase.Canceled);
+                f = default;
+                continue;
+            }
+            if (f.BeganPending)
+            {
+                f.BeganPending = false;
+                f.Live = true;
+                f.Last = f.Position;
+                AddTouch(f.Id, f.Position, Vector2.Zero, TouchPhase.Began);
+                continue; // a lift fed in the same gap ends it next frame
+            }
+            if (!f.Live) { f = default; continue; }
+            f.Last = f.Position;
+            if (f.EndPending)
+            {
+                AddTouch(f.Id, f.Position, delta, TouchPhase.Ended);
+                f = default;
+                continue;
+            }
+            AddTouch(f.Id, f.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+    }
+
+    static void AddTouch(int id, Vector2 pos, Vector2 delta, TouchPhase phase)
+    {
+        if (_touchCount < _touches.Length) _touches[_touchCount++] = new Touch(id, pos, delta, phase);
     }
 }

@@ -80,16 +80,19 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         Screen.Width = RL.GetScreenWidth();
         Screen.Height = RL.GetScreenHeight();
         var m = RL.GetMousePosition();
-        InputState.FeedPointerPosition(m);
-        InputState.FeedPointerButton(RL.IsMouseButtonDown(MouseButton.Left));
-        InputState.FeedKey(Key.Space, RL.IsKeyDown(KeyboardKey.Space));
-        InputState.FeedKey(Key.Escape, RL.IsKeyDown(KeyboardKey.Escape));
-        InputState.FeedKey(Key.Enter, RL.IsKeyDown(KeyboardKey.Enter));
-        InputState.FeedKey(Key.Left, RL.IsKeyDown(KeyboardKey.Left));
-        InputState.FeedKey(Key.Right, RL.IsKeyDown(KeyboardKey.Right));
-        InputState.FeedKey(Key.Up, RL.IsKeyDown(KeyboardKey.Up));
-        InputState.FeedKey(Key.Down, RL.IsKeyDown(KeyboardKey.Down));
-        InputState.FeedKey(Key.F12, RL.IsKeyDown(KeyboardKey.F12));
+        InputState.DevicePointer(m);
+        InputState.DeviceMouseButton(0, RL.IsMouseButtonDown(MouseButton.Left));
+        InputState.DeviceMouseButton(1, RL.IsMouseButtonDown(MouseButton.Right));
+        InputState.DeviceMouseButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        InputState.FeedScroll(RL.GetMouseWheelMove());
+        InputState.DeviceKey(Key.Space, RL.IsKeyDown(KeyboardKey.Space));
+        InputState.DeviceKey(Key.Escape, RL.IsKeyDown(KeyboardKey.Escape));
+        InputState.DeviceKey(Key.Enter, RL.IsKeyDown(KeyboardKey.Enter));
+        InputState.DeviceKey(Key.Left, RL.IsKeyDown(KeyboardKey.Left));
+        InputState.DeviceKey(Key.Right, RL.IsKeyDown(KeyboardKey.Right));
+        InputState.DeviceKey(Key.Up, RL.IsKeyDown(KeyboardKey.Up));
+        InputState.DeviceKey(Key.Down, RL.IsKeyDown(KeyboardKey.Down));
+        InputState.DeviceKey(Key.F12, RL.IsKeyDown(KeyboardKey.F12));
     }
 
     void Draw()

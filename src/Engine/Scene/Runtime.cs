@@ -30,6 +30,7 @@ public static class Runtime
     static readonly List<Component> _deferred = new();
     static readonly List<object> _destroyQueue = new();
     static readonly List<(GameObject go, double at)> _destroyLater = new();
+    static readonly List<Component> _doomed = new();
     static readonly List<(FramePhase phase, int order, IFrameSystem sys)> _systems = new();
     static int _buildDepth;
     static long _order;
@@ -53,12 +54,16 @@ public static class Runtime
 
     internal static long NextOrder() => ++_order;
 
+    /// <summary>Counts resets, so systems registered lazily know when to register again.</summary>
+    internal static int Generation { get; private set; }
+
     /// <summary>Clears the world: every object, system, routine, scene and timer. For tests and restarts.</summary>
     public static void Reset()
     {
         _objects.Clear(); _components.Clear(); _updaters.Clear(); _lateUpdaters.Clear();
         _startQueue.Clear(); _deferred.Clear(); _destroyQueue.Clear(); _destroyLater.Clear();
         _systems.Clear();
+        Generation++;
         _buildDepth = 0;
         QuitRequested = false;
         Quitting = null;
@@ -154,7 +159,8 @@ public static class Runtime
     /// <summary>Destroys at once what was queued (end of frame; also used by scene switches).</summary>
     internal static void FlushDestroyed()
     {
-        var doomed = new List<Component>();
+        if (_destroyQueue.Count == 0) return;
+        var doomed = _doomed;
         while (_destroyQueue.Count > 0)
         {
             var batch = _destroyQueue.ToArray();
@@ -180,6 +186,7 @@ public static class Runtime
                 }
             }
         }
+        doomed.Clear();
     }
 
     static void KillObject(GameObject go)

@@ -27,6 +27,7 @@ public static class Time
     {
         _time = _unscaledTime = 0;
         DeltaTime = UnscaledDeltaTime = 0;
+        _scaledDeltaD = _unscaledDeltaD = 0;
         TimeScale = 1f;
         FrameCount = 0;
         TargetFrameRate = 60;
@@ -39,6 +40,7 @@ public static class Time
         UnscaledDeltaTime = (float)unscaledDelta;
         DeltaTime = (float)(unscaledDelta * TimeScale);
         _scaledDeltaD = unscaledDelta * TimeScale;
+        _unscaledDeltaD = unscaledDelta;
         if (_started)
         {
             _time += _scaledDeltaD;
@@ -47,8 +49,12 @@ public static class Time
         _started = true;
     }
 
-    static double _scaledDeltaD;
+    static double _scaledDeltaD, _unscaledDeltaD;
     static bool _started;
+
+    // Double durations of this frame, so long runs of 1/60 s steps add up without float drift.
+    internal static double DeltaTimeAsDouble => _scaledDeltaD;
+    internal static double UnscaledDeltaTimeAsDouble => _unscaledDeltaD;
 
     internal static void EndFrame() => FrameCount++;
 }

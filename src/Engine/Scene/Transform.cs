@@ -20,6 +20,12 @@ public sealed class Transform
     /// <summary>Counts every change of this transform's world placement (used by physics to notice moves).</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Counts assignments to this transform's own local placement or parent, but not moves of its
+    /// ancestors; physics uses it to tell "someone placed this body" from "its parent moved".
+    /// </summary>
+    public int LocalVersion { get; private set; }
+
     public GameObject GameObject { get; }
 
     internal Transform(GameObject owner) { GameObject = owner; }
@@ -37,19 +43,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalVersion++; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalVersion++; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalVersion++; MarkDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
@@ -93,11 +99,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_localRotation * _parent.Rotation);
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
         set
         {
             if (_parent == null) LocalRotation = value;
-            else LocalRotation = value * Quaternion.Inverse(_parent.Rotation);
+            else LocalRotation = Quaternion.Inverse(_parent.Rotation) * value;
         }
     }
 
@@ -126,7 +132,7 @@ public sealed class Transform
     }
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = MathUtil.Euler(eulerDegrees) * _localRotation;
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.Euler(eulerDegrees);
 
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {
@@ -144,6 +150,7 @@ public sealed class Transform
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
         bool wasActive = GameObject.ActiveInHierarchy;
+        LocalVersion++;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -151,7 +158,7 @@ public sealed class Transform
         {
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
-            _localRotation = parent == null ? wr : Quaternion.Normalize(wr * Quaternion.Inverse(parent.Rotation));
+            _localRotation = parent == null ? wr : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * wr);
             MarkDirty();
             Position = wp;
         }

@@ -29,12 +29,25 @@ public static class GameConfig
         MyCrypt.Salt = settings.Salt;
     }
 
-    /// <summary>The system language the first run sees: the --lang option, else the LANG variable.</summary>
+    /// <summary>The system language the first run sees: the --lang option, else the locale variables.</summary>
     public static bool SystemLanguageIsJapanese()
     {
         var lang = GameHost.Options.Lang;
         if (lang != null) return lang == "ja";
-        var env = Environment.GetEnvironmentVariable("LANG") ?? Environment.GetEnvironmentVariable("LC_ALL") ?? "";
-        return env.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
+        return LocaleIsJapanese(Environment.GetEnvironmentVariable);
+    }
+
+    /// <summary>
+    /// The language of the messages locale: the first non-empty of LC_ALL, LC_MESSAGES and LANG,
+    /// the order in which the system itself reads them.
+    /// </summary>
+    public static bool LocaleIsJapanese(Func<string, string?> variable)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = variable(name);
+            if (!string.IsNullOrEmpty(value)) return value.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
+        }
+        return false;
     }
 }

@@ -43,7 +43,12 @@ public sealed partial class GameManager
 
     public List<PrizeItem> MascotGamePrize()
     {
-        if (todaysMascotList == null || todaysMascotList.Count <= 1) RandomGamePrizeFromPrefs();
+        if (todaysMascotList == null || todaysMascotList.Count <= 1)
+        {
+            // Stored ids of prizes the catalogue no longer has leave a short list; with at most
+            // one prize left, today's prizes are drawn anew rather than read back short every time.
+            if (RandomGamePrizeFromPrefs().Count <= 1) NewRandomGamePrize();
+        }
         return todaysMascotList!;
     }
 

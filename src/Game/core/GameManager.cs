@@ -131,10 +131,11 @@ public sealed partial class GameManager : Component
     /// <summary>The layout class of a screen size for the three reference sizes (the tablet band first, open bounds).</summary>
     public static MY_SCREEN_LAYOUT Classify(int width, int height, Vector2 aspect, Vector2 aspectBig, Vector2 aspectIPAD, Action<string> log)
     {
-        float a = height / (float)width;
-        float r = aspect.Y / aspect.X, rBig = aspectBig.Y / aspectBig.X, rPad = aspectIPAD.Y / aspectIPAD.X;
-        double ad = a;
-        if (rPad - 0.01 < ad && ad < rPad + 0.01) return MY_SCREEN_LAYOUT.IPAD;
+        // All ratios in double: a float ratio such as 740/1000 rounds above 0.74 and would fall
+        // inside the tablet band that must stay open at its bounds.
+        double a = height / (double)width;
+        double r = aspect.Y / (double)aspect.X, rBig = aspectBig.Y / (double)aspectBig.X, rPad = aspectIPAD.Y / (double)aspectIPAD.X;
+        if (rPad - 0.01 < a && a < rPad + 0.01) return MY_SCREEN_LAYOUT.IPAD;
         if (a < r) { log("MY_SCREEN_LAYOUT.wideCenter"); return MY_SCREEN_LAYOUT.wideCenter; }
         if (a < rBig) { log("MY_SCREEN_LAYOUT.heightCenter"); return MY_SCREEN_LAYOUT.heightCenter; }
         log("MY_SCREEN_LAYOUT.heightBigCenter");

@@ -4,11 +4,13 @@ namespace PrizeCatcher;
 
 /// <summary>
 /// Single-instance base for scene components: the first live one found is remembered, and any
-/// later one destroys itself.
+/// later one destroys itself. Subclasses that override Awake call base.Awake() first.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
     static T? _instance;
+
+    static SingletonComponent() => GameStatics.OnReset(() => _instance = null);
 
     public static T? Instance
     {
@@ -21,12 +23,10 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 
     protected override void Awake()
     {
-        if (Instance != this)
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        base.Awake();
+        var current = Instance;
+        // A component disabled at creation is not found by the search; it is still the only one.
+        if (current == null) _instance = (T)this;
+        else if (current != this) GameObject.Destroy(this);
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,178 @@
+using System.Numerics;
+using PrizeCatcher.Engine.Render;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace PrizeCatcher.Engine.Ui;
+
+/// <summary>The only part of the UI that calls Raylib: pictures, fills and texts of laid-out nodes.</summary>
+internal static class UiDraw
+{
+    static readonly Dictionary<int, float> Advances = new();
+    static int _advanceFont = -1;
+    static Font _font;
+    static readonly Func<int, float> AdvanceOf = Advance;
+
+    public static void DrawNodes(List<UiNode> nodes, int start, int end)
+    {
+        bool scissor = false;
+        Rect current = default;
+        for (int i = start; i < end; i++)
+        {
+            var n = nodes[i];
+            if (n.Graphic == null || n.Alpha <= 0f) continue;
+            if (n.Clipped != scissor || (n.Clipped && n.Clip != current))
+            {
+                if (scissor) RL.EndScissorMode();
+                scissor = n.Clipped;
+                current = n.Clip;
+                if (scissor)
+                {
+                    if (current.Width <= 0 || current.Height <= 0) { RL.EndScissorMode(); scissor = false; continue; }
+                    RL.BeginScissorMode((int)MathF.Floor(current.X), (int)MathF.Floor(current.Y),
+                        (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
+                }
+            }
+            n.Graphic.Draw(n);
+        }
+        if (scissor) RL.EndScissorMode();
+    }
+
+    // ---- pictures ----
+
+    public static void DrawImage(Image img, in UiNode n)
+    {
+        var tint = img.DrawColor(n.Alpha);
+        var r = n.Screen;
+        if (tint.A <= 0f || r.Width <= 0 || r.Height <= 0 || img.FillAmount <= 0f) return;
+        var picture = img.StateSource is { IsDestroyed: false } s ? s.CurrentPicture(img.Picture) : img.Picture;
+        var color = Texture.ToRaylib(tint);
+        if (picture == null)
+        {
+            var fill = new Rectangle(r.X, r.Y, r.Width * img.FillAmount, r.Height);
+            float radius = img.CornerRadius * MathF.Abs(n.PixelScale.Y);
+            float side = MathF.Min(fill.Width, fill.Height);
+            if (radius > 0.5f && side > 1f)
+                RL.DrawRectangleRounded(fill, MathF.Min(1f, 2f * radius / side), 12, color);
+            else RL.DrawRectangleRec(fill, color);
+            return;
+        }
+        if (img.PreserveAspect && picture.Height > 0 && picture.Width > 0)
+        {
+            float aspect = (float)picture.Width / picture.Height;
+            float w = r.Width, h = r.Width / aspect;
+            if (h > r.Height) { h = r.Height; w = h * aspect; }
+            r = new Rect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+        }
+        var gpu = picture.Gpu;
+        float xLimit = r.X + r.Width * img.FillAmount;
+        var b = img.Border;
+        if (b.IsZero)
+        {
+            Quad(gpu, new Rectangle(0, 0, picture.Width, picture.Height), r, xLimit, color);
+            return;
+        }
+        // 9-slice: edges keep their size (scaled by the canvas), the middle stretches.
+        float sx = MathF.Abs(n.PixelScale.X) * img.BorderScale, sy = MathF.Abs(n.PixelScale.Y) * img.BorderScale;
+        float l = b.Left * sx, rr = b.Right * sx, t = b.Top * sy, bb = b.Bottom * sy;
+        if (l + rr > r.Width && l + rr > 0) { float k = r.Width / (l + rr); l *= k; rr *= k; }
+        if (t + bb > r.Height && t + bb > 0) { float k = r.Height / (t + bb); t *= k; bb *= k; }
+        Span<float> sxs = [0, b.Left, picture.Width - b.Right, picture.Width];
+        Span<float> sys = [0, b.Top, picture.Height - b.Bottom, picture.Height];
+        Span<float> dxs = [r.X, r.X + l, r.XMax - rr, r.XMax];
+        Span<float> dys = [r.Y, r.Y + t, r.YMax - bb, r.YMax];
+        for (int row = 0; row < 3; row++)
+        for (int col = 0; col < 3; col++)
+        {
+            var src = new Rectangle(sxs[col], sys[row], sxs[col + 1] - sxs[col], sys[row + 1] - sys[row]);
+            var dst = new Rect(dxs[col], dys[row], dxs[col + 1] - dxs[col], dys[row + 1] - dys[row]);
+            if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
+            Quad(gpu, src, dst, xLimit, color);
+        }
+    }
+
+    /// <summary>A textured quad, cut at xLimit on the right (the fill amount) with the source cut to match.</summary>
+    static void Quad(Texture2D tex, Rectangle src, Rect dst, float xLimit, Raylib_cs.Color color)
+    {
+        if (dst.X >= xLimit) return;
+        if (dst.XMax > xLimit)
+        {
+            float f = (xLimit - dst.X) / dst.Width;
+            src.Width *= f;
+            dst = dst with { Width = xLimit - dst.X };
+        }
+        RL.DrawTexturePro(tex, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, color);
+    }
+
+    // ---- texts ----
+
+    static unsafe float Advance(int cp)
+    {
+        if (Advances.TryGetValue(cp, out var a)) return a;
+        int idx = RL.GetGlyphIndex(_font, cp);
+        float adv = _font.Glyphs[idx].AdvanceX;
+        if (adv == 0) adv = _font.Recs[idx].Width;
+        a = _font.BaseSize > 0 ? adv / _font.BaseSize : 0.5f;
+        Advances[cp] = a;
+        return a;
+    }
+
+    public static unsafe void DrawLabel(Label label, in UiNode n)
+    {
+        var tint = label.DrawColor(n.Alpha);
+        var r = n.Screen;
+        if (tint.A <= 0f || label.Text.Length == 0 || r.Width <= 0 || r.Height <= 0) return;
+        _font = FontLibrary.Font;
+        int fontKey = (int)_font.Texture.Id;
+        if (fontKey != _advanceFont) { Advances.Clear(); _advanceFont = fontKey; }
+        float py = MathF.Abs(n.PixelScale.Y), px = MathF.Abs(n.PixelScale.X);
+        float size = label.FontSize * py;
+        if (size < 1f) return;
+        label.EnsureLayout(fontKey, size, label.LetterSpacing * px, r.Width, r.Height, label.MinFontSize * py, AdvanceOf);
+        float fs = label.FittedSize;
+        float spacing = label.LetterSpacing * px;
+        var lines = label.Lines;
+        float blockH = TextLayout.BlockHeight(lines.Count, fs, label.LineSpacing);
+        float y = label.AlignY switch
+        {
+            VerticalAlign.Top => r.Y,
+            VerticalAlign.Bottom => r.YMax - blockH,
+            _ => r.Y + (r.Height - blockH) * 0.5f,
+        };
+        float alpha = n.Alpha * label.Color.A;
+        var shadow = label.ShadowColor is { } sc ? Texture.ToRaylib(sc.WithAlpha(sc.A * alpha)) : default;
+        var outline = label.OutlineColor is { } oc ? Texture.ToRaylib(oc.WithAlpha(oc.A * alpha)) : default;
+        var shadowOffset = new Vector2(label.ShadowOffset.X * px, -label.ShadowOffset.Y * py);
+        float ow = MathF.Max(1f, label.OutlineWidth * py);
+        var main = Texture.ToRaylib(tint);
+        fixed (int* cps = label.CodePoints)
+        {
+            foreach (var line in lines)
+            {
+                float x = label.AlignX switch
+                {
+                    HorizontalAlign.Left => r.X,
+                    HorizontalAlign.Right => r.XMax - line.Width,
+                    _ => r.X + (r.Width - line.Width) * 0.5f,
+                };
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                var p = cps + line.Start;
+                if (line.Length > 0)
+                {
+                    if (label.ShadowColor != null) RL.DrawTextCodepoints(_font, p, line.Length, pos + shadowOffset, fs, spacing, shadow);
+                    if (label.OutlineColor != null)
+                    {
+                        for (int k = 0; k < 8; k++)
+                        {
+                            float ang = k * MathF.PI / 4f;
+                            var off = new Vector2(MathF.Round(MathF.Cos(ang) * ow), MathF.Round(MathF.Sin(ang) * ow));
+                            RL.DrawTextCodepoints(_font, p, line.Length, pos + off, fs, spacing, outline);
+                        }
+                    }
+                    RL.DrawTextCodepoints(_font, p, line.Length, pos, fs, spacing, main);
+                }
+                y += fs * label.LineSpacing;
+            }
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using PrizeCatcher.Engine;
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Scene;
+
+// The engine keeps its world in static state, so its tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace PrizeCatcher.Engine.Tests;
+
+/// <summary>Base of the engine tests: a fresh world per test, frames of 1/60 s, and the log collected.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected const double Step = 1.0 / 60.0;
+    protected readonly List<string> LogLines = new();
+    readonly Action<string> _logListener;
+
+    protected EngineTest()
+    {
+        Runtime.Reset();
+        GameRandom.Seed(1234);
+        _logListener = LogLines.Add;
+        Log.LineWritten += _logListener;
+    }
+
+    public virtual void Dispose()
+    {
+        Log.LineWritten -= _logListener;
+        Runtime.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs frames of 1/60 s.</summary>
+    protected static void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.Frame(Step);
+    }
+
+    /// <summary>Runs frames until the frame with this number has run.</summary>
+    protected static void RunThrough(int frame)
+    {
+        while (Time.FrameCount <= frame) Runtime.Frame(Step);
+    }
+}
+
+/// <summary>A component that runs given actions in its lifecycle calls and writes what happened to a shared list.</summary>
+public class Probe : Component
+{
+    public List<string>? Journal;
+    public Action<Probe>? OnAwake, OnStartAction, OnUpdateAction, OnLateUpdateAction;
+
+    void Note(string what) => Journal?.Add(Name + "." + what);
+
+    protected internal override void Awake() { Note("Awake"); OnAwake?.Invoke(this); }
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() { Note("Start"); OnStartAction?.Invoke(this); }
+    protected internal override void Update() { Note("Update"); OnUpdateAction?.Invoke(this); }
+    protected internal override void LateUpdate() { Note("LateUpdate"); OnLateUpdateAction?.Invoke(this); }
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+}

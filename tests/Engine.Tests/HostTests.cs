@@ -1,0 +1,187 @@
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Input;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Engine.Tests;
+
+public sealed class HostTests : EngineTest
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("host-test-").FullName;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>A game with two scenes that counts its frames.</summary>
+    sealed class SmallGame : IGame
+    {
+        public int Frames;
+        public HostOptions? Seen;
+
+        public string Boot(HostOptions options)
+        {
+            Seen = options;
+            SceneManager.Register("Start", () => new GameObject("Counter").AddComponent<Probe>().OnUpdateAction = _ => Frames++);
+            SceneManager.Register("Other", () => new GameObject("Other"));
+            return "Start";
+        }
+    }
+
+    (int code, string stdout, string stderr, SmallGame game) Run(params string[] args)
+    {
+        var game = new SmallGame();
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = GameHost.Run(["--data-dir", _dir, .. args], game, o, e);
+        return (code, o.ToString(), e.ToString(), game);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var trace = Path.Combine(_dir, "t.jsonl");
+        var (code, _, err, game) = Run("--headless", "--window", "320x200", "--scene", "Other", "--seed", "-7",
+            "--now", "2024-03-05T06:07:08", "--lang", "en", "--platform", "desktop", "--frames", "3", "--seconds", "10",
+            "--autoplay", "2", "--screenshot", "1.5:a.png", "--screenshot", "2:b.png", "--trace", trace, "--fixed-step",
+            "--bench", "--verbose");
+        Assert.Equal("", err);
+        Assert.Equal(0, code);
+        var o = game.Seen!;
+        Assert.True(o.Headless && o.FixedStep && o.Bench && o.Verbose);
+        Assert.Equal((320, 200), (o.Width, o.Height));
+        Assert.Equal("Other", o.Scene);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(new DateTime(2024, 3, 5, 6, 7, 8), o.Now);
+        Assert.Equal("en", o.Lang);
+        Assert.Equal(PlatformKind.Desktop, o.Platform);
+        Assert.Equal(3, o.Frames);
+        Assert.Equal(10.0, o.Seconds);
+        Assert.Equal(2, o.Autoplay);
+        Assert.Equal([(1.5, "a.png"), (2.0, "b.png")], o.Screenshots);
+        Assert.Equal(Path.GetFullPath(_dir), o.ResolvedDataDir);
+        Assert.Contains("\"ev\":\"scene\",\"name\":\"Other\"", File.ReadAllText(trace));
+    }
+
+    [Theory]
+    [InlineData("--frames", "5", 5)]
+    [InlineData("--seconds", "0.5", 31)] // frames at 0, 1/60, ... 30/60 s
+    public void Headless_runs_stop_after_the_frames_or_seconds_asked(string option, string value, int frames)
+    {
+        var (code, _, _, game) = Run("--headless", option, value);
+        Assert.Equal(0, code);
+        Assert.Equal(frames, game.Frames);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var (code, stdout, _, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--window", "--scene", "--data-dir", "--seed", "--now", "--lang", "--platform",
+                     "--script", "--frames", "--seconds", "--autoplay", "--screenshot", "--trace", "--fixed-step", "--bench" })
+            Assert.Contains(option, stdout);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--window", "big")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window")]
+    [InlineData("--seed", "x")]
+    [InlineData("--now", "2024-13-01T00:00:00")]
+    [InlineData("--now", "yesterday")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--platform", "wii")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "--headless")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--autoplay", "many")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--screenshot", "x:shot.png")]
+    [InlineData("--scene", "Nowhere", "--headless")]
+    [InlineData("--script", "/no/such/script.jsonl", "--headless")]
+    public void Bad_options_exit_2_with_one_line(params string[] args)
+    {
+        var (code, stdout, stderr, _) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0]);
+    }
+
+    [Fact]
+    public void A_folder_given_as_script_exits_2()
+    {
+        var (code, _, stderr, _) = Run("--headless", "--script", _dir);
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: cannot read script", stderr);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_exits_2_naming_its_line()
+    {
+        var script = Path.Combine(_dir, "s.jsonl");
+        File.WriteAllText(script, "{\"t\":0.5,\"key\":\"Space\",\"down\":true}\n{\"t\":1,\"tap\":\n");
+        var (code, _, stderr, _) = Run("--headless", "--script", script);
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: script line 2:", stderr.Trim());
+    }
+
+    [Fact]
+    public void A_script_runs_to_its_last_line_and_then_quits()
+    {
+        var script = Path.Combine(_dir, "s.jsonl");
+        File.WriteAllText(script, "{\"t\":0.1,\"key\":\"Space\",\"down\":true}\n{\"t\":0.2,\"key\":\"Space\",\"down\":false}\n");
+        var (code, _, _, game) = Run("--headless", "--script", script);
+        Assert.Equal(0, code);
+        Assert.Equal(13, game.Frames); // frame 12 is at 0.2 s
+    }
+}
+
+public class ScriptParseTests
+{
+    [Theory]
+    [InlineData("{\"t\":1,\"tap\":\"Start\"}\nnot json", 2)]
+    [InlineData("\n\n{\"tap\":\"Start\"}", 3)]
+    [InlineData("{\"t\":-1,\"tap\":\"Start\"}", 1)]
+    [InlineData("{\"t\":2,\"tap\":\"A\"}\n{\"t\":1,\"tap\":\"B\"}", 2)]
+    [InlineData("{\"t\":1,\"key\":\"Tab\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"key\":\"Space\",\"down\":\"yes\"}", 1)]
+    [InlineData("{\"t\":1,\"pointer\":[1]}", 1)]
+    [InlineData("{\"t\":1,\"pointer\":[\"a\",2],\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"clock\":\"soon\"}", 1)]
+    [InlineData("{\"t\":1,\"tap\":5}", 1)]
+    [InlineData("{\"t\":1,\"jump\":true}", 1)]
+    [InlineData("[1,2]", 1)]
+    public void A_line_that_cannot_be_read_is_named_by_its_number(string text, int line)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptPlayer.Parse(text));
+        Assert.StartsWith("script line " + line + ":", e.Message);
+    }
+
+    [Fact]
+    public void Every_kind_of_line_is_read()
+    {
+        var steps = ScriptPlayer.Parse("""
+            {"t":0,"tap":"Start"}
+            {"t":0.5,"press":"Move"}
+            {"t":1,"release":"Move"}
+            {"t":1,"key":"Escape","down":true}
+            {"t":2,"pointer":[10,20],"down":true}
+            {"t":2.5,"pointer":[30,40]}
+            {"t":3,"clock":600}
+            {"t":4,"pause":true}
+            {"t":5,"quit":true}
+            """);
+        Assert.Equal(["tap", "press", "release", "key", "pointerButton", "pointerMove", "clock", "pause", "quit"], steps.Select(s => s.Kind));
+        Assert.Equal(Key.Escape, steps[3].Key);
+        Assert.Equal(new System.Numerics.Vector2(30, 40), steps[5].Pointer);
+        Assert.Equal(600, steps[6].Seconds);
+        Assert.Equal(9, steps[^1].Line);
+    }
+}

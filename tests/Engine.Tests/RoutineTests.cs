@@ -1,0 +1,167 @@
+using System.Collections;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Engine.Tests;
+
+public class RoutineTests : EngineTest
+{
+    const int StartFrame = 5;
+
+    /// <summary>Starts a routine from the per-frame step of frame 5 and returns the probe running it.</summary>
+    static Probe StartAtFrame5(Func<Probe, IEnumerator> routine)
+    {
+        var probe = new GameObject("Runner").AddComponent<Probe>();
+        probe.OnUpdateAction = p => { if (Time.FrameCount == StartFrame) p.StartRoutine(routine(p)); };
+        return probe;
+    }
+
+    static object? Wait(string kind) => kind switch
+    {
+        "null" => null,
+        "seconds 0.3" => new WaitSeconds(0.3f),
+        "seconds 0.4" => new WaitSeconds(0.4f),
+        "seconds 0.5" => new WaitSeconds(0.5f),
+        "real seconds 0.5" => new WaitRealSeconds(0.5f),
+        "frames 3" => new WaitFrames(3),
+        _ => throw new ArgumentException(kind),
+    };
+
+    [Theory]
+    [InlineData("null", 1f, StartFrame + 1)]
+    [InlineData("seconds 0.3", 1f, StartFrame + 18)]
+    [InlineData("seconds 0.4", 1f, StartFrame + 24)]
+    [InlineData("seconds 0.5", 0.5f, StartFrame + 60)]
+    [InlineData("real seconds 0.5", 0.5f, StartFrame + 30)]
+    [InlineData("real seconds 0.5", 0f, StartFrame + 30)]
+    [InlineData("frames 3", 1f, StartFrame + 3)]
+    public void Waits_end_on_the_exact_frame(string kind, float timeScale, int expectedFrame)
+    {
+        int resumed = -1;
+        IEnumerator Body(Probe _)
+        {
+            yield return Wait(kind);
+            resumed = Time.FrameCount;
+        }
+        StartAtFrame5(Body);
+        RunThrough(StartFrame);
+        Time.TimeScale = timeScale;
+        RunThrough(expectedFrame - 1);
+        Assert.Equal(-1, resumed);
+        RunThrough(expectedFrame);
+        Assert.Equal(expectedFrame, resumed);
+    }
+
+    [Fact]
+    public void End_of_frame_resumes_after_the_late_steps_of_the_same_frame_and_nested_routines_run_inside()
+    {
+        var journal = new List<string>();
+        IEnumerator Inner()
+        {
+            journal.Add("inner " + Time.FrameCount);
+            yield return new WaitFrames(2);
+            journal.Add("inner done " + Time.FrameCount);
+        }
+        IEnumerator Body(Probe p)
+        {
+            yield return WaitEndOfFrame.Instance;
+            journal.Add("end of frame " + Time.FrameCount);
+            yield return Inner();
+            yield return p.StartRoutine(Inner());
+            journal.Add("done " + Time.FrameCount);
+        }
+        var probe = StartAtFrame5(Body);
+        probe.OnLateUpdateAction = _ => { if (Time.FrameCount == StartFrame) journal.Add("late " + Time.FrameCount); };
+        RunThrough(20);
+        Assert.Equal(["late 5", "end of frame 5", "inner 5", "inner done 7", "inner 7", "inner done 9", "done 10"], journal);
+    }
+
+    [Fact]
+    public void Routines_stop_by_name_by_handle_and_with_their_object()
+    {
+        var host = new GameObject("Host").AddComponent<NamedRoutines>();
+        var other = new GameObject("Other").AddComponent<NamedRoutines>();
+        var third = new GameObject("Third").AddComponent<NamedRoutines>();
+        Frames(1);
+        host.StartRoutine(nameof(NamedRoutines.Ticking));
+        var handle = other.StartRoutine(other.Ticking());
+        third.StartRoutine(third.Ticking());
+        Frames(3); // started between frames: the first step ran at once, the next in the second of these frames
+        Assert.Equal([3, 3, 3], new[] { host.Ticks, other.Ticks, third.Ticks });
+
+        host.StopRoutine(nameof(NamedRoutines.Ticking));
+        other.StopRoutine(handle);
+        GameObject.Destroy(third.GameObject);
+        Frames(3);
+        // The destroyed object goes at the end of the frame, so its routine steps once more.
+        Assert.Equal([3, 3, 4], new[] { host.Ticks, other.Ticks, third.Ticks });
+        Assert.True(handle.IsDone);
+
+        host.StartRoutine(host.Ticking());
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        Frames(2);
+        Assert.Equal(4, host.Ticks); // the first step ran at start; deactivation ended it
+    }
+
+    [Fact]
+    public void Timed_calls_run_on_their_frames_and_can_be_cancelled()
+    {
+        var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
+        probe.OnFrame = p =>
+        {
+            if (Time.FrameCount != StartFrame) return;
+            p.Invoke("Once", 0.3f);
+            p.Invoke("Soon", 0f);
+            p.InvokeRepeating("Repeat", 0.1f, 0.2f);
+        };
+        RunThrough(StartFrame);
+        Assert.True(probe.IsInvoking("Once"));
+        Assert.True(probe.IsInvoking());
+        RunThrough(StartFrame + 30);
+        Assert.Equal([StartFrame + 1], probe.SoonFrames);
+        Assert.Equal([StartFrame + 18], probe.OnceFrames);
+        Assert.Equal([StartFrame + 6, StartFrame + 18, StartFrame + 30], probe.RepeatFrames);
+        Assert.False(probe.IsInvoking("Once"));
+        Assert.True(probe.IsInvoking("Repeat"));
+
+        probe.CancelInvoke("Repeat");
+        Assert.False(probe.IsInvoking());
+        RunThrough(StartFrame + 60);
+        Assert.Equal(3, probe.RepeatFrames.Count);
+    }
+
+    [Fact]
+    public void Timed_calls_end_with_their_object_and_a_missing_method_is_logged()
+    {
+        var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
+        probe.InvokeRepeating("Repeat", 0f, 0.1f);
+        probe.Invoke("NoSuchMethod", 0f);
+        Frames(2);
+        Assert.Single(probe.RepeatFrames);
+        Assert.Contains(LogLines, l => l.Contains("no method NamedRoutines.NoSuchMethod"));
+        GameObject.Destroy(probe.GameObject);
+        Frames(30);
+        Assert.Single(probe.RepeatFrames);
+    }
+
+    sealed class NamedRoutines : Component
+    {
+        public int Ticks;
+        public readonly List<int> OnceFrames = new(), SoonFrames = new(), RepeatFrames = new();
+        public Action<NamedRoutines>? OnFrame;
+
+        public IEnumerator Ticking()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+
+        protected internal override void Update() => OnFrame?.Invoke(this);
+        void Once() => OnceFrames.Add(Time.FrameCount);
+        void Soon() => SoonFrames.Add(Time.FrameCount);
+        void Repeat() => RepeatFrames.Add(Time.FrameCount);
+    }
+}
