@@ -133,6 +133,15 @@ public static class EngineScenes
         cube.Layer = 9;
         cube.AddComponent<Spin>().DegreesPerSecond = new Vector3(0, 50, 0);
 
+        // A UI canvas over the 3D view: a rounded panel with an English and a Japanese label.
+        var canvas = Ui.UiFactory.Canvas("RenderTest UI");
+        var panel = Ui.UiFactory.Image("Panel", canvas.Transform, new Color(0.2f, 0.16f, 0.34f, 0.85f), cornerRadius: 14);
+        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(16, -16), new Vector2(250, 84), new Vector2(0, 1));
+        var en = Ui.UiFactory.Label("LabelEn", panel.Transform, "UI label", 28, new Color(1f, 0.85f, 0.3f));
+        en.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(230, 36), new Vector2(0.5f, 1));
+        var ja = Ui.UiFactory.Label("LabelJa", panel.Transform, "UIのラベル", 28, Color.White);
+        ja.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(230, 36), new Vector2(0.5f, 0));
+
         // Over everything: a strip drawn by the immediate overlay, with 2D text in the game font.
         new GameObject("Overlay Note").AddComponent<OverlayNote>();
     }

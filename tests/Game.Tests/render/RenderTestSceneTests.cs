@@ -42,7 +42,7 @@ public sealed class RenderTestSceneTests : IDisposable
     static void Check(bool ok, (int r, int g, int b) actual, string what) => Assert.True(ok, what + ": got " + actual);
 
     [WindowFact]
-    public void The_render_test_scene_draws_lit_shapes_glass_pictures_text_and_three_cameras()
+    public void The_render_test_scene_draws_lit_shapes_glass_pictures_text_ui_and_three_cameras()
     {
         var shot = Path.Combine(_dir, "render.png");
         var (code, output) = RunGame("--scene", "RenderTest", "--fixed-step", "--frames", "70",
@@ -98,6 +98,17 @@ public sealed class RenderTestSceneTests : IDisposable
         }
         Assert.True(pinkText > 1600, "pixels of the English title: " + pinkText);
         Assert.True(blueText > 850, "pixels of the Japanese line: " + blueText);
+        // The UI canvas over the 3D view: a dark translucent panel top left with a yellow English
+        // label and a white Japanese one.
+        Near((81, 70, 107), png[30, 90], 4, "UI panel");
+        int yellow = 0, white = 0;
+        for (int x = 40; x < 240; x++)
+        {
+            for (int y = 26; y < 58; y++) { var c = png[x, y]; if (c.r > 200 && c.g > 170 && c.b < 120) yellow++; }
+            for (int y = 60; y < 94; y++) { var c = png[x, y]; if (c.r > 220 && c.g > 220 && c.b > 220) white++; }
+        }
+        Assert.True(yellow > 180, "pixels of the English UI label: " + yellow);
+        Assert.True(white > 210, "pixels of the Japanese UI label: " + white);
         // The overlay comes last: a whitish strip over the floor at the bottom, with purple 2D text.
         var strip = png[100, 620];
         Check(strip.r > 220 && strip.g > 235 && strip.b > 225, strip, "overlay strip");
