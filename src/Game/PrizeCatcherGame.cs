@@ -18,7 +18,8 @@ public sealed class PrizeCatcherGame : IGame
         EngineScenes.Register();
         GameManager.CaptureScreen = ScreenCapture.Capture;
         SceneManager.Register(UiTestScene.Name, UiTestScene.Build);
-        return GameScenes.Splash;
+        // The robot plays the machine, so a run with it starts there.
+        return options.Autoplay != null ? CatcherScene.Name : GameScenes.Splash;
     }
 
     /// <summary>

@@ -139,6 +139,8 @@ public static class CatcherScene
             c.buttonStartSubTitle = buttons.StartSubTitle;
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
+        if (Engine.Host.GameHost.Options.Autoplay is int plays)
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = plays);
     }
 
     static readonly Template FallbackAdManager = new("AdMobManager", parent =>

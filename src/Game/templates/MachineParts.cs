@@ -21,9 +21,10 @@ public static class MachineGeometry
     public static readonly Vector3 Home = new(-1.1f, 2.0f, -1.64f);
     public static readonly Vector3 BoxSize = new(0.5f, 0.6f, 0.5f);
     public const float BoxMass = 0.3f, BoxFriction = 0.9f;
-    public const float ClawLength = 0.8f, ClawMass = 0.5f, ClawFriction = 1.0f, ClawOffsetX = 0.13f;
+    public const float ClawUpper = 0.46f, ClawTip = 0.36f, ClawTipBend = 42f, ClawOpen = 50f;
+    public const float ClawMass = 0.5f, ClawFriction = 1.0f, ClawOffsetX = 0.31f;
     /// <summary>The claws' closing torque: what decides whether a grab holds.</summary>
-    public static float ClawTorque = 2.3f;
+    public static float ClawTorque = 3.4f;
     public const float ClawCloseSpeed = 172f;
 }
 
@@ -203,19 +204,23 @@ public static class MachineParts
 
         GameObject MakeClaw(string name, float side)
         {
+            // A prong hangs straight down outside the prize, then its tip curls inward under it.
+            // At hinge angle 0 the tips meet in the middle; a prize between them stops them short,
+            // and the motor's torque is then the squeeze that holds it.
             var claw = new GameObject(name, hub.Transform);
             claw.Transform.LocalPosition = new Vector3(side * MachineGeometry.ClawOffsetX, 0, 0);
-            var L = MachineGeometry.ClawLength;
+            float upper = MachineGeometry.ClawUpper, tipLen = MachineGeometry.ClawTip;
             claw.AddComponent<RigidBody>(b => { b.Mass = MachineGeometry.ClawMass; b.AngularDamping = 0.5f; });
-            claw.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.06f, L, 0.3f); c.Center = new Vector3(0, -L / 2, 0); c.Friction = MachineGeometry.ClawFriction; });
-            // The tip bends inward a little, so a closed claw cradles the prize.
+            claw.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.06f, upper, 0.3f); c.Center = new Vector3(0, -upper / 2, 0); c.Friction = MachineGeometry.ClawFriction; });
             var tip = new GameObject("Tip", claw.Transform);
-            tip.Transform.LocalPosition = new Vector3(-side * 0.05f, -L + 0.02f, 0);
-            tip.Transform.LocalRotation = MathUtil.Euler(0, 0, side * 55);
-            tip.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.05f, 0.16f, 0.28f); c.Friction = MachineGeometry.ClawFriction; });
-            Visual("Claw Look", claw.Transform, Meshes.RoundedBox(new Vector3(0.07f, L, 0.26f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -L / 2, 0), Vector3.One);
-            Visual("Tip Look", tip.Transform, Meshes.RoundedBox(new Vector3(0.06f, 0.17f, 0.24f), 0.025f), MachineMaterials.ClawMetal, Vector3.Zero, Vector3.One);
+            tip.Transform.LocalPosition = new Vector3(0, -upper, 0);
+            tip.Transform.LocalRotation = MathUtil.Euler(0, 0, -side * MachineGeometry.ClawTipBend);
+            tip.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.06f, tipLen, 0.3f); c.Center = new Vector3(0, -tipLen / 2, 0); c.Friction = MachineGeometry.ClawFriction; });
+            Visual("Claw Look", claw.Transform, Meshes.RoundedBox(new Vector3(0.07f, upper + 0.04f, 0.26f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -upper / 2, 0), Vector3.One);
+            Visual("Tip Look", tip.Transform, Meshes.RoundedBox(new Vector3(0.065f, tipLen, 0.24f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -tipLen / 2, 0), Vector3.One);
+            Visual("Tip Pad", tip.Transform, Meshes.SphereWith(12, 8), MachineMaterials.HubGold, new Vector3(0, -tipLen, 0), new Vector3(0.08f, 0.08f, 0.2f));
             Visual("Knuckle", claw.Transform, Meshes.SphereWith(16, 10), MachineMaterials.HubGold, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f));
+            Visual("Elbow", claw.Transform, Meshes.SphereWith(12, 8), MachineMaterials.Chrome, new Vector3(0, -upper, 0), new Vector3(0.08f, 0.08f, 0.26f));
             claw.AddComponent<HingeJoint>(j =>
             {
                 j.ConnectedBody = hub.GetComponent<RigidBody>();
@@ -223,19 +228,19 @@ public static class MachineParts
                 // Both claws open with a positive angle: the right one about +z, the left about -z.
                 j.Axis = new Vector3(0, 0, side);
                 j.UseLimits = true;
-                j.Limits = new JointLimits(0f, 68f);
+                j.Limits = new JointLimits(0f, MachineGeometry.ClawOpen + 8f);
                 j.UseMotor = true;
                 j.Motor = new JointMotor(-MachineGeometry.ClawCloseSpeed, MachineGeometry.ClawTorque);
             });
-            claw.AddComponent<YuruArmController>(y => { y.blJointMin = true; y.rotateZ = 60f; });
+            claw.AddComponent<YuruArmController>(y => { y.blJointMin = true; y.rotateZ = MachineGeometry.ClawOpen; });
             return claw;
         }
 
         var left = MakeClaw("LeftClaw", -1f);
         var right = MakeClaw("RightClaw", 1f);
         var zone = new GameObject("CatchZone", hub.Transform);
-        zone.Transform.LocalPosition = new Vector3(0, -0.56f, 0);
-        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.5f, 0.5f, 0.44f); c.IsTrigger = true; });
+        zone.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.46f, 0.44f, 0.44f); c.IsTrigger = true; });
         var folder = new GameObject("CatchedFolder", arm.Transform);
 
         // The judgement board over the hub, facing the player.
