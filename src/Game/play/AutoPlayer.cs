@@ -116,32 +116,27 @@ public sealed class AutoPlayer : Component
 
     IEnumerator HandleInterruptions()
     {
-        for (int guard = 0; guard < 600; guard++)
+        for (int guard = 0; guard < 3600; guard++)
         {
             if (Visible("TapNext")) { yield return Tap("TapNext"); continue; }
-            // The refill of an emptied machine, or any notice: take the OK.
-            if (Visible("PointButton") && PrefsManager.Instance.CoinCount() >= 100 * 5)
-            {
-                yield return Tap("PointButton");
-                for (int i = 0; i < 10; i++) yield return null;
-                continue;
-            }
-            if (Visible("AdsButton") && PrefsManager.Instance.CoinCount() < 100 * 5)
-            {
-                yield return Tap("AdsButton");
-                for (int i = 0; i < 10; i++) yield return null;
-                continue;
-            }
             if (Visible("AdCloseButton")) { yield return null; continue; } // the video plays to its end
-            if (Visible("OkButton")) { yield return Tap("OkButton"); for (int i = 0; i < 10; i++) yield return null; continue; }
-            if (Visible("CancelButton") && !Visible("OkButton")) { yield return Tap("CancelButton"); continue; }
-            if (Visible("NeedEnergyCloseButton") && EnergyFull()) { yield return Tap("NeedEnergyCloseButton"); continue; }
+            // A confirmation, a notice or the refill of an emptied machine: take the OK.
+            if (Visible("OkButton")) { yield return Tap("OkButton"); yield return new WaitFrames(10); continue; }
+            if (Visible("PointButton"))
+            {
+                // The energy refill dialog: close it once a play is paid for, else buy or watch.
+                if (EnoughEnergy()) yield return Tap("CancelButton");
+                else if (PrefsManager.Instance.CoinCount() >= 100) yield return Tap("PointButton");
+                else if (GoogleRewardAdController.instance?.IsLoadedRewardBasedVideo() == true) yield return Tap("AdsButton");
+                yield return new WaitFrames(10);
+                continue;
+            }
             if (Visible("StartButton")) yield break;
             yield return null;
         }
     }
 
-    static bool EnergyFull()
+    static bool EnoughEnergy()
     {
         var bar = GameObject.FindWithTag("EneBar")?.GetComponentInChildren<EneTimerUIController>(true);
         return bar == null || bar.currentEnergyPoint() >= 5;

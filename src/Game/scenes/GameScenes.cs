@@ -12,5 +12,6 @@ public static class GameScenes
         SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register("Title", TitleScene.Build);
         SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
+        SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
     }
 }
