@@ -143,13 +143,17 @@ public static class MachineHud
         bgImg.RectTransform.Stretch();
         bgImg.RaycastTarget = false;
         var bg = bgImg.GameObject.AddComponent<UiGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
-        // Tapping anywhere continues.
+        // Tapping the lower part of the screen, where the panel is, continues. The upper part
+        // stays free of UI so that a drag there spins the prize instead.
         var tap = UiFactory.Image("TapNext", info.Transform, new Color(1, 1, 1, 0));
         tap.RectTransform.Stretch();
+        tap.RectTransform.AnchorMax = new Vector2(1, 0.42f);
         var tapButton = tap.GameObject.AddComponent<Button>(b => b.PressedTint = Color.White);
 
         var frame = GameUi.Panel("PrizeInfoFrame", info.Transform, new Vector2(620, 150));
         frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(620, 150));
+        // A tap on the panel continues too (only its share button takes taps of its own).
+        frame.RaycastTarget = false;
         var name = GameUi.Text("PrizeName", frame.Transform, "", 26f, GamePalette.Ink, new Vector2(480, 44));
         name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-40, -24), new Vector2(480, 44), new Vector2(0.5f, 1));
         var count = GameUi.Text("PrizeCount", frame.Transform, "1", 40f, GamePalette.PinkDeep, new Vector2(90, 52));
