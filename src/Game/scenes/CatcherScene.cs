@@ -33,24 +33,7 @@ public static class CatcherScene
         items.AddComponent<ItemController>(c => { c.itemFolder = items; c.catchedFolder = claw.CatchedFolder; });
         cabinet.ChuteTrigger.AddComponent<GettingItemController>(g => g.getItemsFolder = got);
 
-        // The rig: drags turn the rig, the opening move scales and turns the pivot inside it.
-        var rig = new GameObject("CameraRig");
-        rig.Transform.LocalPosition = new Vector3(0, 1.05f, -0.2f);
-        var pivot = new GameObject("camSphere", rig.Transform);
-        var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        camGo.Transform.LocalPosition = new Vector3(0, 0.19f, -0.92f);
-        camGo.Transform.LocalRotation = MathUtil.LookRotation(-camGo.Transform.LocalPosition, Vector3.UnitY);
-        var cam = camGo.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 42f;
-            c.NearClip = 0.1f;
-            c.FarClip = 200f;
-            c.CullingMask = ~(1 << AwardLayer);
-            c.BackgroundColor = Color.FromHex("#FBE6CF");
-        });
-        var gestureGo = new GameObject("CatcherGestureControll") { Tag = "CatcherGestureControll" };
-        gestureGo.AddComponent<InputGestureManager>();
-        gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
+        var (_, pivot, cam) = BuildCameraRig(Color.FromHex("#FBE6CF"));
 
         // Screens: the HUD under the award panel.
         var hud = GameUi.Canvas("HUD Canvas", 0);
@@ -143,6 +126,32 @@ public static class CatcherScene
             new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = plays);
     }
 
+    /// <summary>
+    /// The rig: drags turn the rig, the opening move scales and turns the pivot inside it. The
+    /// gesture layer and its view drag come with it.
+    /// </summary>
+    internal static (GameObject rig, GameObject pivot, Camera cam) BuildCameraRig(Color background)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.Transform.LocalPosition = new Vector3(0, 1.05f, -0.2f);
+        var pivot = new GameObject("camSphere", rig.Transform);
+        var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
+        camGo.Transform.LocalPosition = new Vector3(0, 0.19f, -0.92f);
+        camGo.Transform.LocalRotation = MathUtil.LookRotation(-camGo.Transform.LocalPosition, Vector3.UnitY);
+        var cam = camGo.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 42f;
+            c.NearClip = 0.1f;
+            c.FarClip = 200f;
+            c.CullingMask = ~(1 << AwardLayer);
+            c.BackgroundColor = background;
+        });
+        var gestureGo = new GameObject("CatcherGestureControll") { Tag = "CatcherGestureControll" };
+        gestureGo.AddComponent<InputGestureManager>();
+        gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
+        return (rig, pivot, cam);
+    }
+
     static readonly Template FallbackAdManager = new("AdMobManager", parent =>
     {
         var go = new GameObject("AdMobManager", parent) { Tag = "AdMobManager" };
@@ -181,7 +190,7 @@ public static class CatcherScene
             : new Material(tex, picture) { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true };
     }
 
-    static void Lighting()
+    internal static void Lighting()
     {
         var sun = new GameObject("Key Light");
         sun.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f)), Vector3.UnitY);
@@ -191,7 +200,7 @@ public static class CatcherScene
     }
 
     /// <summary>The toy shop around the machine: a floor and a back wall.</summary>
-    static void BuildRoom()
+    internal static void BuildRoom()
     {
         var room = new GameObject("Room");
         MachineParts.Visual("Shop Floor", room.Transform, Meshes.PlaneGrid(8), MachineMaterials.Solid("shop floor", Color.FromHex("#F4C9A8"), 0.1f, 10f),
@@ -203,12 +212,15 @@ public static class CatcherScene
                 new Vector3(i * 2.2f, 4, 8.88f), new Vector3(0.9f, 12, 0.02f));
     }
 
-    /// <summary>The award stage: the display box with its lid, confetti, the award camera and the overlay.</summary>
-    static GameObject BuildAwardStage(GameObject gotFolder)
+    /// <summary>
+    /// The award stage: the display box with its lid (or the machine's own display body),
+    /// confetti, the award camera and the overlay.
+    /// </summary>
+    internal static GameObject BuildAwardStage(GameObject gotFolder, Func<Transform, GameObject>? displayBody = null)
     {
         var stage = new GameObject("ItemGetEvent") { Layer = AwardLayer };
         stage.Transform.LocalPosition = AwardStage;
-        var display = BuildDisplayBox(stage.Transform);
+        var display = (displayBody ?? BuildDisplayBox)(stage.Transform);
         display.Transform.LocalPosition = new Vector3(-0.02f, -1.3f, 0.27f);
         var confettiGo = new GameObject("Confetti", stage.Transform) { Layer = AwardLayer };
         confettiGo.Transform.LocalPosition = new Vector3(0, 0.35f, 0.27f);

@@ -13,5 +13,6 @@ public static class GameScenes
         SceneManager.Register("Title", TitleScene.Build);
         SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
         SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
+        SceneManager.Register(CatcherBallScene.Name, CatcherBallScene.Build);
     }
 }
