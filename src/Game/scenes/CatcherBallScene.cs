@@ -31,22 +31,14 @@ public static class CatcherBallScene
         var cabinet = MachineParts.BuildCabinet(null);
         var claw = BallMachineParts.BuildClaw(null);
         MachineParts.BuildGantry(null, claw.Arm);
-        var gantry = GameObject.Find("Gantry")!;
-        var skin = new Dictionary<Material, Material>
+        FreeMachineScene.Reskin(cabinet, new Dictionary<Material, Material>
         {
             [MachineMaterials.CabinetPink] = CabinetSky,
             [MachineMaterials.CabinetCream] = CabinetSkyPale,
             [MachineMaterials.Trim] = TrimLemon,
             [MachineMaterials.Felt] = FloorLavender,
             [MachineMaterials.Panel] = PanelPink,
-        };
-        BallMachineParts.Recolor(cabinet.Root, skin);
-        BallMachineParts.Recolor(gantry, skin);
-        if (cabinet.Root.Transform.FindDeep("Marquee Text")?.GameObject.GetComponent<WorldText>() is { } marquee)
-        {
-            marquee.Text = "BALL CATCHER";
-            marquee.Color = Color.FromHex("#3A8EE6");
-        }
+        }, "BALL CATCHER", Color.FromHex("#3A8EE6"));
         BallMachineParts.BuildBallBed(cabinet.Root.Transform, 7);
         GoalSign(cabinet.Root.Transform);
 
@@ -64,15 +56,7 @@ public static class CatcherBallScene
         var (_, pivot, cam) = CatcherScene.BuildCameraRig(Color.FromHex("#D4EEFF"));
 
         var hud = GameUi.Canvas("HUD Canvas", 0);
-        var topBar = TopBar();
-        var (startCanvas, start, texts, title, sub) = MachineHud.BuildStartButton(hud.Transform);
-        start.GameObject.AddComponent<BallStartButtonController>(s =>
-        {
-            s.imgOff = GameUi.Picture(GameUi.Ui + "btn_start_off");
-            s.imgOn = GameUi.Picture(GameUi.Ui + "btn_start_on");
-            s.texts = texts.GameObject;
-        });
-        hud.GameObject.AddComponent<FreeStartCaptions>(c => { c.title = title; c.subTitle = sub; });
+        var startCanvas = FreeMachineScene.StartButton<BallStartButtonController>(hud);
         var play = BallMachineHud.BuildCatchOverlay(hud.Transform, claw.Arm);
         PanelStickOn(cabinet, play.Stick);
 
@@ -106,20 +90,7 @@ public static class CatcherBallScene
             m.cam = cam;
             m.camSphere = pivot;
         });
-        if (topBar?.buttonBack?.GetComponent<Button>() is { } back)
-        {
-            back.ClearListeners();
-            back.Clicked += ball.TappedBack;
-        }
-    }
-
-    /// <summary>The top bar for the coins and the way back (its back button is wired by the scene).</summary>
-    internal static TopBarController? TopBar()
-    {
-        var t = Resources.Load<Template>(TopBarController.TemplatePath);
-        var bar = t == null ? null : GameObject.Instantiate(t).GetComponentInChildren<TopBarController>(true);
-        if (bar != null) bar.sceneTag = 2;
-        return bar;
+        FreeMachineScene.TopBar(ball.TappedBack);
     }
 
     /// <summary>A sign on the chute's guard: this is where the capsules go.</summary>

@@ -44,18 +44,7 @@ public static class CatcherScene
         _ = Instantiate(EconomyTemplates.EnergyMeterPath) ?? FallbackEnergyMeter(hud.Transform);
         var buttons = MachineHud.BuildPlayButtons(hud.Transform, claw.Arm, cabinet.PanelButtons);
 
-        var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
-        scoreNode.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
-        var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
-        coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
-        var tokuten = hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
-        {
-            t.tokutenBasePrefav = Resources.Load<Template>(MachineHud.ScoreTextPath);
-            t.tokutenParent = scoreNode.GameObject;
-            t.coinBasePrefav = Resources.Load<Template>(MachineHud.ScoreCoinPath);
-            t.coinParent = coinNode.GameObject;
-            t.uiCanvas = hud;
-        });
+        var tokuten = AddScoreDisplay(hud);
 
         // Jewels and their triggers.
         var jewelsGo = new GameObject("Jewels");
@@ -82,21 +71,7 @@ public static class CatcherScene
             trig.GameObject.AddComponent<ItemGetTriggerController>(t => t.jewelCreate = jewels);
 
         // The claws' judge and the arm's travel.
-        var goodBoard = BoardMaterial("board_good");
-        var perfectBoard = BoardMaterial("board_perfect");
-        var judge = claw.CatchZone.AddComponent<ArmCatchController>(a =>
-        {
-            a.lefthand = claw.Left;
-            a.righthand = claw.Right;
-            a.itemsFolder = items;
-            a.catchedFolder = claw.CatchedFolder;
-            a.XZbaseObject = claw.Hub;
-            a.armMsgObj = claw.Board;
-            a.armMsgMaterials = [goodBoard, perfectBoard];
-            a.armParticle = claw.Sparkle;
-            a.armTokutenCanvas = tokuten;
-            a.perfectTextPrefav = Resources.Load<Template>(MachineHud.PerfectTextPath);
-        });
+        var judge = AddJudge<ArmCatchController>(claw, items, tokuten);
         claw.Arm.AddComponent<ArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
 
         // The award stage, seen only by the award camera.
@@ -150,6 +125,43 @@ public static class CatcherScene
         gestureGo.AddComponent<InputGestureManager>();
         gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
         return (rig, pivot, cam);
+    }
+
+    /// <summary>The score pop-ups over the machine, whose coins fly to the top bar's counter.</summary>
+    internal static ArmTokutenCanvasController AddScoreDisplay(Canvas hud)
+    {
+        var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
+        scoreNode.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
+        var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
+        coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
+        return hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
+        {
+            t.tokutenBasePrefav = Resources.Load<Template>(MachineHud.ScoreTextPath);
+            t.tokutenParent = scoreNode.GameObject;
+            t.coinBasePrefav = Resources.Load<Template>(MachineHud.ScoreCoinPath);
+            t.coinParent = coinNode.GameObject;
+            t.uiCanvas = hud;
+        });
+    }
+
+    /// <summary>The claws' judge on the catch zone, with its board, sparkle and floating texts.</summary>
+    internal static T AddJudge<T>(MachineParts.Claw claw, GameObject items, ArmTokutenCanvasController tokuten) where T : ArmCatchController, new()
+    {
+        var goodBoard = BoardMaterial("board_good");
+        var perfectBoard = BoardMaterial("board_perfect");
+        return claw.CatchZone.AddComponent<T>(a =>
+        {
+            a.lefthand = claw.Left;
+            a.righthand = claw.Right;
+            a.itemsFolder = items;
+            a.catchedFolder = claw.CatchedFolder;
+            a.XZbaseObject = claw.Hub;
+            a.armMsgObj = claw.Board;
+            a.armMsgMaterials = [goodBoard, perfectBoard];
+            a.armParticle = claw.Sparkle;
+            a.armTokutenCanvas = tokuten;
+            a.perfectTextPrefav = Resources.Load<Template>(MachineHud.PerfectTextPath);
+        });
     }
 
     static readonly Template FallbackAdManager = new("AdMobManager", parent =>

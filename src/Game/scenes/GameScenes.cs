@@ -14,5 +14,6 @@ public static class GameScenes
         SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
         SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
         SceneManager.Register(CatcherBallScene.Name, CatcherBallScene.Build);
+        SceneManager.Register(MissionScene.Name, MissionScene.Build);
     }
 }
