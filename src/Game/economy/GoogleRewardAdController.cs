@@ -16,6 +16,8 @@ public sealed class GoogleRewardAdController : Component
 
     public static GoogleRewardAdController? instance;
 
+    static GoogleRewardAdController() => GameStatics.OnReset(() => instance = null);
+
     /// <summary>
     /// The ad manager of the run: the one already made, or a new one from its template, kept across
     /// scenes. The machine scene calls this, as the refill dialog needs the controller there.
