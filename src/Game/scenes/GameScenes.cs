@@ -12,5 +12,6 @@ public static class GameScenes
         SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register("Title", TitleScene.Build);
         SceneManager.Register(GameOverScene.Name, GameOverScene.Build);
+        SceneManager.Register(SelectScene.Name, SelectScene.Build);
     }
 }
