@@ -13,5 +13,6 @@ public static class GameScenes
         SceneManager.Register("Title", TitleScene.Build);
         SceneManager.Register(GameOverScene.Name, GameOverScene.Build);
         SceneManager.Register(SelectScene.Name, SelectScene.Build);
+        SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
     }
 }
