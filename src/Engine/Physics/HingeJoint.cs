@@ -39,7 +39,7 @@ public sealed class HingeJoint : Component
     internal PhysicsScene? Scene;
     internal JHinge? Engine;
     internal PhysicsBody? Own, Other;
-    JVector _localAxis;
+    JVector _localAxis, _localAnchor;
     float _preAngle, _preSpeed;
 
     public RigidBody? ConnectedBody
@@ -182,6 +182,7 @@ public sealed class HingeJoint : Component
         Own = own;
         Other = other;
         _localAxis = JVector.ConjugatedTransform(axis.ToJ(), own.Jb.Orientation);
+        _localAnchor = JVector.ConjugatedTransform(anchor.ToJ() - own.Jb.Position, own.Jb.Orientation);
         if (other != null && !_enableCollision) { own.NoCollide.Add(other); other.NoCollide.Add(own); }
         ApplyMotor();
         return true;
@@ -233,8 +234,11 @@ public sealed class HingeJoint : Component
         bool hitMin = _preAngle > min + slack && angle <= min + slack && -speed > _limits.BounceMinVelocity;
         if (!hitMax && !hitMin) return;
         float wanted = -_limits.Bounciness * speed * MathUtil.Deg2Rad;
-        float change = wanted - RelativeSpeed();
-        Own.Jb.AngularVelocity += WorldAxis() * change;
+        var spin = WorldAxis() * (wanted - RelativeSpeed());
+        // Turn about the anchor, not the centre of mass, or the pin would take most of it back.
+        var fromAnchor = -JVector.Transform(_localAnchor, Own.Jb.Orientation);
+        Own.Jb.AngularVelocity += spin;
+        Own.Jb.Velocity += JVector.Cross(spin, fromAnchor);
     }
 
     /// <summary>Spring torque for one substep, applied as angular impulses to the dynamic ends.</summary>

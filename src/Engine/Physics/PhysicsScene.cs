@@ -351,7 +351,13 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
             }
             _build.Add((c, inner, relPos, relRot));
         }
-        b.Com = dynamic && massSum > 0f ? comSum / massSum : Vector3.Zero;
+        var centre = dynamic && massSum > 0f ? comSum / massSum : Vector3.Zero;
+        if (centre != b.Com)
+        {
+            // Joints hold their anchors in the engine body's frame, which moves with the centre of mass.
+            foreach (var j in _joints) if (j.Uses(b)) j.Unbuild();
+            b.Com = centre;
+        }
         foreach (var (c, inner, pos, rot) in _build)
         {
             var shape = new ColliderShape(c, inner, (pos - b.Com).ToJ(), JMatrix.CreateFromQuaternion(rot.ToJ()));

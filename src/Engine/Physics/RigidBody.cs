@@ -131,10 +131,10 @@ public sealed class RigidBody : Component
         set { _constraints = value; if (Live) Link!.ApplySettings(); }
     }
 
-    /// <summary>Velocity of the centre of mass, world units per second.</summary>
+    /// <summary>Velocity of the centre of mass, world units per second (a kinematic body reports the speed of its last move).</summary>
     public Vector3 Velocity
     {
-        get => Live && _type == BodyType.Dynamic ? Link!.Jb.Velocity.ToV() : _velocity;
+        get => Live && _type != BodyType.Static ? Link!.Jb.Velocity.ToV() : _velocity;
         set
         {
             _velocity = value;
@@ -145,7 +145,7 @@ public sealed class RigidBody : Component
     /// <summary>Angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => Live && _type == BodyType.Dynamic ? Link!.Jb.AngularVelocity.ToV() : _angularVelocity;
+        get => Live && _type != BodyType.Static ? Link!.Jb.AngularVelocity.ToV() : _angularVelocity;
         set
         {
             _angularVelocity = value;

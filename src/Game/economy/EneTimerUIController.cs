@@ -13,6 +13,11 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class EneTimerUIController : Component
 {
+    /// <summary>The tag the machine's start button finds the meter by.</summary>
+    public const string TagName = "EneBar";
+    const string EneDigit = "Images/miniNum/mini_num_b";
+    const string TimeDigit = "Images/miniNum/mini_num_";
+
     public Image?[] eneImage = new Image?[4];
     public Image?[] timeImage = new Image?[4];
     public Image? eneBar;
@@ -59,10 +64,10 @@ public sealed class EneTimerUIController : Component
 
     public void eneCurrentImage()
     {
-        SetPicture(eneImage.ElementAtOrDefault(0), "Images/miniNum/mini_num_b" + (eneCurrentPoint / 10 % 10));
-        SetPicture(eneImage.ElementAtOrDefault(1), "Images/miniNum/mini_num_b" + (eneCurrentPoint % 10));
-        SetPicture(eneImage.ElementAtOrDefault(2), "Images/miniNum/mini_num_b" + (eneMaxPoint / 10 % 10));
-        SetPicture(eneImage.ElementAtOrDefault(3), "Images/miniNum/mini_num_b" + (eneMaxPoint % 10));
+        SetPicture(eneImage.ElementAtOrDefault(0), EneDigit + Digit(eneCurrentPoint / 10));
+        SetPicture(eneImage.ElementAtOrDefault(1), EneDigit + Digit(eneCurrentPoint));
+        SetPicture(eneImage.ElementAtOrDefault(2), EneDigit + Digit(eneMaxPoint / 10));
+        SetPicture(eneImage.ElementAtOrDefault(3), EneDigit + Digit(eneMaxPoint));
         if (eneBar != null) eneBar.FillAmount = eneMaxPoint > 0 ? eneCurrentPoint / (float)eneMaxPoint : 0f;
     }
 
@@ -73,10 +78,24 @@ public sealed class EneTimerUIController : Component
         if (label != null) label.Text = text;
     }
 
+    /// <summary>The units digit of a value as the picture name's digit (never negative).</summary>
+    static string Digit(long v) => DigitNames[(int)(Math.Abs(v) % 10)];
+    static readonly string[] DigitNames = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     void ShowViews(bool countdown)
     {
         eneTimeView?.SetActive(countdown);
         eneTextView?.SetActive(!countdown);
+        // The digits are redrawn once a second; draw them now so a view just shown is never stale.
+        if (countdown && GameManager.instance != null) DrawCountdown();
+    }
+
+    void DrawCountdown()
+    {
+        long secs = Math.Max(0, SecondsToNextStep());
+        SetPicture(timeImage.ElementAtOrDefault(1), TimeDigit + Digit(secs / 60));
+        SetPicture(timeImage.ElementAtOrDefault(2), TimeDigit + Digit(secs % 60 / 10));
+        SetPicture(timeImage.ElementAtOrDefault(3), TimeDigit + Digit(secs));
     }
 
     public void StartForGetTimestamp()
@@ -156,10 +175,7 @@ public sealed class EneTimerUIController : Component
         if (wkTimeDelta >= 1f)
         {
             wkTimeDelta = 0f;
-            long secs = (chargeSecTicks - (gm.baseTimeTick - gm.lastRecoveryTick)) / secToTick;
-            SetPicture(timeImage.ElementAtOrDefault(1), "Images/miniNum/mini_num_" + (secs / 60 % 10));
-            SetPicture(timeImage.ElementAtOrDefault(2), "Images/miniNum/mini_num_" + (secs % 60 / 10));
-            SetPicture(timeImage.ElementAtOrDefault(3), "Images/miniNum/mini_num_" + (secs % 10));
+            DrawCountdown();
         }
     }
 

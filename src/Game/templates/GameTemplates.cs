@@ -26,6 +26,8 @@ public static class GameTemplates
             go.AddComponent<AppSound>();
             return go;
         });
+        DialogTemplates.Register();
+        EconomyTemplates.Register();
     }
 
     /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>

@@ -6,10 +6,9 @@ using static PrizeCatcher.Engine.Tests.Physics.PhysicsRig;
 namespace PrizeCatcher.Engine.Tests.Physics;
 
 [Collection("Engine")]
-public sealed class ColliderTests : IDisposable
+public sealed class ColliderTests : PhysicsTest
 {
-    public ColliderTests() => Runtime.Reset();
-    public void Dispose() { Log.ClearListeners(); Runtime.Reset(); }
+    public override void Dispose() { Log.ClearListeners(); base.Dispose(); }
 
     [Fact]
     public void CollidersOnChildObjectsBelongToTheBodyAbove()

@@ -4,6 +4,13 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Engine.Tests.Physics;
 
+/// <summary>Each physics test starts and ends with an empty world.</summary>
+public abstract class PhysicsTest : IDisposable
+{
+    protected PhysicsTest() => Runtime.Reset();
+    public virtual void Dispose() => Runtime.Reset();
+}
+
 /// <summary>Small scene builders shared by the physics tests.</summary>
 internal static class PhysicsRig
 {

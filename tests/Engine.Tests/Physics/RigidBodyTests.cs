@@ -6,10 +6,8 @@ using static PrizeCatcher.Engine.Tests.Physics.PhysicsRig;
 namespace PrizeCatcher.Engine.Tests.Physics;
 
 [Collection("Engine")]
-public sealed class RigidBodyTests : IDisposable
+public sealed class RigidBodyTests : PhysicsTest
 {
-    public RigidBodyTests() => Runtime.Reset();
-    public void Dispose() => Runtime.Reset();
 
     [Theory]
     [InlineData("box", 1f)]
@@ -86,6 +84,7 @@ public sealed class RigidBodyTests : IDisposable
 
         Assert.Equal(0f, paddle.Transform.Position.X, 3);
         Assert.Equal(paddle.Transform.Position.X, paddle.Body().Position.X, 3);
+        Assert.Equal(speed, paddle.Body().Velocity.X, 2);
         Assert.True(box.Transform.Position.X > 0.25f, "pushed to " + box.Transform.Position.X);
         Assert.InRange(box.Body().Velocity.X, 0.8f * speed, 1.3f * speed);
     }

@@ -6,10 +6,8 @@ using static PrizeCatcher.Engine.Tests.Physics.PhysicsRig;
 namespace PrizeCatcher.Engine.Tests.Physics;
 
 [Collection("Engine")]
-public sealed class TriggerTests : IDisposable
+public sealed class TriggerTests : PhysicsTest
 {
-    public TriggerTests() => Runtime.Reset();
-    public void Dispose() => Runtime.Reset();
 
     static (GameObject zone, TriggerLog log) Zone(Vector3 at, Vector3 size, BodyType? body = null)
     {
