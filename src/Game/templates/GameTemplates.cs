@@ -28,6 +28,7 @@ public static class GameTemplates
         });
         DialogTemplates.Register();
         EconomyTemplates.Register();
+        SettingsTemplates.Register();
     }
 
     /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>
