@@ -104,6 +104,36 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_throwing_routine_or_wait_condition_ends_only_that_routine()
+    {
+        int ticks = 0;
+        IEnumerator Steady()
+        {
+            while (true) { ticks++; yield return null; }
+        }
+        IEnumerator BadWait()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("bad condition"));
+        }
+        IEnumerator BadBody()
+        {
+            yield return null;
+            throw new InvalidOperationException("bad body");
+        }
+        var probe = new GameObject("Host").AddComponent<Probe>();
+        probe.OnStartAction = p =>
+        {
+            p.StartRoutine(BadWait());
+            p.StartRoutine(BadBody());
+            p.StartRoutine(Steady());
+        };
+        Frames(5);
+        Assert.Equal(5, ticks);
+        Assert.Single(LogLines, l => l.Contains("bad condition"));
+        Assert.Single(LogLines, l => l.Contains("bad body"));
+    }
+
+    [Fact]
     public void Timed_calls_run_on_their_frames_and_can_be_cancelled()
     {
         var probe = new GameObject("Caller").AddComponent<NamedRoutines>();

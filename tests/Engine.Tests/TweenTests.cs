@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
@@ -31,14 +32,25 @@ public class TweenTests : EngineTest
     [Fact]
     public void A_tween_waits_for_play_and_ends_on_the_exact_frame()
     {
-        int completedAt = -1;
+        int completedAt = -1, waiterResumedAt = -1;
         Tweener? t = null;
-        PlayAtF(() => t = ValueTween(1f, 0.3f).OnComplete(() => completedAt = Time.FrameCount).Play(), F + 30);
+        var waiter = new GameObject("Waiter").AddComponent<Probe>();
+        IEnumerator Wait()
+        {
+            yield return t;
+            waiterResumedAt = Time.FrameCount;
+        }
+        PlayAtF(() =>
+        {
+            t = ValueTween(1f, 0.3f).OnComplete(() => completedAt = Time.FrameCount).Play();
+            waiter.StartRoutine(Wait());
+        }, F + 30);
         Assert.Equal(0f, At(F));          // played this frame, moves from the next
         Assert.Equal(1f / 18f, At(F + 1), 1e-5f);
         Assert.True(At(F + 17) < 1f);
         Assert.Equal(1f, At(F + 18));
         Assert.Equal(F + 18, completedAt);
+        Assert.Equal(F + 19, waiterResumedAt); // routines step before tweens, so they see the end a frame later
         Assert.True(t!.IsComplete);
         Assert.False(t.IsActive);
         Assert.False(t.IsPlaying);
@@ -162,6 +174,21 @@ public class TweenTests : EngineTest
         Assert.Equal(3f, At(F + 135));
         Assert.True(seq!.IsComplete);
         Assert.Equal(2.25f, seq.Duration, 1e-6f);
+    }
+
+    [Fact]
+    public void A_sequence_runs_inside_another()
+    {
+        int innerDone = -1;
+        PlayAtF(() =>
+        {
+            var inner = new Sequence().AppendInterval(0.25f).Append(ValueTween(1f, 0.25f)).OnComplete(() => innerDone = Time.FrameCount);
+            new Sequence().Append(inner).Append(ValueTween(2f, 0.5f)).Play();
+        }, F + 70);
+        Assert.Equal(0.6f, At(F + 24), 1e-4f);
+        Assert.Equal(F + 30, innerDone);
+        Assert.Equal(1.5f, At(F + 45), 1e-4f);
+        Assert.Equal(2f, At(F + 60));
     }
 
     [Fact]

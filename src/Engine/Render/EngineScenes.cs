@@ -47,7 +47,9 @@ public static class EngineScenes
         // Mirrored on purpose: a negative scale must not turn the box inside out.
         var box = Shape("Box", Meshes.Box, new Material(new Color(0.96f, 0.36f, 0.38f), "coral"), new Vector3(-2.3f, 0.5f, 0.2f), new Vector3(-1, 1, 1));
         box.Transform.LocalRotation = MathUtil.Euler(0, 30, 0);
-        Shape("RoundedBox", Meshes.RoundedBox(new Vector3(1, 1, 1), 0.18f), new Material(new Color(1f, 0.8f, 0.25f), "lemon"),
+        // A prize box dressed with a face material loaded by path (a plain lemon box if it is missing).
+        var face = Storage.Resources.Load<Material>("Images/itemimage1/mat/mat_ibimage01") ?? new Material(new Color(1f, 0.8f, 0.25f), "lemon");
+        Shape("PrizeBox", Meshes.RoundedBox(new Vector3(1, 1, 1), 0.08f), face,
             new Vector3(-0.9f, 0.5f, 1.3f), Vector3.One).Transform.LocalRotation = MathUtil.Euler(0, -20, 0);
         Shape("Sphere", Meshes.Sphere, new Material(new Color(0.35f, 0.62f, 0.98f), "sky") { Specular = 0.6f, Shininess = 40 },
             new Vector3(0.5f, 0.6f, 0.3f), new Vector3(1.2f));
@@ -130,6 +132,18 @@ public static class EngineScenes
             new Vector3(0, -40, 0), Vector3.One);
         cube.Layer = 9;
         cube.AddComponent<Spin>().DegreesPerSecond = new Vector3(0, 50, 0);
+
+        // A UI canvas over the 3D view: a rounded panel with an English and a Japanese label.
+        var canvas = Ui.UiFactory.Canvas("RenderTest UI");
+        var panel = Ui.UiFactory.Image("Panel", canvas.Transform, new Color(0.2f, 0.16f, 0.34f, 0.85f), cornerRadius: 14);
+        panel.RectTransform.Place(new Vector2(0, 1), new Vector2(16, -16), new Vector2(250, 84), new Vector2(0, 1));
+        var en = Ui.UiFactory.Label("LabelEn", panel.Transform, "UI label", 28, new Color(1f, 0.85f, 0.3f));
+        en.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(230, 36), new Vector2(0.5f, 1));
+        var ja = Ui.UiFactory.Label("LabelJa", panel.Transform, "UIのラベル", 28, Color.White);
+        ja.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(230, 36), new Vector2(0.5f, 0));
+
+        // Over everything: a strip drawn by the immediate overlay, with 2D text in the game font.
+        new GameObject("Overlay Note").AddComponent<OverlayNote>();
     }
 
     static GameObject Shape(string name, Mesh mesh, Material mat, Vector3 pos, Vector3 scale, Transform? parent = null)
@@ -203,6 +217,17 @@ public static class EngineScenes
         public Vector3 DegreesPerSecond;
 
         protected internal override void Update() => Transform.LocalRotation = MathUtil.Euler(DegreesPerSecond * Time.DeltaTime) * Transform.LocalRotation;
+    }
+
+    /// <summary>A translucent strip at the bottom of the screen with a line of text, drawn last.</summary>
+    sealed class OverlayNote : Component
+    {
+        protected internal override void OnOverlay()
+        {
+            float w = Host.Screen.Width, h = Host.Screen.Height;
+            Overlay.FillRect(new ScreenRect(0, h - 44, w, 44), new Color(1f, 1f, 1f, 0.7f));
+            Overlay.DrawText("Overlay text / オーバーレイの文字", new Vector2(w - 440, h - 36), 26, new Color(0.45f, 0.25f, 0.6f));
+        }
     }
 
     /// <summary>Opens the lid, waits, closes it, again and again.</summary>

@@ -62,7 +62,12 @@ public static class FontLibrary
         get
         {
             if (_loaded && !_stale) return _font;
-            if (_loaded) Unload();
+            if (_loaded)
+            {
+                // Quads queued with the old atlas must be drawn before it goes.
+                Rlgl.DrawRenderBatchActive();
+                Unload();
+            }
             _loaded = true;
             _stale = false;
             Version++;
@@ -76,7 +81,10 @@ public static class FontLibrary
             else
             {
                 var cps = CodePoints.Order().ToArray();
+                // Raylib warns about a few tall glyphs (kana iteration marks) on every load; nothing is wrong.
+                RL.SetTraceLogLevel(TraceLogLevel.Error);
                 var f = RL.LoadFontEx(file, AtlasSize, cps, cps.Length);
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
                 if (f.Texture.Id == 0 || f.GlyphCount == 0)
                 {
                     Log.Line("error: font " + file + " cannot be read; using the built-in font");

@@ -3,9 +3,10 @@ namespace PrizeCatcher.Engine.Render;
 /// <summary>
 /// The surface shader of the game: one directional light with a soft wrap-around falloff,
 /// ambient light blended from sky to ground by the normal, a Blinn-Phong highlight, a rim light
-/// on silhouettes and optional distance fog. Kept light for software GL.
+/// on silhouettes and optional distance fog. Kept light for software GL. Public so benchmarks can
+/// draw with the very same shader outside the engine.
 /// </summary>
-internal static class LitShader
+public static class LitShader
 {
     public const string Vertex = """
         #version 330

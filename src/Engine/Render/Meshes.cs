@@ -6,7 +6,7 @@ namespace PrizeCatcher.Engine.Render;
 /// The built-in shapes, made once per set of parameters and shared. All are centred on the origin:
 /// box 1 x 1 x 1, sphere of diameter 1, cylinder of diameter 1 and height 1 along y, capsule of
 /// diameter 1 and height 2 along y, plane 1 x 1 in xz facing +y, quad 1 x 1 in xy facing -z (towards
-/// a camera that looks along +z).
+/// a camera that looks along +z). The default tessellation is modest: software GL pays per triangle.
 /// </summary>
 public static class Meshes
 {
@@ -38,7 +38,7 @@ public static class Meshes
         return b.Build("Plane");
     });
 
-    public static Mesh Sphere => SphereWith(32, 16);
+    public static Mesh Sphere => SphereWith(24, 12);
 
     public static Mesh SphereWith(int segments, int rings) => Cached("Sphere" + segments + "x" + rings, () =>
     {
@@ -55,7 +55,7 @@ public static class Meshes
         return b.Build("Sphere");
     });
 
-    public static Mesh Cylinder => CylinderWith(32);
+    public static Mesh Cylinder => CylinderWith(24);
 
     public static Mesh CylinderWith(int segments) => Cached("Cylinder" + segments, () =>
     {
@@ -72,7 +72,7 @@ public static class Meshes
         return b.Build("Cylinder");
     });
 
-    public static Mesh Capsule => CapsuleWith(0.5f, 2f, 24);
+    public static Mesh Capsule => CapsuleWith(0.5f, 2f, 20);
 
     /// <summary>A capsule along y: radius, total height (at least twice the radius) and segments.</summary>
     public static Mesh CapsuleWith(float radius, float height, int segments) => Cached(FormattableString.Invariant($"Capsule{radius}x{height}x{segments}"), () =>
@@ -98,7 +98,7 @@ public static class Meshes
         return b.Build("Capsule");
     });
 
-    public static Mesh Torus => TorusWith(0.35f, 0.15f, 32, 16);
+    public static Mesh Torus => TorusWith(0.35f, 0.15f, 24, 12);
 
     /// <summary>A ring in the xz plane: radius of the ring, radius of the tube, segments around each.</summary>
     public static Mesh TorusWith(float ringRadius, float tubeRadius, int segments, int sides) =>
@@ -118,7 +118,7 @@ public static class Meshes
         });
 
     /// <summary>A box of the given size whose edges are rounded with the given radius (0 gives a plain box).</summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4) =>
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 3) =>
         Cached(FormattableString.Invariant($"RoundedBox{size.X}x{size.Y}x{size.Z}r{radius}s{segments}"),
             () => MakeRoundedBox("RoundedBox", size, radius, segments));
 

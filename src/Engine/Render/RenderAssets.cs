@@ -7,7 +7,10 @@ public static class RenderAssets
 {
     public static void RegisterLoaders()
     {
+        // Raylib's chatter about every file it reads is noise; its warnings still show.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Resources.RegisterLoader<Texture>(Texture.FromFile);
         Resources.RegisterLoader<Material>(Material.FromFile);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
     }
 }

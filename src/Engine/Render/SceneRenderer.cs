@@ -89,7 +89,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        foreach (var cam in _plan.Cameras) DrawCamera(cam);
+        var cameras = _plan.Cameras;
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]); // by index: no boxed enumerator
         Rlgl.DrawRenderBatchActive();
         // Back to the 2D state the canvases and the overlay expect.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());

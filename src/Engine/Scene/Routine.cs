@@ -111,7 +111,16 @@ internal sealed class RoutineScheduler
         {
             var r = _running[i];
             if (r.IsDone || r.Waiting is WaitEndOfFrame || r.LastStepFrame == Time.FrameCount) continue;
-            if (IsReady(r)) Advance(r);
+            bool ready;
+            try { ready = IsReady(r); }
+            catch (Exception e)
+            {
+                // A throwing wait condition ends its routine, not the frame.
+                Runtime.OnException(e, r.Owner.GetType().Name + " routine " + (r.Name ?? "") + " wait");
+                Stop(r);
+                continue;
+            }
+            if (ready) Advance(r);
         }
         _running.RemoveAll(r => r.IsDone);
     }

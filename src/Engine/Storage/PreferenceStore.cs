@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -37,7 +38,7 @@ public sealed class PreferenceStore
             var text = File.ReadAllText(FilePath);
             var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
             ReadSection(root, "int", n => n.GetValue<int>(), _ints);
-            ReadSection(root, "float", n => n.GetValue<float>(), _floats);
+            ReadSection(root, "float", ReadFloat, _floats);
             ReadSection(root, "string", n => n.GetValue<string>(), _strings);
         }
         catch (Exception e)
@@ -101,11 +102,20 @@ public sealed class PreferenceStore
         {
             ["version"] = 1,
             ["int"] = ToObject(_ints, v => JsonValue.Create(v)),
-            ["float"] = ToObject(_floats, v => JsonValue.Create(v)),
+            ["float"] = ToObject(_floats, WriteFloat),
             ["string"] = ToObject(_strings, v => JsonValue.Create(v)),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
+
+    // JSON has no NaN or infinity, so those are kept as the text "NaN", "Infinity" or "-Infinity".
+    static JsonNode WriteFloat(float v) =>
+        float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(CultureInfo.InvariantCulture));
+
+    static float ReadFloat(JsonNode n) =>
+        n.GetValueKind() == JsonValueKind.String
+            ? float.Parse(n.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : n.GetValue<float>();
 
     static JsonObject ToObject<T>(Dictionary<string, T> d, Func<T, JsonNode?> make)
     {

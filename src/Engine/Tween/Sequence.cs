@@ -3,7 +3,8 @@ namespace PrizeCatcher.Engine.Tween;
 /// <summary>
 /// Tweens and callbacks placed on one timeline and played as one. Tweens placed in a sequence are run
 /// by it (they are not played on their own) and read their start values when the timeline reaches them,
-/// so a move appended after another starts where the first one ended. Build it fully before playing it.
+/// so a move appended after another starts where the first one ended. Build it fully before playing
+/// it, and a sequence placed in another one before placing it (its length is read then).
 /// </summary>
 public sealed class Sequence : Tweener
 {

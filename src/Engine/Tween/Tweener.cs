@@ -56,7 +56,7 @@ public abstract class Tweener : IAwaitable
     internal bool Begun;
     bool _killed, _complete, _playing, _paused;
     double _elapsed;
-    double _playedAt;
+    double _playedAtScaled, _playedAtUnscaled;
 
     protected Tweener(float duration, Ease ease)
     {
@@ -96,7 +96,8 @@ public abstract class Tweener : IAwaitable
         _playing = true;
         _paused = false;
         // It first moves in a frame that comes after this moment.
-        _playedAt = UpdateKind == TweenUpdate.Unscaled ? Time.UnscaledTimeAsDouble : Time.TimeAsDouble;
+        _playedAtScaled = Time.TimeAsDouble;
+        _playedAtUnscaled = Time.UnscaledTimeAsDouble;
         var runner = TweenRunner.Current;
         if (Runner != runner) runner.Add(this);
     }
@@ -128,8 +129,7 @@ public abstract class Tweener : IAwaitable
         if (Link is not null && Link.IsDestroyed) { Kill(); return; }
         if (!_playing || _paused) return;
         bool unscaled = UpdateKind == TweenUpdate.Unscaled;
-        double now = unscaled ? Time.UnscaledTimeAsDouble : Time.TimeAsDouble;
-        if (now <= _playedAt) return;
+        if (unscaled ? Time.UnscaledTimeAsDouble <= _playedAtUnscaled : Time.TimeAsDouble <= _playedAtScaled) return;
         _elapsed += unscaled ? unscaledDelta : scaledDelta;
         Goto(_elapsed, forceEnd: false);
     }

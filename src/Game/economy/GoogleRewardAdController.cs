@@ -1,5 +1,6 @@
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher;
 
@@ -10,7 +11,25 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class GoogleRewardAdController : Component
 {
+    public const string TemplatePath = "Prefab/AdMobManager";
+    public const string TagName = "AdMobManager";
+
     public static GoogleRewardAdController? instance;
+
+    /// <summary>
+    /// The ad manager of the run: the one already made, or a new one from its template, kept across
+    /// scenes. The machine scene calls this, as the refill dialog needs the controller there.
+    /// </summary>
+    public static GoogleRewardAdController? CreateIfMissing()
+    {
+        if (GameObject.FindWithTag(TagName) is { IsDestroyed: false } existing && existing.GetComponent<GoogleRewardAdController>() is { } found)
+            return found;
+        var template = Resources.Load<Template>(TemplatePath);
+        if (template == null) { Log.Line("error: no template " + TemplatePath); return null; }
+        var go = template.Create();
+        GameObject.DontDestroyOnLoad(go);
+        return go.GetComponent<GoogleRewardAdController>();
+    }
 
     public event Action<object, AdReward?>? actRewarded;
     public event Action<object, EventArgs?>? actClose;
@@ -29,9 +48,15 @@ public sealed class GoogleRewardAdController : Component
     public volatile bool blHandleRewardBasedVideoRewardedClosed;
     public EventArgs? closedArgs;
 
+    // Published on waking too, so a dialog opened in the frame the manager is made finds it.
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
     protected override void Start()
     {
-        instance = this;
+        if (instance == null) instance = this;
         var s = GameConfig.Settings;
         if (adAppIdAndroid.Length == 0) adAppIdAndroid = s.AdAppIdAndroid;
         if (adIdRewardAndroid.Length == 0) adIdRewardAndroid = s.AdIdRewardAndroid;

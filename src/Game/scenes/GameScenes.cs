@@ -11,5 +11,7 @@ public static class GameScenes
     {
         SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register("Title", TitleScene.Build);
+        SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
+        SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
     }
 }

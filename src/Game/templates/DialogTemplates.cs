@@ -77,9 +77,9 @@ public static class DialogTemplates
         var d = root.AddComponent<SelectDialogController>();
         d.titleLabel = title;
         d.titleImage = Picture(c, new Vector2(-190, 38), 156);
-        d.messageLabel = Body("Message", c, new Vector2(84, 62), new Vector2(380, 160));
+        d.messageLabel = Body("Message", c, new Vector2(84, 46), new Vector2(380, 150), 22f);
         d.messageLabel.AlignX = HorizontalAlign.Left;
-        d.subMessageLabel = Body("SubMessage", c, new Vector2(84, -44), new Vector2(380, 44), 16f, GamePalette.InkSoft);
+        d.subMessageLabel = Body("SubMessage", c, new Vector2(84, -52), new Vector2(380, 40), 16f, GamePalette.InkSoft);
         d.subMessageLabel.AlignX = HorizontalAlign.Left;
         var row = ButtonRow(c, -118);
         d.cancelButton = GameUi.Pill("CancelButton", row.Transform, PillKind.Cancel, "NO");
@@ -96,7 +96,7 @@ public static class DialogTemplates
         var c = card.Transform;
         var d = root.AddComponent<SimpleDialogCanvasController>();
         d.titleImage = Picture(c, new Vector2(0, 165), 136);
-        d.messageLabel = Body("Message", c, new Vector2(0, 18), new Vector2(500, 130));
+        d.messageLabel = Body("Message", c, new Vector2(0, 18), new Vector2(500, 130), 22f);
         var row = ButtonRow(c, -98);
         d.cancelButton = GameUi.Pill("CancelButton", row.Transform, PillKind.Cancel, "");
         d.okButton = GameUi.Pill("OkButton", row.Transform, PillKind.Ok, "OK");
@@ -114,7 +114,7 @@ public static class DialogTemplates
         var c = card.Transform;
         var d = root.AddComponent<MessageCanvasController>();
         d.titleLabel = title;
-        d.messageLabel = Body("Message", c, new Vector2(0, 22), new Vector2(500, 150));
+        d.messageLabel = Body("Message", c, new Vector2(0, 22), new Vector2(500, 150), 22f);
         var row = ButtonRow(c, -92);
         d.okButton = GameUi.Pill("OkButton", row.Transform, PillKind.Ok, "OK");
         d.okButton.Clicked += d.OnPressOKButton;

@@ -12,6 +12,8 @@ public static class GameTemplates
 
     public static void Register()
     {
+        MachineParts.RegisterTemplates();
+        MachineHud.RegisterTemplates();
         Resources.RegisterTemplate(GameManagerPath, parent =>
         {
             var go = new GameObject("GameManager", parent);

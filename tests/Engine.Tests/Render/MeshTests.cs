@@ -12,10 +12,10 @@ public class MeshTests
         { "Quad", 4, 2 },
         { "Plane", 4, 2 },
         { "Plane8", 81, 128 },
-        { "Sphere", 33 * 17, 32 * 16 * 2 - 2 * 32 }, // a fan of collapsed triangles at each pole is dropped
-        { "Cylinder", 33 * 2 + 2 * 34, 32 * 2 + 2 * 32 },
-        { "Torus", 33 * 17, 32 * 16 * 2 },
-        { "Capsule", 25 * 14, 24 * 13 * 2 - 2 * 24 },
+        { "Sphere", 25 * 13, 24 * 12 * 2 - 2 * 24 }, // a fan of collapsed triangles at each pole is dropped
+        { "Cylinder", 25 * 2 + 2 * 26, 24 * 2 + 2 * 24 },
+        { "Torus", 25 * 13, 24 * 12 * 2 },
+        { "Capsule", 21 * 12, 20 * 11 * 2 - 2 * 20 },
         { "RoundedBox", 6 * 12 * 12, 6 * 11 * 11 * 2 },
     };
 

@@ -42,7 +42,7 @@ public sealed class RenderTestSceneTests : IDisposable
     static void Check(bool ok, (int r, int g, int b) actual, string what) => Assert.True(ok, what + ": got " + actual);
 
     [WindowFact]
-    public void The_render_test_scene_draws_lit_shapes_glass_pictures_text_and_three_cameras()
+    public void The_render_test_scene_draws_lit_shapes_glass_pictures_text_ui_and_three_cameras()
     {
         var shot = Path.Combine(_dir, "render.png");
         var (code, output) = RunGame("--scene", "RenderTest", "--fixed-step", "--frames", "70",
@@ -50,7 +50,10 @@ public sealed class RenderTestSceneTests : IDisposable
         Assert.True(code == 0, "exit code " + code + ": " + output);
         var log = File.ReadAllText(Path.Combine(_dir, "data", "log.txt"));
         Assert.Contains("screenshot " + shot + " at 1 s", log);
-        Assert.DoesNotContain("error:", log);
+        // Nothing of the drawing went wrong (other parts, such as sound without a device, may log their own).
+        var drawingErrors = log.Split('\n').Where(l => l.Contains("error:") &&
+            new[] { "font", "shader", "screen", "material", "picture", "texture", "Render", "Camera" }.Any(w => l.Contains(w, StringComparison.OrdinalIgnoreCase)));
+        Assert.Empty(drawingErrors);
 
         var png = PngFile.Read(shot);
         Assert.Equal((960, 640, 8, 2), (png.Width, png.Height, png.BitDepth, png.ColourType)); // 24-bit RGB, no alpha
@@ -73,8 +76,11 @@ public sealed class RenderTestSceneTests : IDisposable
         // The glass tints the floor behind it: less red than the floor beside it.
         var floor = png[440, 440];
         var floorThroughGlass = png[470, 440];
-        Check(floor.g > 230 && floor.r > 190, floor, "mint floor");
+        Check(floor.g > 230 && floor.g - floor.r > 25, floor, "mint floor");
         Check(floor.r - floorThroughGlass.r > 15 && floorThroughGlass.b >= floor.b - 30, floorThroughGlass, "floor through the glass");
+        // The prize box dressed with the face material loaded by path: the pink mascot picture.
+        var prize = png[400, 340];
+        Check(prize.r > 170 && prize.r - prize.g > 30 && prize.b > prize.g, prize, "prize box face");
         // The badge picture: its yellow star and its pink right half.
         var star = png[780, 290];
         Check(star.r > 230 && star.g > 180 && star.b < 100, star, "badge star");
@@ -92,5 +98,23 @@ public sealed class RenderTestSceneTests : IDisposable
         }
         Assert.True(pinkText > 1600, "pixels of the English title: " + pinkText);
         Assert.True(blueText > 850, "pixels of the Japanese line: " + blueText);
+        // The UI canvas over the 3D view: a dark translucent panel top left with a yellow English
+        // label and a white Japanese one.
+        Near((81, 70, 107), png[30, 90], 4, "UI panel");
+        int yellow = 0, white = 0;
+        for (int x = 40; x < 240; x++)
+        {
+            for (int y = 26; y < 58; y++) { var c = png[x, y]; if (c.r > 200 && c.g > 170 && c.b < 120) yellow++; }
+            for (int y = 60; y < 94; y++) { var c = png[x, y]; if (c.r > 220 && c.g > 220 && c.b > 220) white++; }
+        }
+        Assert.True(yellow > 180, "pixels of the English UI label: " + yellow);
+        Assert.True(white > 210, "pixels of the Japanese UI label: " + white);
+        // The overlay comes last: a whitish strip over the floor at the bottom, with purple 2D text.
+        var strip = png[100, 620];
+        Check(strip.r > 220 && strip.g > 235 && strip.b > 225, strip, "overlay strip");
+        int purple = 0;
+        for (int x = 500; x < 830; x++)
+            for (int y = 600; y < 638; y++) { var c = png[x, y]; if (c.r < 170 && c.g < 120 && c.b > 120) purple++; }
+        Assert.True(purple > 500, "pixels of the overlay text: " + purple);
     }
 }
