@@ -314,7 +314,7 @@ public static class MachineParts
     {
         var look = JewelLooks[kind % JewelLooks.Length];
         var root = new GameObject("Jewel " + look.name, parent) { Tag = "Jewel" };
-        var pts = GemPoints(kind, 0.09f);
+        var pts = GemPoints(kind, 0.12f);
         root.AddComponent<RigidBody>(b => { b.Mass = 0.05f; b.AngularDamping = 0.4f; });
         root.AddComponent<ConvexHullCollider>(c => { c.Points = pts; c.Friction = 0.5f; c.Bounciness = 0.2f; });
         root.AddComponent<ItemJewelController>(j => j.point = look.points);
