@@ -102,7 +102,12 @@ public sealed class TopBarController : Component
 
     public void tappedBackButton()
     {
-        if (sceneTag == 2) CallOn(GameObject.FindWithTag("CatcherController"), "CatcherSceneController", "TappedBack");
+        if (sceneTag == 2)
+        {
+            var machine = GameObject.FindWithTag("CatcherController")?.GetComponent<CatcherSceneController>();
+            if (machine != null) machine.TappedBack();
+            else Log.Line("error: top bar: no CatcherSceneController on an object tagged CatcherController");
+        }
         else if (sceneTag == 1) CallOn(GameObject.FindWithTag("SelectSceneController"), "SelectSceneController", "TappedBack");
     }
 
@@ -111,8 +116,8 @@ public sealed class TopBarController : Component
     public void tappedShareButton() => GameManager.instance?.OpenShare();
 
     /// <summary>
-    /// Calls a screen controller's method on the object the scene names. The bar is shared by
-    /// screens built separately, so the controller is found by its type name, as a scene would wire it.
+    /// Calls a screen controller's method on the object the scene names, found by the controller's
+    /// type name: the title and select screens are built apart from the bar.
     /// </summary>
     static void CallOn(GameObject? target, string typeName, string method)
     {
