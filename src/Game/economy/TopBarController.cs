@@ -108,7 +108,12 @@ public sealed class TopBarController : Component
             if (machine != null) machine.TappedBack();
             else Log.Line("error: top bar: no CatcherSceneController on an object tagged CatcherController");
         }
-        else if (sceneTag == 1) CallOn(GameObject.FindWithTag("SelectSceneController"), "SelectSceneController", "TappedBack");
+        else if (sceneTag == 1)
+        {
+            var select = GameObject.FindWithTag("SelectSceneController")?.GetComponent<SelectSceneController>();
+            if (select != null) select.TappedBack();
+            else Log.Line("error: top bar: no SelectSceneController on an object tagged SelectSceneController");
+        }
     }
 
     public void tappedSettnigButton() => CallOn(GameObject.Find("TitleSceneController"), "TitleSceneController", "openSettings");
@@ -117,7 +122,7 @@ public sealed class TopBarController : Component
 
     /// <summary>
     /// Calls a screen controller's method on the object the scene names, found by the controller's
-    /// type name: the title and select screens are built apart from the bar.
+    /// type name: the title screen is built apart from the bar.
     /// </summary>
     static void CallOn(GameObject? target, string typeName, string method)
     {
