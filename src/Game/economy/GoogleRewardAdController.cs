@@ -54,6 +54,8 @@ public sealed class GoogleRewardAdController : Component
     protected override void Awake()
     {
         if (instance == null) instance = this;
+        // It lives for the whole run, whoever made it.
+        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
