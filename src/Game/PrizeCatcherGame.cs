@@ -13,6 +13,7 @@ public sealed class PrizeCatcherGame : IGame
     {
         GameConfig.Load();
         GameTemplates.Register();
+        PrizeModels.Register();
         GameScenes.Register();
         EngineScenes.Register();
         GameManager.CaptureScreen = ScreenCapture.Capture;
