@@ -11,5 +11,6 @@ public static class GameScenes
     {
         SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register("Title", TitleScene.Build);
+        SceneManager.Register(PrizeSheetScene.Name, PrizeSheetScene.Build);
     }
 }
