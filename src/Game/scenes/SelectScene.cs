@@ -20,7 +20,7 @@ public static class SelectScene
     public static void Build()
     {
         GameTemplates.AddPersistentRoot();
-        var canvas = ScreenKit.Canvas("Select Canvas");
+        var canvas = GameUi.Canvas("Select Canvas");
         ScreenKit.Background(canvas.Transform, "Images/title/title_bg");
         var veil = UiFactory.Image("Veil", canvas.Transform, GamePalette.Cream with { A = 0.72f });
         veil.RectTransform.Stretch();
