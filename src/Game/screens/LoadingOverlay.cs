@@ -71,7 +71,10 @@ public static class LoadingOverlay
     {
         var canvas = GameUi.Canvas(name, sortOrder);
         GameUi.Backdrop(canvas.Transform);
-        Indicator(canvas.Transform, -40);
+        var card = GameUi.Panel("LoadingCard", canvas.Transform, new Vector2(BarWidth + 80, 170));
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BarWidth + 80, 170));
+        card.RaycastTarget = false;
+        Indicator(card.Transform, -2);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
