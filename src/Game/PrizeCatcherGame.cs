@@ -12,11 +12,31 @@ public sealed class PrizeCatcherGame : IGame
     public string Boot(HostOptions options)
     {
         GameConfig.Load();
+        RequireGlyphs();
         GameTemplates.Register();
         GameScenes.Register();
         EngineScenes.Register();
         GameManager.CaptureScreen = ScreenCapture.Capture;
         SceneManager.Register(UiTestScene.Name, UiTestScene.Build);
-        return GameScenes.Splash;
+        // The robot plays the machine, so a run with it starts there.
+        return options.Autoplay != null ? CatcherScene.Name : GameScenes.Splash;
+    }
+
+    /// <summary>
+    /// The font atlas is built once: every character of the text tables and the catalogue must be
+    /// known before the first text is drawn, or it would draw as a box.
+    /// </summary>
+    static void RequireGlyphs()
+    {
+        foreach (var folder in new[] { "Texts", "Data" })
+        {
+            var dir = Path.Combine(Resources.Root, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.EnumerateFiles(dir))
+            {
+                try { FontLibrary.Require(File.ReadAllText(file)); }
+                catch (IOException e) { Log.Line("error: cannot read " + file + ": " + e.Message); }
+            }
+        }
     }
 }

@@ -11,5 +11,6 @@ public static class RenderAssets
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Resources.RegisterLoader<Texture>(Texture.FromFile);
         Resources.RegisterLoader<Material>(Material.FromFile);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
     }
 }

@@ -101,6 +101,8 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
+        // Every tween the game makes is started explicitly.
+        Engine.Tween.TweenSettings.AutoPlay = false;
         var prefs = PrefsManager.Instance;
         if (!prefs.LocalizeChecked())
         {

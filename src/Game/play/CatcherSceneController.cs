@@ -1,0 +1,38 @@
+using PrizeCatcher.Engine.Input;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Storage;
+using PrizeCatcher.Engine.Ui;
+
+namespace PrizeCatcher;
+
+/// <summary>The machine scene's small controller: start-button captions, the ad manager, and going back.</summary>
+public sealed class CatcherSceneController : Component
+{
+    public GameObject? backButton;
+    public Label? buttonStartTitle;
+    public Label? buttonStartSubTitle;
+    public Template? admobManager;
+
+    protected override void Start()
+    {
+        var gm = GameManager.instance;
+        if (gm != null)
+        {
+            if (buttonStartTitle != null) buttonStartTitle.Text = gm.LocalizedString("GameStartTitle");
+            if (buttonStartSubTitle != null) buttonStartSubTitle.Text = gm.LocalizedString("GameStartSubTitle");
+        }
+        if (GameObject.FindWithTag("AdMobManager") == null && admobManager != null) GameObject.Instantiate(admobManager);
+    }
+
+    protected override void Update()
+    {
+        if (InputState.Platform != PlatformKind.Android) return;
+        if (InputState.GetKeyDown(Key.Escape) && backButton != null && backButton.ActiveInHierarchy) TappedBack();
+    }
+
+    public void TappedBack()
+    {
+        AppSound.instance?.PlayStart0();
+        GameManager.instance?.SceneTitle();
+    }
+}
