@@ -225,6 +225,33 @@ public sealed class TitleSceneController : Component
         gm.ShareTwitterNoImage();
     }
 
+    /// <summary>Opens the settings panel (the top bar's settings button); on closing, the texts and the game-service buttons follow what was chosen.</summary>
+    public void openSettings()
+    {
+        var gm = GameManager.instance;
+        gm?.ClickDisable(true);
+        var panel = SonotaCanvasController.Show(new SonotaCanvasControllerOptions
+        {
+            closeButtonDelegate = () =>
+            {
+                LocalizeText();
+                if (PrefsManager.Instance.GameCenterOnOff() == 1)
+                {
+                    GameCenterAccess.instance.StartGameCenter();
+                    ShowGameCenterButtons(true);
+                }
+                else
+                {
+                    GameCenterAccess.instance.GameCenterOff();
+                    ShowGameCenterButtons(false);
+                }
+                GameManager.instance?.ClickDisable(false);
+            },
+        });
+        // No panel, nothing to close: the scene takes taps again at once.
+        if (panel == null) gm?.ClickDisable(false);
+    }
+
     public void OnGamecenterButtonTapped()
     {
         GameCenterAccess.instance.StartGameCenter();

@@ -131,6 +131,29 @@ public sealed class TitleSceneTests : IDisposable
         Assert.Contains(_trace, t => t.ev == "url" && t.name == GameConfig.Settings.PrivacyPolicyUrl);
     }
 
+    [Fact]
+    public void TheSettingsPanelOpensFromTheTopBarAndItsChoicesReachTheTitleWhenItCloses()
+    {
+        Open();
+        World.Frames(6);
+        CloseDialogs(); // yes to the game service
+        var gm = GameManager.instance!;
+        ScreenInput.Tap("SettingsButton");
+        var panel = GameObject.FindObjectOfType<SonotaCanvasController>()!;
+        Assert.True(gm.isOverlayWindow);
+        panel.tappedJapanese();
+        panel.TappedGameCenter(); // off
+        panel.ReturnGame();
+        World.Frames(2);
+        Assert.False(gm.isOverlayWindow);
+        Assert.Equal("あそぶ", _title.buttonStart!.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("今日のおすすめ景品", _title.mascotPrize!.Text);
+        Assert.Equal(TitleTodaysItem.TwoLines(gm.MascotGamePrize()[0].name), _title.todaysItemView!.todaysItems[0].nameLabel!.Text);
+        Assert.False(_title.btnGameCenter!.ActiveSelf);
+        Assert.False(_title.btnGameCenter2!.ActiveSelf);
+        Assert.False(GameCenterAccess.instance.isAuthenticated);
+    }
+
     [Theory]
     [InlineData("シーツおばけ ふわり", "シーツおばけ\nふわり")]
     [InlineData("うちゅうひこうしペンギン", "うちゅうひこうし\nペンギン")]
