@@ -13,7 +13,7 @@ public static class GameOverScene
     public static void Build()
     {
         GameTemplates.AddPersistentRoot();
-        var canvas = ScreenKit.Canvas("GameOver Canvas");
+        var canvas = GameUi.Canvas("GameOver Canvas");
         var t = canvas.Transform;
         ScreenKit.Background(t, "Images/title/title_bg");
 

@@ -15,12 +15,12 @@ public static class SelectScene
 {
     public const string Name = "Select";
     const float CardWidth = 200, CardHeight = 280, Pitch = 220;
-    const float RowY = 94, ListTop = -62, ListWidth = 560, ListX = -112;
+    const float RowY = 80, ListTop = -76, ListWidth = 560, ListX = -112;
 
     public static void Build()
     {
         GameTemplates.AddPersistentRoot();
-        var canvas = ScreenKit.Canvas("Select Canvas");
+        var canvas = GameUi.Canvas("Select Canvas");
         ScreenKit.Background(canvas.Transform, "Images/title/title_bg");
         var veil = UiFactory.Image("Veil", canvas.Transform, GamePalette.Cream with { A = 0.72f });
         veil.RectTransform.Stretch();
@@ -49,6 +49,9 @@ public static class SelectScene
         start.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(300, ListTop - 86), new Vector2(272, 90));
         // The label sits right of the pill's icon.
         start.GetComponentInChildren<Label>(true)!.RectTransform.Stretch(80, 14, 18, 22);
+
+        var barObject = GameObject.Instantiate(Resources.Load<Template>(TopBarController.TemplatePath)!);
+        barObject.GetComponent<TopBarController>()!.sceneTag = 1;
 
         var cover = LoadingOverlay.Cover();
 

@@ -11,7 +11,7 @@ public static class SplashScene
     public static void Build()
     {
         GameTemplates.AddPersistentRoot();
-        var canvas = ScreenKit.Canvas("Splash Canvas");
+        var canvas = GameUi.Canvas("Splash Canvas");
         ScreenKit.Background(canvas.Transform, "Images/title/title_bg");
         var logo = UiFactory.Image("Logo", canvas.Transform, Color.White, GameUi.Picture("Images/title/title_logo"), new Vector2(560, 280));
         logo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(560, 280));

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
@@ -65,12 +67,39 @@ public static class LoadingOverlay
     /// A full-screen loading cover for a screen: a backdrop that keeps taps from the screen and the
     /// indicator in the middle; hidden until the screen shows it.
     /// </summary>
-    public static GameObject Cover(string name = "LoadingCanvas", int sortOrder = 50)
+    public static GameObject Cover(string name = "LoadingCanvas", int sortOrder = 90)
     {
         var canvas = GameUi.Canvas(name, sortOrder);
         GameUi.Backdrop(canvas.Transform);
-        Indicator(canvas.Transform, -40);
+        var card = GameUi.Panel("LoadingCard", canvas.Transform, new Vector2(BarWidth + 80, 170));
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BarWidth + 80, 170));
+        card.RaycastTarget = false;
+        Indicator(card.Transform, -2);
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
+    }
+
+    /// <summary>
+    /// Loads a scene in the background while the cover's bar shows clamp(progress / 0.9, 0, 1); the
+    /// engine switches to it when it is ready. Without the scene the cover goes away again, so the
+    /// player is not left waiting behind it.
+    /// </summary>
+    public static IEnumerator LoadBehind(string scene, GameObject? cover, Action<SceneLoad> started, Action missing)
+    {
+        if (!SceneManager.Exists(scene))
+        {
+            Log.Line("error: the scene " + scene + " is missing; staying on this screen");
+            cover?.SetActive(false);
+            missing();
+            yield break;
+        }
+        var loading = cover?.GetComponentInChildren<LoadingUIController>();
+        var load = SceneManager.LoadSceneAsync(scene);
+        started(load);
+        while (!load.IsDone)
+        {
+            loading?.SetProgress(MathUtil.Clamp01(load.Progress / 0.9f));
+            yield return null;
+        }
     }
 }

@@ -7,17 +7,6 @@ namespace PrizeCatcher;
 /// <summary>Small builders shared by the splash, title, select and game-over screens.</summary>
 public static class ScreenKit
 {
-    /// <summary>
-    /// A canvas that always shows the whole 960x640 reference area and grows on the longer side,
-    /// so tall windows get more height and wide ones more width, never a cut-off layout.
-    /// </summary>
-    public static Canvas Canvas(string name, int sortOrder = 0)
-    {
-        var c = GameUi.Canvas(name, sortOrder);
-        c.MatchMode = ScreenMatchMode.Expand;
-        return c;
-    }
-
     /// <summary>A picture that covers the whole canvas at its own aspect, behind everything else on it.</summary>
     public static Image Background(Transform canvas, string picture)
     {

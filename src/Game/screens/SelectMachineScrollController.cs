@@ -163,27 +163,13 @@ public sealed class SelectMachineScrollController : Component
         sliderUI?.SetActive(true);
         var loading = sliderUI?.GetComponentInChildren<LoadingUIController>();
         loading?.Loading();
-        StartRoutine(LoadPlayScene(loading));
+        StartRoutine(LoadPlayScene());
     }
 
-    IEnumerator LoadPlayScene(LoadingUIController? loading)
+    IEnumerator LoadPlayScene()
     {
         yield return new WaitSeconds(0.9f);
-        var scene = PlaySceneOf(currentMachine);
-        if (!SceneManager.Exists(scene))
-        {
-            // Without the scene the player would wait behind the cover for ever.
-            Log.Line("error: the play scene " + scene + " is missing; staying on the machine select");
-            sliderUI?.SetActive(false);
-            _starting = false;
-            yield break;
-        }
-        async = SceneManager.LoadSceneAsync(scene);
-        while (!async.IsDone)
-        {
-            loading?.SetProgress(MathUtil.Clamp01(async.Progress / 0.9f));
-            yield return null;
-        }
+        yield return LoadingOverlay.LoadBehind(PlaySceneOf(currentMachine), sliderUI, load => async = load, () => _starting = false);
     }
 
     public void SetMachineData(MachineData data)

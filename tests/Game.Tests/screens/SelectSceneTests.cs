@@ -173,4 +173,12 @@ public sealed class SelectSceneTests : IDisposable
         World.FramesUntil(() => SceneManager.ActiveSceneName != "Select", 30);
         Assert.Equal(scene, SceneManager.ActiveSceneName);
     }
+
+    [Fact]
+    public void TheTopBarsBackButtonReturnsToTheTitle()
+    {
+        ScreenInput.Tap("BackButton");
+        World.Frames(2);
+        Assert.Equal("Title", SceneManager.ActiveSceneName);
+    }
 }
