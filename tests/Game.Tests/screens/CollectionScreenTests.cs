@@ -238,4 +238,22 @@ public sealed class CollectionScreenTests : IDisposable
         World.Frames(1);
         Assert.Equal(39, grid.cellParent.Transform.ChildCount);
     }
+
+    [Fact]
+    public void TheGridPageLeavesForTheTitleByItsBackButtonOrTheBackKey()
+    {
+        ScreenInput.Install();
+        Open(PrizeScene.Name);
+        ScreenInput.Tap("TabAll");
+        Assert.True(One<AllPrizeCanvasController>().GameObject.ActiveSelf);
+        ScreenInput.Key(Engine.Input.Key.Escape);
+        World.Frames(2);
+        Assert.Equal("Title", SceneManager.ActiveSceneName);
+
+        Open(PrizeScene.Name);
+        ScreenInput.Tap("TabAll");
+        ScreenInput.Tap("AllPrize Canvas/NavBar/BackButton");
+        World.Frames(2);
+        Assert.Equal("Title", SceneManager.ActiveSceneName);
+    }
 }
