@@ -15,27 +15,19 @@ public static class CollectionScreen
     public const float ViewsTop = NavigationPanel.BarHeight - 8;
     /// <summary>Centre of the card column of a prize view, from the screen's centre.</summary>
     public const float ColumnX = -226;
-    public const float StageLeft = 20, StageWidth = 436;
-
-    /// <summary>A canvas that always holds the whole 960x640 area and grows on the longer side.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0)
-    {
-        var c = GameUi.Canvas(name, sortOrder);
-        c.MatchMode = ScreenMatchMode.Expand;
-        return c;
-    }
+    public const float StageLeft = 20, StageWidth = 436, StageHeight = 508;
 
     /// <summary>The canvas behind the 3D view: the cream room and the stage's backdrop.</summary>
     public static (Canvas canvas, RectTransform stageFrame) Room()
     {
-        var back = Canvas("Room Canvas");
+        var back = GameUi.Canvas("Room Canvas");
         back.DrawBehindScene = true;
         var floor = UiFactory.Image("Room", back.Transform, GamePalette.Cream);
         floor.RectTransform.Stretch();
         floor.RaycastTarget = false;
         var views = UiFactory.Rect("Views", back.Transform);
         views.Stretch(0, 0, 0, ViewsTop);
-        var frame = GameUi.Panel("StageFrame", views.Transform, new Vector2(StageWidth, 400));
+        var frame = GameUi.Panel("StageFrame", views.Transform, new Vector2(StageWidth, StageHeight));
         Stage(frame.RectTransform);
         frame.RaycastTarget = false;
         var glow = UiFactory.Image("StageGlow", frame.Transform, GamePalette.PinkPale, null, null, 22);
@@ -54,15 +46,9 @@ public static class CollectionScreen
         return (back, frame.RectTransform);
     }
 
-    /// <summary>Places a rect where the stage stands in a views area: right of the centre, full height.</summary>
-    public static void Stage(RectTransform r)
-    {
-        r.AnchorMin = new Vector2(0.5f, 0);
-        r.AnchorMax = new Vector2(0.5f, 1);
-        r.Pivot = new Vector2(0, 0.5f);
-        r.SizeDelta = new Vector2(StageWidth, -44);
-        r.AnchoredPosition = new Vector2(StageLeft, 0);
-    }
+    /// <summary>Places a rect where the stage stands in a views area: right of the centre, beside the card column.</summary>
+    public static void Stage(RectTransform r) =>
+        r.Place(new Vector2(0.5f, 0.5f), new Vector2(StageLeft, 0), new Vector2(StageWidth, StageHeight), new Vector2(0, 0.5f));
 
     /// <summary>
     /// The 3D stand: a camera drawing into the stage frame while the view is up, a light, a round

@@ -21,7 +21,7 @@ public static class MascotPrizeListScene
     {
         GameTemplates.AddPersistentRoot();
         var (_, stageFrame) = CollectionScreen.Room();
-        var canvas = CollectionScreen.Canvas("MascotPrizeList Canvas");
+        var canvas = GameUi.Canvas("MascotPrizeList Canvas");
         var panel = NavigationPanel.Build<NavigationController>(canvas.Transform);
         var nav = panel.Controller;
 

@@ -22,7 +22,7 @@ public static class PrizeScene
         GameTemplates.AddPersistentRoot();
         var (_, stageFrame) = CollectionScreen.Room();
 
-        var browser = CollectionScreen.Canvas("SeriesBrowser Canvas");
+        var browser = GameUi.Canvas("SeriesBrowser Canvas");
         var panel = NavigationPanel.Build<NavigationController>(browser.Transform);
         var nav = panel.Controller;
 
@@ -109,7 +109,7 @@ public static class PrizeScene
     /// <summary>The grid page: its own bar (back to the title, title, completion, tabs, share) over the grid.</summary>
     static (GameObject page, (Button series, Button all) tabs) BuildGrid()
     {
-        var canvas = CollectionScreen.Canvas("AllPrize Canvas");
+        var canvas = GameUi.Canvas("AllPrize Canvas");
         var page = UiFactory.Image("Page", canvas.Transform, GamePalette.Cream);
         page.RectTransform.Stretch();
 
