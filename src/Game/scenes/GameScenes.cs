@@ -15,5 +15,6 @@ public static class GameScenes
         SceneManager.Register(GameOverScene.Name, GameOverScene.Build);
         SceneManager.Register(SelectScene.Name, SelectScene.Build);
         SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
+        SceneManager.Register(PrizeSheetScene.Name, PrizeSheetScene.Build);
     }
 }
