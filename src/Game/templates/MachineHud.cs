@@ -211,14 +211,17 @@ public sealed class MoveHintLabel : Component
 public sealed class HideDuringAward : Component
 {
     Image? _image;
+    ItemGetEventController? _award;
 
-    protected override void Start() => _image = GetComponent<Image>();
+    protected override void Start()
+    {
+        _image = GetComponent<Image>();
+        _award = GameObject.FindObjectOfType<ItemGetEventController>();
+    }
 
     protected override void LateUpdate()
     {
-        if (_image == null) return;
-        var award = GameObject.FindObjectOfType<ItemGetEventController>();
-        _image.Enabled = award == null || !award.IsShowing;
+        if (_image != null) _image.Enabled = _award == null || !_award.IsShowing;
     }
 }
 
