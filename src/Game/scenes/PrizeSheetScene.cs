@@ -54,7 +54,7 @@ public static class PrizeSheetScene
         var sheet = new GameObject("Prize Sheet").AddComponent<PrizeSheet>();
         sheet.Camera = cam;
         sheet.GridDistance = distance;
-        var card = new Material(Color.FromHex("#FFFFFF"), "card") { Specular = 0.05f, Rim = 0.2f };
+        var card = new Material(Color.FromHex("#F6EEF8"), "card") { Specular = 0.05f, Rim = 0.2f };
         var shadow = new Material(Color.FromHex("#4A3B63") with { A = 0.16f }, "shadow") { Unlit = true, Blend = BlendMode.Transparent };
         for (int p = 0; p < pages.Count; p++)
         {

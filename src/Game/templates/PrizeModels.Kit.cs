@@ -48,7 +48,7 @@ public static partial class PrizeModels
         /// <summary>Clear plastic: see-through, with a sharp shine.</summary>
         public static Material Glass(Color c) => Get("glass " + Key(c), () => new Material(c, "glass")
         {
-            Blend = BlendMode.Transparent, Specular = 1f, Shininess = 70, Rim = 1.4f,
+            Blend = BlendMode.Transparent, Specular = 1.2f, Shininess = 60, Rim = 2.2f,
         });
 
         public static Material Glass(string hex, float alpha) => Glass(Hex(hex) with { A = alpha });
@@ -358,6 +358,21 @@ public static partial class PrizeModels
         }
 
         // ---- shared goods parts ----
+
+        /// <summary>
+        /// The white streak of light that makes clear plastic read as glass: an arc over the
+        /// upper left of a dome of this centre and radius.
+        /// </summary>
+        public void GlassShine(Vector3 centre, float radius, float fromTop = 28, float toTop = 62)
+        {
+            Tube(Mats.Sparkle, t =>
+            {
+                var (p, n) = OnBall(centre, new Vector3(radius), fromTop + (toTop - fromTop) * t, -38);
+                return p + n * 0.004f;
+            }, t => radius * (0.02f + 0.05f * MathF.Sin(MathF.PI * t)), 10, flat: 0.35f, outline: 0, sides: 6);
+            var (q, m) = OnBall(centre, new Vector3(radius), toTop + 12, -42);
+            Ball(Mats.Sparkle, q + m * 0.004f, radius * 0.035f, 0);
+        }
 
         /// <summary>A ball chain going up from <paramref name="from"/> to a key ring on top.</summary>
         public void BallChain(Vector3 from, float length, float ringRadius = 0.085f)
