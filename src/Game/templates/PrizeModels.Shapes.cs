@@ -350,12 +350,5 @@ public static partial class PrizeModels
                 return 0.5f * (2 * p1 + (-p0 + p2) * s + (2 * p0 - 5 * p1 + 4 * p2 - p3) * s2 + (-p0 + 3 * p1 - 3 * p2 + p3) * s3);
             };
         }
-
-        /// <summary>A circle arc in the x-y plane (for rings, crescents, smiles).</summary>
-        public static Func<float, Vector3> Arc(Vector3 centre, float radius, float fromDeg, float toDeg) => t =>
-        {
-            float a = (fromDeg + (toDeg - fromDeg) * t) * MathF.PI / 180f;
-            return centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);
-        };
     }
 }

@@ -245,8 +245,8 @@ public static partial class PrizeModels
         var head = body + new Vector3(0, 0.35f, 0.01f);
         var hr = new Vector3(0.15f, 0.13f, 0.13f);
         b.Line = Mats.Hex("#1E2350");
-        var f = Head(b, Mats.Vinyl("#3B417F"), head, hr);
-        b.OnFace(f, 0, -0.02f, Meshes.SphereWith(18, 10), Mats.Vinyl("#FFFFFF"), new Vector3(0.2f, 0.17f, 0.05f), lift: -0.01f);
+        var f = Head(b, Mats.Vinyl("#4A5296"), head, hr);
+        b.OnFace(f, 0, -0.025f, Meshes.SphereWith(16, 9), Mats.Vinyl("#FFFFFF"), new Vector3(0.24f, 0.19f, 0.06f), lift: -0.012f);
         b.Eyes(f, 0.05f, 0.0f, 0.02f);
         b.Cheeks(f, 0.085f, -0.035f, 0.02f);
         var (bp, bn) = f.On(0, -0.035f);
