@@ -222,8 +222,8 @@ public static partial class PrizeModels
         public void Star(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0.008f, float inner = 0.5f) =>
             Add(Shapes.Puff("star", size > 0.15f ? 50 : 30, size > 0.15f ? 6 : 4, Shapes.Star(0.5f, 0.5f * inner), Vector2.Zero, 1, 0.45f), mat, centre, new Vector3(size, size, depth), euler, outline);
 
-        /// <summary>A heart pillow facing the viewer.</summary>
-        public void Heart(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0.008f) =>
+        /// <summary>A heart pillow facing the viewer. No outline by default: its shell would show through the dip at the top.</summary>
+        public void Heart(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0f) =>
             Add(Shapes.Puff("heart", 36, 6, Shapes.Heart(), new Vector2(0, -0.08f), 1, 0.5f), mat, centre, new Vector3(size, size, depth), euler, outline);
 
         /// <summary>A flat shape from a closed outline, puffed to the given depth (wings, leaves, fins).</summary>

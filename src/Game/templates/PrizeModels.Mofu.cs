@@ -225,15 +225,12 @@ public static partial class PrizeModels
         b.Add(Shapes.Shell("cape", 32, 10, -132, 132, (t, _) => Cape(t)), red, Vector3.Zero, Vector3.One, outline: 0);
         var trim = Mats.Plush("#FFFFFF");
         b.Line = Mats.Hex("#B9AFC4");
-        foreach (float t in new[] { 0f, 1f })
+        var hem = Cape(0);
+        b.Tube(trim, u =>
         {
-            var edge = Cape(t);
-            b.Tube(trim, u =>
-            {
-                float a = (-132 + 264 * u) * MathUtil.Deg2Rad;
-                return new Vector3(edge.X * MathF.Sin(a), edge.Y, -edge.X * MathF.Cos(a));
-            }, _ => t == 0 ? 0.045f : 0.055f, 30, outline: 0.008f);
-        }
+            float a = (-132 + 264 * u) * MathUtil.Deg2Rad;
+            return new Vector3(hem.X * MathF.Sin(a), hem.Y, -hem.X * MathF.Cos(a));
+        }, _ => 0.045f, 30, outline: 0.008f);
         var f = Mofu(b, new MofuLook { Eyes = PrizeModels.Eyes.Happy, Mouth = 2, Tuft = false }, size);
         Crown(b, new Vector3(0, f.Centre.Y + f.Radii.Y * 0.9f, 0), 0.17f);
         SwingTag(b, new Vector3(-0.52f, 0.3f, 0.25f), "#FFC94D");
@@ -402,6 +399,6 @@ public static partial class PrizeModels
         var pullAt = zip(1) + new Vector3(0.02f, -0.02f, 0.04f);
         b.Tube(teeth, [pullAt, pullAt + new Vector3(0.03f, -0.06f, 0.02f)], 0.008f, outline: 0);
         b.Line = Mats.LineOf(Mats.Hex("#F2555A"));
-        b.Heart(Mats.Vinyl("#F2555A"), pullAt + new Vector3(0.04f, -0.12f, 0.03f), 0.11f, 0.04f, new Vector3(0, -15, 10), 0.006f);
+        b.Heart(Mats.Vinyl("#F2555A"), pullAt + new Vector3(0.04f, -0.12f, 0.03f), 0.11f, 0.04f, new Vector3(0, -15, 10));
     }
 }

@@ -328,7 +328,8 @@ public static partial class PrizeModels
         {
             return u =>
             {
-                float t = u * Tau;
+                // Starts on the side of a lobe: a seam on the cusp or the point would show as a crease.
+                float t = (u + 0.2f) * Tau;
                 float s = MathF.Sin(t);
                 float x = 16 * s * s * s;
                 float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);

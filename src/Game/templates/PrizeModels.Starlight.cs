@@ -362,7 +362,7 @@ public static partial class PrizeModels
         var chest = new Vector3(0, 0.34f, 0);
         b.RoundBox(silver, chest, new Vector3(0.36f, 0.28f, 0.26f), 0.06f);
         b.Line = Mats.LineOf(Mats.Hex("#F2555A"));
-        b.Heart(Mats.Glow("#FF5A6E", 0.45f), chest + new Vector3(0, 0.01f, 0.135f), 0.11f, 0.03f, default, 0.005f);
+        b.Heart(Mats.Glow("#FF5A6E", 0.45f), chest + new Vector3(0, 0.01f, 0.135f), 0.11f, 0.03f);
         b.Line = Mats.Hex("#6E7894");
         for (int side = -1; side <= 1; side += 2)
         {
