@@ -49,7 +49,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
         v = new Voice { Clip = src.Clip };
         if (src.Clip != null)
         {
-            if (src.Clip.Streamed)
+            // Looping clips are streamed too: a stream loops without a gap, while a sound can only
+            // be restarted on the frame after it ended.
+            if (src.Clip.Streamed || src.Loop)
             {
                 v.IsMusic = true;
                 v.Music = RL.LoadMusicStream(src.Clip.FilePath);
@@ -115,6 +117,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
             RL.UnloadSoundAlias(_oneShots[i]);
             _oneShots.RemoveAt(i);
         }
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (source.DeviceVoice is Voice v) Release(v);
+        source.DeviceVoice = null;
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)

@@ -84,13 +84,14 @@ public class SoundTableTests
     public void Two_fades_on_one_source_both_move_it_each_tick()
     {
         using var w = new SoundWorld();
-        var s = w.Table.BGM_HIGH!;
-        s.Play();
-        s.Volume = 0f;
-        w.Manager.FadeInVolume(s, 1f, 1f, false);
-        w.Manager.FadeInVolume(s, 1f, 1f, false);
-        w.Step(2); // the tick starts on the next frame
-        Assert.Equal(0.04f, s.Volume, 3);
+        AudioSource twice = w.Table.BGM_HIGH!, once = w.Table.BGM_SELECT!;
+        foreach (var s in new[] { twice, once }) { s.Play(); s.Volume = 0f; }
+        w.Manager.FadeInVolume(twice, 1f, 10f, false);
+        w.Manager.FadeInVolume(twice, 1f, 10f, false);
+        w.Manager.FadeInVolume(once, 1f, 10f, false);
+        w.Step(30);
+        Assert.InRange(once.Volume, 0.045f, 0.055f); // 25 ticks of 0.002 in half a second
+        Assert.Equal(2 * once.Volume, twice.Volume, 4);
     }
 
     [Fact]
