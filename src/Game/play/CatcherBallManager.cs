@@ -1,5 +1,6 @@
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 
@@ -77,6 +78,8 @@ public sealed class CatcherBallManager : Component, IPrizeMachine
 
     protected override void Update()
     {
+        // The phone's back key leaves as the back button does.
+        if (InputState.Platform == PlatformKind.Android && InputState.GetKeyDown(Key.Escape)) TappedBack();
         switch (_state)
         {
             case CATCHER_BALL_SCENE.InitialEvent:

@@ -22,6 +22,8 @@ public static class CatcherBallScene
     public static readonly Material FloorLavender = MachineMaterials.Solid("ball floor", Color.FromHex("#E6DAFF"), 0.05f, 8f);
     public static readonly Material PanelPink = MachineMaterials.Solid("ball panel", Color.FromHex("#FF9CC7"), 0.45f, 40f);
     public static readonly Material Knob = MachineMaterials.Solid("stick knob", Color.FromHex("#F2555A"), 0.9f, 70f);
+    public static readonly Material BackSky = new(PatternTextures.BackPanel(Color.FromHex("#BDE8FF"), Color.FromHex("#E6F6FF"), Color.FromHex("#FFFFFF")), "ball back panel")
+    { Specular = 0.1f, Shininess = 12f };
 
     public static void Build()
     {
@@ -38,6 +40,7 @@ public static class CatcherBallScene
             [MachineMaterials.Trim] = TrimLemon,
             [MachineMaterials.Felt] = FloorLavender,
             [MachineMaterials.Panel] = PanelPink,
+            [MachineMaterials.BackPanel] = BackSky,
         }, "BALL CATCHER", Color.FromHex("#3A8EE6"));
         BallMachineParts.BuildBallBed(cabinet.Root.Transform, 7);
         GoalSign(cabinet.Root.Transform);

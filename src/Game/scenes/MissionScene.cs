@@ -18,8 +18,11 @@ public static class MissionScene
 
     public static readonly Material CabinetViolet = MachineMaterials.Solid("mission cabinet", Color.FromHex("#A98BFF"), 0.4f, 32f);
     public static readonly Material CabinetLilac = MachineMaterials.Solid("mission cabinet pale", Color.FromHex("#EFE6FF"), 0.3f, 28f);
-    public static readonly Material FeltPink = MachineMaterials.Solid("mission felt", Color.FromHex("#FFD3E6"), 0.05f, 8f);
-    public static readonly Material FeltEdgePink = MachineMaterials.Solid("mission felt edge", Color.FromHex("#FFB8D6"), 0.05f, 8f);
+    public static readonly Material FeltPink = new(PatternTextures.Felt(Color.FromHex("#C4AEF5"), Color.FromHex("#D9CBFF")), "mission felt")
+    { Specular = 0.05f, Shininess = 8f, Tiling = new Vector2(3, 3) };
+    public static readonly Material BackLilac = new(PatternTextures.BackPanel(Color.FromHex("#DCCBFF"), Color.FromHex("#F1EAFF"), Color.FromHex("#FFD84D")), "mission back panel")
+    { Specular = 0.1f, Shininess = 12f };
+    public static readonly Material FeltEdgePink = MachineMaterials.Solid("mission felt edge", Color.FromHex("#B39AEE"), 0.05f, 8f);
     public static readonly Material PanelLemon = MachineMaterials.Solid("mission panel", Color.FromHex("#FFD84D"), 0.45f, 40f);
     public static readonly Material FlagRed = new(Color.FromHex("#F2555A"), "mission flag") { DoubleSided = true, Specular = 0.2f };
 
@@ -39,8 +42,10 @@ public static class MissionScene
             [MachineMaterials.Felt] = FeltPink,
             [MachineMaterials.FeltEdge] = FeltEdgePink,
             [MachineMaterials.Panel] = PanelLemon,
+            [MachineMaterials.BackPanel] = BackLilac,
         }, "MISSION", Color.FromHex("#7C5CD6"));
         Flag(cabinet.Root.Transform);
+        PayBoard(cabinet.Root.Transform);
 
         // The claws are the loose kind of this machine.
         foreach (var side in new[] { claw.Left, claw.Right })
@@ -84,6 +89,24 @@ public static class MissionScene
         });
         var scene = new GameObject("MissionSceneController").AddComponent<MissionSceneController>();
         FreeMachineScene.TopBar(scene.TappedBack);
+    }
+
+    /// <summary>A board on the back panel with what this machine pays for a good and a perfect catch.</summary>
+    static void PayBoard(Transform cabinet)
+    {
+        var board = MachineParts.Visual("Pay Board", cabinet, Meshes.RoundedBox(new Vector3(1.3f, 0.56f, 0.05f), 0.14f), PanelLemon,
+            new Vector3(0.3f, 1.62f, MachineGeometry.FieldMaxZ - 0.06f), Vector3.One);
+        (string text, float y, float size)[] lines =
+        [
+            ("PERFECT  1000", 0.11f, 0.18f),
+            ("GOOD  500", -0.12f, 0.18f),
+        ];
+        foreach (var (text, y, size) in lines)
+        {
+            var go = new GameObject("Pay Text", board.Transform);
+            go.Transform.LocalPosition = new Vector3(0, y, -0.035f);
+            go.AddComponent<WorldText>(w => { w.Text = text; w.Size = size; w.Color = Color.FromHex("#7C5CD6"); });
+        }
     }
 
     /// <summary>The mission flag on its pole in the back corner of the field.</summary>

@@ -11,9 +11,9 @@ public static class BallGeometry
 {
     public const float CapsuleRadius = 0.27f, CapsuleMass = 0.25f, CapsuleFriction = 0.6f;
     /// <summary>The arm's home over the goal; at the bottom of its drop the closed tips are just off the floor.</summary>
-    public static readonly Vector3 Home = new(-1.1f, 1.9f, -1.64f);
+    public static readonly Vector3 Home = new(-1.1f, 1.9f, -1.74f);
     /// <summary>Where the arm may travel: clear of the glass with its claws open.</summary>
-    public static readonly Vector2 TravelMin = new(-1.1f, -1.7f), TravelMax = new(1.1f, 1.15f);
+    public static readonly Vector2 TravelMin = new(-1.1f, -1.74f), TravelMax = new(1.1f, 1.15f);
     public const float PivotRadius = 0.24f, PivotY = -0.06f;
     public const float OpenAngle = 42f;
 }
@@ -25,8 +25,8 @@ public static class BallMachineParts
 
     public static readonly Color[] Pastels =
     [
-        Color.FromHex("#FFB3D1"), Color.FromHex("#A8EBCF"), Color.FromHex("#FFE98A"),
-        Color.FromHex("#CDB8FF"), Color.FromHex("#A9DCFF"), Color.FromHex("#FFC9A8"),
+        Color.FromHex("#FF9EC8"), Color.FromHex("#7FE0B8"), Color.FromHex("#FFE066"),
+        Color.FromHex("#B9A0FF"), Color.FromHex("#8FD0FF"), Color.FromHex("#FFB38A"),
     ];
 
     static readonly Material[] ShellMaterials = [.. Pastels.Select((c, i) => MachineMaterials.Solid("capsule " + i, c, 0.7f, 60f))];
@@ -122,10 +122,10 @@ public static class BallMachineParts
         bottomLook.Layer = layer;
         var band = MachineParts.Visual("Band", root.Transform, Meshes.TorusWith(0.5f, 0.025f, 40, 6), Band, Vector3.Zero, new Vector3(2 * r, 2 * r, 2 * r));
         band.Layer = layer;
-        var face = MachineParts.Visual("Face", root.Transform, SpherePatch("display label", -40f, 80f, -80f, -8f, 12, 10, 0.506f), Band,
+        var face = MachineParts.Visual("Face", root.Transform, SpherePatch("display label", 140f, 80f, -70f, -6f, 12, 10, 0.506f), Band,
             Vector3.Zero, new Vector3(2 * r, 2 * r, 2 * r));
         face.Layer = layer;
-        // The top turns about a hinge at its back edge.
+        // The label faces the award camera (-z); the top turns about a hinge at its back edge.
         var hinge = new GameObject("Lid", root.Transform) { Layer = layer };
         hinge.Transform.LocalPosition = new Vector3(0, 0, r);
         var top = MachineParts.Visual("Top", hinge.Transform, TopMesh, ShellTop, new Vector3(0, 0, -r), new Vector3(2 * r, 2 * r, 2 * r));
@@ -182,7 +182,11 @@ public static class BallMachineParts
         }
         var zone = new GameObject("CatchZone", hub.Transform);
         zone.Transform.LocalPosition = new Vector3(0, -0.42f, 0);
-        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.42f, 0.4f, 0.42f); c.IsTrigger = true; });
+        var zoneCollider = zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.42f, 0.4f, 0.42f); c.IsTrigger = true; });
+        // The claws pass through the zone as they open and close; only prizes are to be noticed.
+        foreach (var hand in hands)
+            foreach (var c in hand.GetComponentsInChildren<Collider>(true))
+                PhysicsWorld.IgnoreCollision(zoneCollider, c);
         var folder = new GameObject("CatchedFolder", arm.Transform);
         return new BallClaw { Arm = arm, Hub = hub, Hands = hands, CatchZone = zone, CatchedFolder = folder };
     }
@@ -207,16 +211,24 @@ public static class BallMachineParts
         var bed = new GameObject("Ball Bed", parent);
         var rng = new Random(seed);
         var mesh = Meshes.SphereWith(10, 6);
-        float minX = MachineGeometry.FieldMinX + 0.08f, maxX = MachineGeometry.FieldMaxX - 0.08f;
-        float minZ = MachineGeometry.FieldMinZ + 0.08f, maxZ = MachineGeometry.FieldMaxZ - 0.08f;
-        for (float z = minZ; z <= maxZ; z += 0.17f)
-        for (float x = minX; x <= maxX; x += 0.17f)
+        float minX = MachineGeometry.FieldMinX + 0.1f, maxX = MachineGeometry.FieldMaxX - 0.1f;
+        float minZ = MachineGeometry.FieldMinZ + 0.1f, maxZ = MachineGeometry.FieldMaxZ - 0.1f;
+        // A few soft colours, the balls close-packed in staggered rows.
+        var looks = new[] { BedWhite, BedSky, BedLilac, BedPink };
+        int row = 0;
+        for (float z = minZ; z <= maxZ; z += 0.2f, row++)
+        for (float x = minX + (row % 2) * 0.11f; x <= maxX; x += 0.22f)
         {
-            float r = 0.05f + (float)rng.NextDouble() * 0.025f;
-            var p = new Vector3(x + (float)(rng.NextDouble() - 0.5) * 0.07f, r * 0.1f, z + (float)(rng.NextDouble() - 0.5) * 0.07f);
-            MachineParts.Visual("Bed Ball", bed.Transform, mesh, ShellMaterials[rng.Next(ShellMaterials.Length)], p, new Vector3(2 * r, 2 * r, 2 * r));
+            float r = 0.085f + (float)rng.NextDouble() * 0.02f;
+            var p = new Vector3(x + (float)(rng.NextDouble() - 0.5) * 0.04f, -r * 0.15f, z + (float)(rng.NextDouble() - 0.5) * 0.04f);
+            MachineParts.Visual("Bed Ball", bed.Transform, mesh, looks[rng.Next(looks.Length)], p, new Vector3(2 * r, 2 * r, 2 * r));
         }
     }
+
+    static readonly Material BedWhite = MachineMaterials.Solid("bed white", Color.FromHex("#FFFFFF"), 0.6f, 50f);
+    static readonly Material BedSky = MachineMaterials.Solid("bed sky", Color.FromHex("#D4EEFF"), 0.6f, 50f);
+    static readonly Material BedLilac = MachineMaterials.Solid("bed lilac", Color.FromHex("#E9DFFF"), 0.6f, 50f);
+    static readonly Material BedPink = MachineMaterials.Solid("bed pink", Color.FromHex("#FFE3EE"), 0.6f, 50f);
 
     /// <summary>Gives built machine parts another colour scheme: every renderer's material found in the map is swapped.</summary>
     public static void Recolor(GameObject root, IReadOnlyDictionary<Material, Material> map)

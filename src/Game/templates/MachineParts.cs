@@ -392,12 +392,13 @@ public static class MachineParts
 public static class PatternTextures
 {
     /// <summary>Mint felt with soft lighter dots.</summary>
-    public static Texture Felt()
+    public static Texture Felt() => Felt(Color.FromHex("#9BE3C8"), Color.FromHex("#B8EDD8"));
+
+    /// <summary>Felt of a colour with soft dots of another.</summary>
+    public static Texture Felt(Color baseC, Color dot)
     {
         const int n = 64;
         var px = new byte[n * n * 4];
-        var baseC = Color.FromHex("#9BE3C8");
-        var dot = Color.FromHex("#B8EDD8");
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
@@ -412,13 +413,13 @@ public static class PatternTextures
     }
 
     /// <summary>The inside back of the cabinet: candy stripes with a row of stars.</summary>
-    public static Texture BackPanel()
+    public static Texture BackPanel() => BackPanel(Color.FromHex("#FFD3E6"), Color.FromHex("#FFE9F2"), Color.FromHex("#FFD84D"));
+
+    /// <summary>Stripes of two colours with a row of stars of a third.</summary>
+    public static Texture BackPanel(Color a, Color b, Color star)
     {
         const int w = 256, h = 256;
         var px = new byte[w * h * 4];
-        var a = Color.FromHex("#FFD3E6");
-        var b = Color.FromHex("#FFE9F2");
-        var star = Color.FromHex("#FFD84D");
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {

@@ -13,7 +13,7 @@ public sealed class BallMachineTests : IDisposable
 
     Machine Open(Action? before = null)
     {
-        _m = new Machine(CatcherBallScene.Name, () => { GestureTests.RegisterPlainModels(); before?.Invoke(); });
+        _m = new Machine(CatcherBallScene.Name, before);
         Machine.Until(() => Machine.Visible("StartButton"));
         return _m;
     }
@@ -199,11 +199,14 @@ public sealed class BallMachineTests : IDisposable
         }
     }
 
-    [Fact]
-    public void BackLeadsToTheMachineSelect()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackLeadsToTheMachineSelect(bool backKey)
     {
         Open();
-        Machine.Tap("BackButton");
+        if (backKey) Machine.Key(Key.Escape, true);
+        else Machine.Tap("BackButton");
         Machine.Until(() => SceneManager.ActiveSceneName == "Select", 30);
     }
 }

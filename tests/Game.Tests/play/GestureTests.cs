@@ -13,22 +13,9 @@ public sealed class GestureTests : IDisposable
 {
     readonly Machine _m;
 
-    public GestureTests() => _m = new Machine(CatcherScene.Name, RegisterPlainModels);
+    public GestureTests() => _m = new Machine(CatcherScene.Name);
 
     public void Dispose() => _m.Dispose();
-
-    /// <summary>A plain cube for every prize's model path, so the award has a model to show.</summary>
-    internal static void RegisterPlainModels()
-    {
-        foreach (var p in PrizeCatalogue.Load(Resources.LoadText).items.prizeitems)
-            if (ResourcePath.ItemModelPath(p.seriesNo, p.id) is { } path)
-                Resources.RegisterTemplate(path, parent =>
-                {
-                    var go = new GameObject("Model " + p.id, parent);
-                    go.AddComponent<MeshRenderer>(r => r.Set(Meshes.Box, new Material(Color.White)));
-                    return go;
-                });
-    }
 
     static CameraMoveInputGesture Gesture => GameObject.FindWithTag("CatcherGestureControll")!.GetComponent<CameraMoveInputGesture>()!;
     static Transform Rig => GameObject.Find("CameraRig")!.Transform;

@@ -17,13 +17,14 @@ internal sealed class Machine : IDisposable
     public readonly World World;
     public readonly List<(string ev, Dictionary<string, object?> fields)> Trace = new();
 
-    public Machine(string scene, Action? beforeLoad = null, string lang = "en")
+    public Machine(string scene, Action? beforeLoad = null, string lang = "en", int seed = 12345)
     {
-        World = new World(lang);
+        World = new World(lang, seed: seed);
         InputState.Reset();
         // Fed input becomes this frame's state before the UI reads it, as in the game's loop.
         Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
         GameTemplates.Register();
+        PrizeModels.Register();
         GameScenes.Register();
         // The machine select is another team's screen: a stand-in records that it was reached.
         SceneManager.Register("Select", () => new GameObject("Select stand-in"));

@@ -9,7 +9,6 @@ public sealed class MissionMachineTests : IDisposable
 {
     readonly Machine _m = new(MissionScene.Name, () =>
     {
-        GestureTests.RegisterPlainModels();
         PrefsManager.Instance.saveEnergyPoint(0);
         PrefsManager.Instance.saveCoinCount(2000);
     });
