@@ -17,6 +17,8 @@ namespace PrizeCatcher;
 public sealed class AutoPlayer : Component
 {
     public int plays = 1;
+    /// <summary>A fixed spot (x and z) to aim at instead of the nearest box, for measuring the claw.</summary>
+    public Vector3? aimAt;
     int _done;
     int _wins;
     long _coinsBefore;
@@ -90,7 +92,7 @@ public sealed class AutoPlayer : Component
             }
             var arm = GameObject.FindObjectOfType<ArmMoveController>();
             if (arm == null) yield break;
-            var target = ChooseTarget(arm.Transform.Position);
+            var target = aimAt ?? ChooseTarget(arm.Transform.Position);
             LastAim = target;
             var start = arm.Transform.Position;
             int framesX = (int)MathF.Round(MathF.Max(0, target.X - start.X) / SpeedX * 60f) + 1;
