@@ -38,7 +38,7 @@ public static class CatcherScene
         rig.Transform.LocalPosition = new Vector3(0, 1.05f, -0.2f);
         var pivot = new GameObject("camSphere", rig.Transform);
         var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        camGo.Transform.LocalPosition = new Vector3(0, 0.19f, -0.92f);
+        camGo.Transform.LocalPosition = new Vector3(0, 0.3f, -0.9f);
         camGo.Transform.LocalRotation = MathUtil.LookRotation(-camGo.Transform.LocalPosition, Vector3.UnitY);
         var cam = camGo.AddComponent<Camera>(c =>
         {

@@ -12,6 +12,9 @@ public static class GameScenes
         SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register("Title", TitleScene.Build);
         SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
+        SceneManager.Register(GameOverScene.Name, GameOverScene.Build);
+        SceneManager.Register(SelectScene.Name, SelectScene.Build);
         SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
+        SceneManager.Register(PrizeSheetScene.Name, PrizeSheetScene.Build);
     }
 }

@@ -30,6 +30,8 @@ public static class GameTemplates
         });
         DialogTemplates.Register();
         EconomyTemplates.Register();
+        SettingsTemplates.Register();
+        ServiceTemplates.Register();
     }
 
     /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>
@@ -40,6 +42,8 @@ public static class GameTemplates
         [
             Resources.Load<Template>(GameManagerPath),
             Resources.Load<Template>(SoundManagerPath),
+            Resources.Load<Template>(SharePanel.TemplatePath),
+            Resources.Load<Template>(GameServicePanel.TemplatePath),
         ]);
         return go;
     }

@@ -100,9 +100,10 @@ public static class MachineHud
         });
         move.GameObject.AddComponent<MoveHintLabel>(h => h.label = hint);
 
-        var gesture = UiFactory.Image("GestureHint", canvas, Color.White, GameUi.Picture(GameUi.Ui + "hint_drag"), new Vector2(256, 176));
+        // Beside the cabinet, where it does not hide the claw.
+        var gesture = UiFactory.Image("GestureHint", canvas, Color.White, GameUi.Picture(GameUi.Ui + "hint_drag"), new Vector2(200, 138));
         gesture.RaycastTarget = false;
-        gesture.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-150, -40), new Vector2(256, 176));
+        gesture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, -90), new Vector2(200, 138), new Vector2(0, 0.5f));
         return new PlayButtons { StartCanvas = startCanvas, CatchCanvas = catchCanvas, StartTitle = title, StartSubTitle = sub, GestureImage = gesture.GameObject };
     }
 
@@ -165,7 +166,7 @@ public static class MachineHud
         var share = GameUi.RoundIcon("SharePrize", frame.Transform, "share", 76);
         share.Rect().Place(new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(76, 76), new Vector2(1, 0.5f));
         var next = GameUi.Text("TapNextText", info.Transform, "", 20f, Color.White, new Vector2(400, 36), GamePalette.Ink);
-        next.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(400, 36), new Vector2(0.5f, 0));
+        next.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 168), new Vector2(400, 36), new Vector2(0.5f, 0));
         next.GameObject.AddComponent<Blink>();
         return new AwardUi
         {
