@@ -18,5 +18,6 @@ public static class GameScenes
         SceneManager.Register(SelectScene.Name, SelectScene.Build);
         SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
         SceneManager.Register(PrizeSheetScene.Name, PrizeSheetScene.Build);
+        SceneManager.Register(SoundTestScene.Name, SoundTestScene.Build);
     }
 }
