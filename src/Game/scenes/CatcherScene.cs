@@ -140,7 +140,11 @@ public static class CatcherScene
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
         if (Engine.Host.GameHost.Options.Autoplay is int plays)
-            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = plays);
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a =>
+            {
+                a.plays = plays;
+                a.backWhenDone = Engine.Host.GameHost.Options.ScriptPath != null;
+            });
     }
 
     static readonly Template FallbackAdManager = new("AdMobManager", parent =>
