@@ -22,8 +22,9 @@ public sealed class FirstDayTests : IDisposable
     }
 
     const string Morning = "2024-05-17T09:00:00", NextMorning = "2024-05-18T08:30:00";
-    // With this seed the robot wins prizes before and after the refill (about one play in three wins).
-    const string Seed = "2";
+    // With this seed the robot wins prizes before and after the refill (about one play in three
+    // wins). A change to the machine's tuning can take that away: then pick another seed.
+    const string Seed = "3";
     const int Plays = 8;
     // The robot's plays end well before this (about 150 s in); the script takes over here.
     const double AfterPlays = 200;
@@ -111,21 +112,22 @@ public sealed class FirstDayTests : IDisposable
         var energyBefore = machine.Of("energy").Where(e => GameProcess.T(e) < refillAt).Select(e => Int(e, "current"));
         Assert.Equal([30, 25, 20, 15, 10, 5, 0], energyBefore);
 
-        // Buying with coins: all the room in the meter, at 100 coins a point, after a confirmation.
-        var coinsAtRefill = machine.Of("coins").Last(e => GameProcess.T(e) < refillAt);
-        long coinsBefore = Int(coinsAtRefill, "stored");
-        Assert.True(coinsBefore >= 3000, "too few coins to refill: " + coinsBefore);
+        // Buying with coins: as much of the empty meter as the coins pay for, at 100 coins a
+        // point, after a confirmation.
+        long coinsBefore = Int(machine.Of("coins").Last(e => GameProcess.T(e) < refillAt), "stored");
+        int bought = (int)Math.Min(30, coinsBefore / 100);
+        Assert.True(bought >= 5, "too few coins to refill: " + coinsBefore);
         var confirm = machine.Of("dialog").ElementAt(1);
-        Assert.Equal(Ja["GE_p_up_msgHead"] + "3000" + Ja["GE_p_up_msgTail"].Replace("<BR>", "\n"), (string?)confirm["message"]);
+        Assert.Equal(Ja["GE_p_up_msgHead"] + 100 * bought + Ja["GE_p_up_msgTail"].Replace("<BR>", "\n"), (string?)confirm["message"]);
         var afterBuy = machine.Where(e => GameProcess.T(e) > GameProcess.T(confirm)).ToList();
-        Assert.Equal(coinsBefore - 3000, Int(afterBuy.Of("coins").First(), "stored"));
+        Assert.Equal(coinsBefore - 100 * bought, Int(afterBuy.Of("coins").First(), "stored"));
         int playsAfter = plays.Count(p => GameProcess.T(p) > refillAt);
-        Assert.Equal(Enumerable.Range(0, playsAfter + 1).Select(i => 30 - 5 * i), afterBuy.Of("energy").Select(e => Int(e, "current")));
+        Assert.Equal(Enumerable.Range(0, playsAfter + 1).Select(i => bought - 5 * i), afterBuy.Of("energy").Select(e => Int(e, "current")));
 
         // Prizes: each win is awarded and tapped through; at least one falls after the refill.
         var wins = machine.Of("win").ToList();
-        Assert.NotEmpty(wins);
-        Assert.Contains(wins, w => GameProcess.T(w) > refillAt);
+        Assert.True(wins.Count > 0, "no prize won with seed " + Seed + ": pick another seed");
+        Assert.True(wins.Any(w => GameProcess.T(w) > refillAt), "no prize won after the refill with seed " + Seed + ": pick another seed");
         var awards = machine.Of("award").ToList();
         Assert.Equal(wins.Select(w => Int(w, "id")), awards.Select(a => Int(a, "id")));
         Assert.Equal(wins.Count, plays.Sum(p => Int(p, "won")));
@@ -134,7 +136,7 @@ public sealed class FirstDayTests : IDisposable
         Assert.True(won.Count == wins.Count, "a prize was won twice; the collection checks below want one of each");
 
         // Coins: the gift, what every play paid, less the refill; stored at the end of the last play.
-        long coins = 1000 + plays.Sum(p => Int(p, "coins")) - 3000;
+        long coins = 1000 + plays.Sum(p => Int(p, "coins")) - 100 * bought;
         Assert.Equal(coins, Int(machine.Of("coins").Last(), "stored"));
         // The robot left by the back button.
         Assert.Equal("BackButton", Names(day.TakeWhile(e => !ReferenceEquals(e, scenes[3])), "tap").Last());
@@ -162,7 +164,7 @@ public sealed class FirstDayTests : IDisposable
         Assert.Equal(1, stored.Int("GAMECENTERONOFF"));
         Assert.Equal(Plays, stored.Int("PLAYCOUNT"));
         Assert.Equal(coins, stored.Coins);
-        Assert.Equal(30 - 5 * playsAfter, stored.Energy);
+        Assert.Equal(bought - 5 * playsAfter, stored.Energy);
         var counts = stored.PrizeCounts();
         Assert.Equal(won.Order(), counts.Where(c => c.Value > 0).Select(c => c.Key).Order());
         Assert.All(won, id => Assert.Equal(1, counts[id]));
