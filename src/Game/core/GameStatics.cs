@@ -22,6 +22,7 @@ public static class GameStatics
         GameDefines.instance = null;
         GameDefines.gEventName = "";
         LocalGameService.Reset();
+        AppSound.instance = null;
         foreach (var reset in Resets) reset();
     }
 }
