@@ -140,7 +140,11 @@ public static class CatcherScene
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
         if (Engine.Host.GameHost.Options.Autoplay is int plays)
-            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = plays);
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a =>
+            {
+                a.plays = plays;
+                a.backWhenDone = Engine.Host.GameHost.Options.ScriptPath != null;
+            });
     }
 
     static readonly Template FallbackAdManager = new("AdMobManager", parent =>
@@ -227,17 +231,23 @@ public static class CatcherScene
             p.Texture = GameUi.Picture(GameUi.Ui + "sparkle");
         });
         var camGo = new GameObject("AwardCamera", stage.Transform) { Layer = AwardLayer };
-        camGo.Transform.LocalPosition = new Vector3(0, 0.75f, -2.6f);
-        camGo.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 0.55f, 0.27f) - camGo.Transform.LocalPosition), Vector3.UnitY);
+        camGo.Transform.LocalPosition = new Vector3(0, 1.35f, -4.4f);
+        camGo.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 0.85f, 0.27f) - camGo.Transform.LocalPosition), Vector3.UnitY);
         camGo.AddComponent<Camera>(c =>
         {
             c.Depth = 1;
-            c.FieldOfView = 38f;
+            c.FieldOfView = 40f;
             c.NearClip = 0.1f;
-            c.FarClip = 20f;
+            c.FarClip = 30f;
             c.CullingMask = 1 << AwardLayer;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.FromHex("#FFE3EE");
         });
+        // The award has a stage of its own: a slowly turning sunburst behind the box.
+        var burst = MachineParts.Visual("Sunburst", camGo.Transform, Meshes.Quad,
+            new Material(PatternTextures.Sunburst(), "sunburst") { Unlit = true }, new Vector3(0, 0, 9f), new Vector3(16, 16, 1));
+        burst.Layer = AwardLayer;
+        burst.AddComponent<Spin>(x => x.degreesPerSecond = 6f);
 
         var canvas = GameUi.Canvas("Award Canvas", 20);
         var ui = MachineHud.BuildAwardUi(canvas.Transform);

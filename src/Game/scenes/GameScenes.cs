@@ -11,6 +11,8 @@ public static class GameScenes
     {
         SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register("Title", TitleScene.Build);
+        SceneManager.Register(MascotPrizeListScene.Name, MascotPrizeListScene.Build);
+        SceneManager.Register(PrizeScene.Name, PrizeScene.Build);
         SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
         SceneManager.Register(GameOverScene.Name, GameOverScene.Build);
         SceneManager.Register(SelectScene.Name, SelectScene.Build);

@@ -21,7 +21,7 @@ public static class PrizeSheetScene
     const float ViewHeight = 6.2f, FieldOfView = 20f;
     const float CellWidth = ViewHeight * 1.5f / Columns, HeaderHeight = 0.62f;
     const float RowHeight = (ViewHeight - HeaderHeight - 0.12f) / Rows;
-    const float ModelScale = 1.0f;
+    const float ModelScale = 0.9f;
 
     /// <summary>One prize on the sheet.</summary>
     internal sealed record Entry(int Number, int Series, string Title, string Group);
@@ -54,7 +54,7 @@ public static class PrizeSheetScene
         var sheet = new GameObject("Prize Sheet").AddComponent<PrizeSheet>();
         sheet.Camera = cam;
         sheet.GridDistance = distance;
-        var card = new Material(Color.FromHex("#FFFFFF"), "card") { Specular = 0.05f, Rim = 0.2f };
+        var card = new Material(Color.FromHex("#F6EEF8"), "card") { Specular = 0.05f, Rim = 0.2f };
         var shadow = new Material(Color.FromHex("#4A3B63") with { A = 0.16f }, "shadow") { Unlit = true, Blend = BlendMode.Transparent };
         for (int p = 0; p < pages.Count; p++)
         {
@@ -92,6 +92,8 @@ public static class PrizeSheetScene
             pic.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1);
             pic.AddComponent<MeshRenderer>().Set(Meshes.Quad, new Material(tex, "picture " + e.Number) { Unlit = true, Blend = BlendMode.Transparent });
         }
+        else Text(cell.Transform, "no picture:\nshared by ten\nprize numbers", new Vector3(cx - CellWidth * 0.26f, bottom + RowHeight * 0.56f, 0.4f), 0.1f,
+            Color.FromHex("#7A6A8E"));
 
         var stand = new GameObject("Turntable", cell.Transform);
         stand.Transform.LocalPosition = new Vector3(cx + CellWidth * 0.22f, bottom + 0.34f, 0);

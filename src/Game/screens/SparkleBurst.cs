@@ -74,5 +74,4 @@ public sealed class SparkleBurst : Component
             seq.Play();
         }
     }
-
 }

@@ -104,6 +104,7 @@ public static class MachineHud
         var gesture = UiFactory.Image("GestureHint", canvas, Color.White, GameUi.Picture(GameUi.Ui + "hint_drag"), new Vector2(200, 138));
         gesture.RaycastTarget = false;
         gesture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, -90), new Vector2(200, 138), new Vector2(0, 0.5f));
+        gesture.GameObject.AddComponent<HideDuringAward>();
         return new PlayButtons { StartCanvas = startCanvas, CatchCanvas = catchCanvas, StartTitle = title, StartSubTitle = sub, GestureImage = gesture.GameObject };
     }
 
@@ -203,6 +204,24 @@ public sealed class MoveHintLabel : Component
         if (_move == null || label == null || _move.button_state == _shown) return;
         _shown = _move.button_state;
         label.Text = GameManager.instance?.LocalizedString(_shown == CATCHER_BUTTON_STATE.Horizontal ? "MoveHintSide" : "MoveHintForward") ?? "";
+    }
+}
+
+/// <summary>Keeps a hint picture out of the award's stage while a prize is shown.</summary>
+public sealed class HideDuringAward : Component
+{
+    Image? _image;
+    ItemGetEventController? _award;
+
+    protected override void Start()
+    {
+        _image = GetComponent<Image>();
+        _award = GameObject.FindObjectOfType<ItemGetEventController>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_image != null) _image.Enabled = _award == null || !_award.IsShowing;
     }
 }
 

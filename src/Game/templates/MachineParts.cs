@@ -434,6 +434,28 @@ public static class PatternTextures
         return Texture.FromPixels(w, h, px, "back panel");
     }
 
+    /// <summary>Soft pastel rays from the centre, for the award's stage.</summary>
+    public static Texture Sunburst()
+    {
+        const int n = 256;
+        var px = new byte[n * n * 4];
+        var a = Color.FromHex("#FFE3EE");
+        var b = Color.FromHex("#FFF4D6");
+        var glow = Color.FromHex("#FFFFFF");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - n / 2f + 0.5f, dy = y - n / 2f + 0.5f;
+                float ang = MathF.Atan2(dy, dx);
+                float r = MathF.Sqrt(dx * dx + dy * dy) / (n / 2f);
+                float ray = MathF.Sin(ang * 12f) > 0 ? 1f : 0f;
+                var c = Color.Lerp(a, b, ray);
+                c = Color.Lerp(glow, c, Math.Clamp(r * 1.6f, 0f, 1f));
+                Put(px, (y * n + x) * 4, c);
+            }
+        return Texture.FromPixels(n, n, px, "sunburst");
+    }
+
     static void Put(byte[] px, int o, Color c)
     {
         px[o] = (byte)(c.R * 255);
@@ -456,6 +478,14 @@ public sealed class BoxBackFace : Component
         var r = back?.GetComponent<MeshRenderer>();
         if (r != null && _face != null && r.Material != _face.Material) r.Material = _face.Material;
     }
+}
+
+/// <summary>Turns its object steadily about its forward axis.</summary>
+public sealed class Spin : Component
+{
+    public float degreesPerSecond = 10f;
+
+    protected override void Update() => Transform.LocalRotation = MathUtil.Euler(0, 0, degreesPerSecond * Time.TimeSinceStart);
 }
 
 /// <summary>Keeps the gantry's bridge, carriage and cable over the arm as it travels.</summary>

@@ -44,8 +44,8 @@ public static partial class PrizeModels
         {
             float a = t * MathF.PI / 2;
             return new Vector2(0.4f * MathF.Cos(a), 0.4f * MathF.Sin(a));
-        }), Mats.Glass("#E6F6FF", 0.3f), centre, Vector3.One, Quaternion.Identity);
-        b.Ball(Mats.Sparkle, centre + new Vector3(-0.18f, 0.27f, 0.2f), new Vector3(0.05f, 0.03f, 0.02f), new Vector3(0, 0, 40), 0);
+        }), Mats.Glass("#8CCBFF", 0.4f), centre, Vector3.One, Quaternion.Identity);
+        b.GlassShine(centre, 0.4f);
     }
 
     /// <summary>Star Trophy: a smiling golden star on a cup stem and a two-step base.</summary>

@@ -31,16 +31,17 @@ public static partial class PrizeModels
 
         public static Material Plush(string hex) => Plush(Hex(hex));
 
-        /// <summary>Glossy soft vinyl (the figures) and hard sweets.</summary>
         /// <summary>Thin fabric seen from both sides (capes, open hems).</summary>
         public static Material Cloth(Color c) => Get("cloth " + Key(c), () => new Material(c, "cloth") { Specular = 0.07f, Shininess = 6, Rim = 0.9f, DoubleSided = true });
 
         public static Material Cloth(string hex) => Cloth(Hex(hex));
 
+        /// <summary>Glossy soft vinyl (the figures) and hard sweets.</summary>
         public static Material Vinyl(Color c) => Get("vinyl " + Key(c), () => new Material(c, "vinyl") { Specular = 0.45f, Shininess = 36, Rim = 0.7f });
 
         public static Material Vinyl(string hex) => Vinyl(Hex(hex));
 
+        /// <summary>Rings, chains, robots and gold: a bright, tight highlight.</summary>
         public static Material Metal(Color c) => Get("metal " + Key(c), () => new Material(c, "metal") { Specular = 0.9f, Shininess = 48, Rim = 0.5f });
 
         public static Material Metal(string hex) => Metal(Hex(hex));
@@ -48,7 +49,7 @@ public static partial class PrizeModels
         /// <summary>Clear plastic: see-through, with a sharp shine.</summary>
         public static Material Glass(Color c) => Get("glass " + Key(c), () => new Material(c, "glass")
         {
-            Blend = BlendMode.Transparent, Specular = 1f, Shininess = 70, Rim = 1.4f,
+            Blend = BlendMode.Transparent, Specular = 1.2f, Shininess = 60, Rim = 2.2f,
         });
 
         public static Material Glass(string hex, float alpha) => Glass(Hex(hex) with { A = alpha });
@@ -74,6 +75,7 @@ public static partial class PrizeModels
         /// <summary>The little white catch-light in an eye.</summary>
         public static Material Sparkle => Get("sparkle", () => new Material(Color.White, "sparkle") { Unlit = true });
 
+        /// <summary>Rosy cheeks: a soft see-through pink over the fur.</summary>
         public static Material Cheek => Get("cheek", () => new Material(Hex("#FF8FB4") with { A = 0.8f }, "cheek")
         {
             Blend = BlendMode.Transparent, Specular = 0f, Rim = 0f, SortOrder = 1,
@@ -106,13 +108,6 @@ public static partial class PrizeModels
             return radii.Z * MathF.Sqrt(MathF.Max(0, 1 - qx * qx - qy * qy));
         });
 
-        /// <summary>The front of an upright cylinder (radius in x, depth in z) around this centre.</summary>
-        public static Face Cylinder(Vector3 centre, float radius, float depth) => new(centre, (x, _) =>
-        {
-            float q = x / radius;
-            return depth * MathF.Sqrt(MathF.Max(0, 1 - q * q));
-        });
-
         /// <summary>A flat front at this centre (the plane z = centre.z).</summary>
         public static Face Flat(Vector3 centre) => new(centre, (_, _) => 0);
 
@@ -126,6 +121,7 @@ public static partial class PrizeModels
             return depthScale * MathF.Sqrt(MathF.Max(0, r * r - x * x));
         });
 
+        /// <summary>The point on the face at (x, y) and its outward normal.</summary>
         public (Vector3 p, Vector3 n) On(float x, float y)
         {
             const float h = 0.004f;
@@ -226,8 +222,8 @@ public static partial class PrizeModels
         public void Star(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0.008f, float inner = 0.5f) =>
             Add(Shapes.Puff("star", size > 0.15f ? 50 : 30, size > 0.15f ? 6 : 4, Shapes.Star(0.5f, 0.5f * inner), Vector2.Zero, 1, 0.45f), mat, centre, new Vector3(size, size, depth), euler, outline);
 
-        /// <summary>A heart pillow facing the viewer.</summary>
-        public void Heart(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0.008f) =>
+        /// <summary>A heart pillow facing the viewer. No outline by default: its shell would show through the dip at the top.</summary>
+        public void Heart(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0f) =>
             Add(Shapes.Puff("heart", 36, 6, Shapes.Heart(), new Vector2(0, -0.08f), 1, 0.5f), mat, centre, new Vector3(size, size, depth), euler, outline);
 
         /// <summary>A flat shape from a closed outline, puffed to the given depth (wings, leaves, fins).</summary>
@@ -240,9 +236,6 @@ public static partial class PrizeModels
 
         public void Ring(Material mat, Vector3 centre, float radius, float tube, Vector3 euler = default, float outline = 0f) =>
             Add(Meshes.TorusWith(1, tube / radius, radius > 0.15f ? 28 : 16, tube > 0.02f ? 8 : 6), mat, centre, new Vector3(radius), euler, outline);
-
-        public void Cylinder(Material mat, Vector3 centre, float radius, float height, Vector3 euler = default) =>
-            Add(Meshes.CylinderWith(24), mat, centre, new Vector3(radius * 2, height, radius * 2), euler);
 
         /// <summary>Something lying on a face: its z axis along the face's normal, lifted by <paramref name="lift"/>.</summary>
         public void OnFace(Face f, float x, float y, Mesh mesh, Material mat, Vector3 scale, float lift = 0, float spin = 0, float outline = 0)
@@ -349,15 +342,22 @@ public static partial class PrizeModels
             OnFace(f, x, y - w * 0.45f, SphereFor(w * 0.4f), Mats.Vinyl("#FF8FA8"), new Vector3(w * 0.9f, w * 0.45f, w * 0.18f), lift: w * 0.1f);
         }
 
-        /// <summary>A small triangle nose (bears, puppies, cats).</summary>
-        public void Nose(Face f, float y, float w, Material mat, float x = 0)
-        {
-            var tri = Shapes.Puff("nose", 24, 6, Shapes.Loop(new Vector2(-0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(0, -0.35f)),
-                Vector2.Zero, 1, 0.6f);
-            OnFace(f, x, y, tri, mat, new Vector3(w, w, w * 0.5f), lift: w * 0.1f);
-        }
-
         // ---- shared goods parts ----
+
+        /// <summary>
+        /// The white streak of light that makes clear plastic read as glass: an arc over the
+        /// upper left of a dome of this centre and radius.
+        /// </summary>
+        public void GlassShine(Vector3 centre, float radius, float fromTop = 28, float toTop = 62)
+        {
+            Tube(Mats.Sparkle, t =>
+            {
+                var (p, n) = OnBall(centre, new Vector3(radius), fromTop + (toTop - fromTop) * t, -38);
+                return p + n * 0.004f;
+            }, t => radius * (0.02f + 0.05f * MathF.Sin(MathF.PI * t)), 10, flat: 0.35f, outline: 0, sides: 6);
+            var (q, m) = OnBall(centre, new Vector3(radius), toTop + 12, -42);
+            Ball(Mats.Sparkle, q + m * 0.004f, radius * 0.035f, 0);
+        }
 
         /// <summary>A ball chain going up from <paramref name="from"/> to a key ring on top.</summary>
         public void BallChain(Vector3 from, float length, float ringRadius = 0.085f)

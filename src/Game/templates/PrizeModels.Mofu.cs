@@ -18,6 +18,7 @@ public static partial class PrizeModels
         public bool Tuft = true;
         public bool PawsUp;
         public bool Paws = true;
+        public bool Ears = true;
     }
 
     /// <summary>The parts of a built Mofu-chan that accessories are placed by.</summary>
@@ -44,7 +45,7 @@ public static partial class PrizeModels
         var face = Face.Turned(centre, Shapes.RadiusByHeight(profile, basePoint, scale), radii.Z / radii.X);
 
         var earMat = Mats.Plush(ear);
-        for (int side = -1; side <= 1; side += 2)
+        for (int side = -1; side <= 1 && l.Ears; side += 2)
         {
             // Long floppy ears from the top of the head down the sides, broad as seen from the front.
             float s = side * size;
@@ -68,7 +69,7 @@ public static partial class PrizeModels
         }
         if (l.Paws)
         {
-            var paw = Mats.Plush(Mats.Light(l.Body, 0.15f));
+            var paw = Mats.Plush(Mats.Light(l.Body, 0.07f));
             if (l.PawsUp)
             {
                 // Both paws raised, as if asking for a hug.
@@ -186,7 +187,7 @@ public static partial class PrizeModels
         b.Line = Mats.Hex("#9AB2D8");
         b.RoundBox(pillow, new Vector3(0, 0.16f, 0.36f), new Vector3(0.44f, 0.24f, 0.12f), 0.06f, new Vector3(-8, 0, 0));
         b.Tube(Mats.Plush("#9CC8FF"), [new Vector3(-0.2f, 0.06f, 0.42f), new Vector3(0, 0.05f, 0.43f), new Vector3(0.2f, 0.06f, 0.42f)], 0.012f, outline: 0);
-        var paw = Mats.Plush(Mats.Light(f.Body, 0.15f));
+        var paw = Mats.Plush(Mats.Light(f.Body, 0.07f));
         b.Line = Mats.LineOf(f.Body);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(paw, new Vector3(side * 0.15f, 0.26f, 0.42f), new Vector3(0.09f, 0.07f, 0.07f), default, 0.01f);
@@ -220,19 +221,16 @@ public static partial class PrizeModels
         const float size = 1.1f;
         var red = Mats.Cloth("#D8344A");
         b.Line = Mats.LineOf(Mats.Hex("#C8283E"));
-        static Vector2 Cape(float t) => new(0.62f - 0.14f * t * t, 0.03f + 0.64f * t);
-        b.Add(Shapes.Shell("cape", 32, 10, -115, 115, (t, _) => Cape(t)), red, Vector3.Zero, Vector3.One, outline: 0);
+        static Vector2 Cape(float t) => new(0.68f - 0.2f * t * t, 0.03f + 0.64f * t);
+        b.Add(Shapes.Shell("cape", 32, 10, -132, 132, (t, _) => Cape(t)), red, Vector3.Zero, Vector3.One, outline: 0);
         var trim = Mats.Plush("#FFFFFF");
         b.Line = Mats.Hex("#B9AFC4");
-        foreach (float t in new[] { 0f, 1f })
+        var hem = Cape(0);
+        b.Tube(trim, u =>
         {
-            var edge = Cape(t);
-            b.Tube(trim, u =>
-            {
-                float a = (-115 + 230 * u) * MathUtil.Deg2Rad;
-                return new Vector3(edge.X * MathF.Sin(a), edge.Y, -edge.X * MathF.Cos(a));
-            }, _ => t == 0 ? 0.045f : 0.055f, 30, outline: 0.008f);
-        }
+            float a = (-132 + 264 * u) * MathUtil.Deg2Rad;
+            return new Vector3(hem.X * MathF.Sin(a), hem.Y, -hem.X * MathF.Cos(a));
+        }, _ => 0.045f, 30, outline: 0.008f);
         var f = Mofu(b, new MofuLook { Eyes = PrizeModels.Eyes.Happy, Mouth = 2, Tuft = false }, size);
         Crown(b, new Vector3(0, f.Centre.Y + f.Radii.Y * 0.9f, 0), 0.17f);
         SwingTag(b, new Vector3(-0.52f, 0.3f, 0.25f), "#FFC94D");
@@ -364,7 +362,7 @@ public static partial class PrizeModels
             float a = (140 + 190 * t) * MathUtil.Deg2Rad;
             return new Vector3(-0.02f + MathF.Cos(a) * 0.24f, 0.42f + MathF.Sin(a) * 0.24f, front);
         }, t => 0.015f + 0.085f * MathF.Sin(MathF.PI * t), 17, flat: 0.45f, wide: Vector3.UnitX, outline: 0.007f, sides: 14);
-        var little = new Vector3(0.06f, 0.47f, front + 0.03f);
+        var little = new Vector3(0.05f, 0.37f, front + 0.03f);
         var pink = Mats.Plush(MofuPink);
         b.Line = Mats.LineOf(MofuPink);
         b.Ball(pink, little, new Vector3(0.1f, 0.085f, 0.06f), default, 0.006f);
@@ -401,6 +399,6 @@ public static partial class PrizeModels
         var pullAt = zip(1) + new Vector3(0.02f, -0.02f, 0.04f);
         b.Tube(teeth, [pullAt, pullAt + new Vector3(0.03f, -0.06f, 0.02f)], 0.008f, outline: 0);
         b.Line = Mats.LineOf(Mats.Hex("#F2555A"));
-        b.Heart(Mats.Vinyl("#F2555A"), pullAt + new Vector3(0.04f, -0.12f, 0.03f), 0.11f, 0.04f, new Vector3(0, -15, 10), 0.006f);
+        b.Heart(Mats.Vinyl("#F2555A"), pullAt + new Vector3(0.04f, -0.12f, 0.03f), 0.11f, 0.04f, new Vector3(0, -15, 10));
     }
 }

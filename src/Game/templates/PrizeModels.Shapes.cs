@@ -328,7 +328,8 @@ public static partial class PrizeModels
         {
             return u =>
             {
-                float t = u * Tau;
+                // Starts on the side of a lobe: a seam on the cusp or the point would show as a crease.
+                float t = (u + 0.2f) * Tau;
                 float s = MathF.Sin(t);
                 float x = 16 * s * s * s;
                 float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
@@ -350,12 +351,5 @@ public static partial class PrizeModels
                 return 0.5f * (2 * p1 + (-p0 + p2) * s + (2 * p0 - 5 * p1 + 4 * p2 - p3) * s2 + (-p0 + 3 * p1 - 3 * p2 + p3) * s3);
             };
         }
-
-        /// <summary>A circle arc in the x-y plane (for rings, crescents, smiles).</summary>
-        public static Func<float, Vector3> Arc(Vector3 centre, float radius, float fromDeg, float toDeg) => t =>
-        {
-            float a = (fromDeg + (toDeg - fromDeg) * t) * MathF.PI / 180f;
-            return centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);
-        };
     }
 }

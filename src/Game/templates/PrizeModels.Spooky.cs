@@ -75,7 +75,7 @@ public static partial class PrizeModels
         var f = GhostBody(b, sheet, Vector3.Zero, 0.3f, 0.72f);
         b.Line = Mats.Hex("#A99BBF");
         for (int side = -1; side <= 1; side += 2)
-            b.Ball(Mats.Plush("#FFFFFF"), new Vector3(side * 0.31f, 0.32f, 0.02f), new Vector3(0.07f, 0.05f, 0.05f), new Vector3(0, 0, side * -30), 0.007f);
+            b.Ball(Mats.Plush("#FFFFFF"), new Vector3(side * 0.27f, 0.32f, 0.09f), new Vector3(0.075f, 0.05f, 0.055f), new Vector3(0, 0, side * -30), 0.007f);
         b.Eyes(f, 0.1f, 0.08f, 0.04f);
         b.Cheeks(f, 0.18f, 0.0f, 0.045f);
         b.OpenMouth(f, 0.01f, 0.045f);

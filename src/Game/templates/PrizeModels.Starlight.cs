@@ -84,7 +84,8 @@ public static partial class PrizeModels
         }
         b.CatMouth(f, -0.03f, 0.016f);
         b.Cheeks(f, 0.09f, -0.03f, 0.018f);
-        b.Add(Meshes.SphereWith(22, 12), Mats.Glass("#E6F6FF", 0.3f), new Vector3(0, 0.6f, 0), new Vector3(0.42f, 0.46f, 0.42f), Quaternion.Identity);
+        b.Add(Meshes.SphereWith(22, 12), Mats.Glass("#8CCBFF", 0.4f), new Vector3(0, 0.6f, 0), new Vector3(0.42f, 0.46f, 0.42f), Quaternion.Identity);
+        b.GlassShine(new Vector3(0, 0.6f, 0), 0.215f);
     }
 
     /// <summary>Moon Owl: a round navy owl with big golden eyes, perched on a pale yellow crescent moon.</summary>
@@ -98,43 +99,42 @@ public static partial class PrizeModels
         b.Tube(moon, t =>
         {
             float a = (185 + 170 * t) * MathUtil.Deg2Rad;
-            return new Vector3(MathF.Cos(a) * 0.34f, 0.55f + MathF.Sin(a) * 0.34f, 0.02f);
-        }, t => 0.02f + 0.085f * MathF.Sin(MathF.PI * t), 19, flat: 0.7f, wide: Vector3.UnitX, outline: 0.009f, sides: 16);
+            return new Vector3(MathF.Cos(a) * 0.36f, 0.53f + MathF.Sin(a) * 0.36f, 0.0f);
+        }, t => 0.02f + 0.09f * MathF.Sin(MathF.PI * t), 19, flat: 0.7f, wide: Vector3.UnitX, outline: 0.009f, sides: 16);
         var navy = Mats.Vinyl("#6670C6");
         b.Line = Mats.Hex("#2E3274");
-        var centre = new Vector3(0, 0.5f, 0.02f);
-        var radii = new Vector3(0.25f, 0.27f, 0.23f);
+        var centre = new Vector3(0, 0.47f, 0.04f);
+        var radii = new Vector3(0.21f, 0.23f, 0.2f);
         var f = Head(b, navy, centre, radii, 0.011f);
         PointedEars(b, centre, radii, navy, null, 0.09f, 10, 30);
         for (int side = -1; side <= 1; side += 2)
-            b.Ball(Mats.Vinyl("#5058A8"), centre + new Vector3(side * 0.23f, -0.05f, -0.02f), new Vector3(0.07f, 0.17f, 0.13f), new Vector3(0, 0, side * 12), 0.008f);
-        b.OnFace(f, 0, -0.1f, Meshes.SphereWith(16, 9), Mats.Vinyl("#9AA2EC"), new Vector3(0.28f, 0.26f, 0.05f), lift: -0.012f);
+            b.Ball(Mats.Vinyl("#5058A8"), centre + new Vector3(side * 0.195f, -0.04f, -0.02f), new Vector3(0.06f, 0.14f, 0.11f), new Vector3(0, 0, side * 12), 0.008f);
+        b.OnFace(f, 0, -0.09f, Meshes.SphereWith(16, 9), Mats.Vinyl("#9AA2EC"), new Vector3(0.24f, 0.22f, 0.05f), lift: -0.012f);
         var wave = Mats.Vinyl("#6670C6");
-        foreach (float y in new[] { -0.06f, -0.12f, -0.18f })
+        foreach (float y in new[] { -0.05f, -0.1f, -0.15f })
         {
             var pts = new Vector3[9];
             for (int i = 0; i < pts.Length; i++)
             {
                 float s = i / 8f * 2 - 1;
-                pts[i] = f.At(s * 0.08f, y + 0.012f * MathF.Sin(s * MathF.PI * 2), 0.006f);
+                pts[i] = f.At(s * 0.07f, y + 0.01f * MathF.Sin(s * MathF.PI * 2), 0.006f);
             }
             b.Tube(wave, pts, 0.008f, outline: 0, sides: 6);
         }
-        // Big golden eyes.
+        // Big golden eyes with dark pupils.
         var gold = Mats.Metal("#FFC93C");
+        b.Line = Mats.Hex("#A8741A");
         for (int side = -1; side <= 1; side += 2)
         {
-            var (p, n) = f.On(side * 0.085f, 0.06f);
-            var rot = MathUtil.LookRotation(n, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-            b.Add(Meshes.TorusWith(1, 0.28f, 28, 10), gold, p + n * 0.01f, new Vector3(0.065f), rot, 0.005f);
-            b.OnFace(f, side * 0.085f, 0.06f, Meshes.SphereWith(16, 10), Mats.Vinyl("#FFF4C2"), new Vector3(0.1f, 0.1f, 0.03f), lift: 0.0f);
-            b.Eye(f, side * 0.085f, 0.06f, 0.03f);
+            b.OnFace(f, side * 0.075f, 0.05f, Meshes.SphereWith(16, 9), gold, new Vector3(0.13f, 0.13f, 0.04f), lift: 0.0f, outline: 0.005f);
+            b.Eye(f, side * 0.075f, 0.05f, 0.034f);
         }
-        var (bp, bn) = f.On(0, -0.01f);
-        b.Add(Cone, Mats.Vinyl("#FFA24A"), bp, new Vector3(0.05f, 0.06f, 0.04f),
+        b.Line = Mats.Hex("#2E3274");
+        var (bp, bn) = f.On(0, -0.005f);
+        b.Add(Cone, Mats.Vinyl("#FFA24A"), bp, new Vector3(0.045f, 0.05f, 0.035f),
             MathUtil.LookRotation(bn, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.62f), 0.005f);
         b.Line = Mats.LineOf(Mats.Hex("#FF9F43"));
-        Feet(b, Mats.Vinyl("#FFA24A"), 0.08f, 0.2f, 0.04f, 0.22f);
+        Feet(b, Mats.Vinyl("#FFA24A"), 0.07f, 0.2f, 0.035f, 0.22f);
     }
 
     /// <summary>Comet Fox: an orange fox mid-leap with a long glittering blue comet tail behind.</summary>
@@ -198,8 +198,8 @@ public static partial class PrizeModels
         // The planet ring, tilted round its middle.
         var gold = Mats.Metal("#FFC93C");
         b.Line = Mats.Hex("#A8741A");
-        b.Add(Meshes.TorusWith(1, 0.07f, 56, 10), gold, centre, new Vector3(0.46f, 0.46f, 0.46f), new Vector3(-74, 0, -14), 0.006f);
-        b.Add(Meshes.TorusWith(1, 0.035f, 56, 8), Mats.Metal("#FFE27A"), centre, new Vector3(0.39f, 0.39f, 0.39f), new Vector3(-74, 0, -14));
+        b.Add(Meshes.TorusWith(1, 0.07f, 48, 8), gold, centre, new Vector3(0.48f, 0.48f, 0.48f), new Vector3(14, 0, -16), 0.006f);
+        b.Add(Meshes.TorusWith(1, 0.035f, 48, 6), Mats.Metal("#FFE27A"), centre, new Vector3(0.41f, 0.41f, 0.41f), new Vector3(14, 0, -16));
         // A spout of water and stars.
         var water = Mats.Vinyl("#BFE8FF");
         var top = centre + new Vector3(-0.06f, radii.Y - 0.02f, 0);
@@ -245,14 +245,15 @@ public static partial class PrizeModels
         var head = body + new Vector3(0, 0.35f, 0.01f);
         var hr = new Vector3(0.15f, 0.13f, 0.13f);
         b.Line = Mats.Hex("#1E2350");
-        var f = Head(b, Mats.Vinyl("#3B417F"), head, hr);
-        b.OnFace(f, 0, -0.02f, Meshes.SphereWith(18, 10), Mats.Vinyl("#FFFFFF"), new Vector3(0.2f, 0.17f, 0.05f), lift: -0.01f);
+        var f = Head(b, Mats.Vinyl("#4A5296"), head, hr);
+        b.OnFace(f, 0, -0.025f, Meshes.SphereWith(16, 9), Mats.Vinyl("#FFFFFF"), new Vector3(0.24f, 0.19f, 0.06f), lift: -0.012f);
         b.Eyes(f, 0.05f, 0.0f, 0.02f);
         b.Cheeks(f, 0.085f, -0.035f, 0.02f);
         var (bp, bn) = f.On(0, -0.035f);
         b.Add(Cone, Mats.Vinyl("#FFA24A"), bp + bn * 0.01f, new Vector3(0.045f, 0.04f, 0.03f),
             MathUtil.LookRotation(bn, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.6f), 0.004f);
-        b.Add(Meshes.SphereWith(22, 12), Mats.Glass("#E6F6FF", 0.28f), head, new Vector3(0.42f), Quaternion.Identity);
+        b.Add(Meshes.SphereWith(22, 12), Mats.Glass("#8CCBFF", 0.38f), head, new Vector3(0.42f), Quaternion.Identity);
+        b.GlassShine(head, 0.21f);
     }
 
     /// <summary>Meteor Dragon: a small purple dragon with rocky orange meteor scales and tiny bat wings.</summary>
@@ -338,6 +339,7 @@ public static partial class PrizeModels
         b.Ring(rim, new Vector3(0, 0.46f, 0), 0.33f, 0.03f, outline: 0.006f);
         var dome = Shapes.Profile(new Vector2(0.33f, 0.46f), new Vector2(0.35f, 0.52f), new Vector2(0.33f, 0.64f), new Vector2(0.25f, 0.77f), new Vector2(0.12f, 0.84f), new Vector2(0, 0.86f));
         b.Add(Shapes.Lathe("dome", 32, 14, dome), Mats.Glass("#B99CFF", 0.5f), Vector3.Zero, Vector3.One, Quaternion.Identity);
+        b.GlassShine(new Vector3(0, 0.52f, 0), 0.34f, 30, 55);
         var f = Face.Turned(new Vector3(0, 0.62f, 0), Shapes.RadiusByHeight(dome, Vector3.Zero, Vector3.One), 1);
         b.Eyes(f, 0.09f, 0.0f, 0.028f, Eyes.Happy);
         b.Cheeks(f, 0.16f, -0.04f, 0.03f);
@@ -360,7 +362,7 @@ public static partial class PrizeModels
         var chest = new Vector3(0, 0.34f, 0);
         b.RoundBox(silver, chest, new Vector3(0.36f, 0.28f, 0.26f), 0.06f);
         b.Line = Mats.LineOf(Mats.Hex("#F2555A"));
-        b.Heart(Mats.Glow("#FF5A6E", 0.45f), chest + new Vector3(0, 0.01f, 0.135f), 0.11f, 0.03f, default, 0.005f);
+        b.Heart(Mats.Glow("#FF5A6E", 0.45f), chest + new Vector3(0, 0.01f, 0.135f), 0.11f, 0.03f);
         b.Line = Mats.Hex("#6E7894");
         for (int side = -1; side <= 1; side += 2)
         {

@@ -124,8 +124,8 @@ public static partial class PrizeModels
         // The penguin: a pale face patch, eyes, a beak, flippers and feet.
         b.Line = Mats.LineOf(Mats.Hex("#F2C34E"));
         b.OnFace(face, 0, 0.02f, Meshes.SphereWith(16, 9), Mats.Vinyl("#FFF7DC"), new Vector3(0.34f, 0.28f, 0.05f), lift: -0.01f);
-        b.Eyes(face, 0.075f, 0.05f, 0.03f);
-        b.Cheeks(face, 0.14f, -0.02f, 0.03f);
+        b.Eyes(face, 0.08f, 0.05f, 0.038f);
+        b.Cheeks(face, 0.15f, -0.02f, 0.034f);
         var (bp, bn) = face.On(0, 0.0f);
         b.Add(Cone, Mats.Vinyl("#FF9F43"), bp + bn * 0.01f, new Vector3(0.07f, 0.06f, 0.05f),
             MathUtil.LookRotation(bn, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.6f), 0.005f);
@@ -151,18 +151,10 @@ public static partial class PrizeModels
         var bodyR = new Vector3(0.28f, 0.25f, 0.24f);
         var bf = Head(b, fur, body, bodyR);
         // The belly: a slice of sponge cake, cream and strawberry layers.
-        b.OnFace(bf, 0, -0.02f, Meshes.SphereWith(16, 9), Mats.Plush("#FFE7A8"), new Vector3(0.32f, 0.3f, 0.04f), lift: -0.008f);
-        foreach (var (y, hex) in new[] { (0.07f, "#FF8FA8"), (-0.01f, "#FFFDF6"), (-0.09f, "#FF8FA8") })
-        {
-            var pts = new Vector3[7];
-            for (int i = 0; i < pts.Length; i++)
-            {
-                float s = i / 6f * 2 - 1;
-                float w = 0.15f * MathF.Sqrt(MathF.Max(0, 1 - (y / 0.15f) * (y / 0.15f)));
-                pts[i] = bf.At(s * w, y - 0.02f, 0.012f);
-            }
-            b.Tube(Mats.Plush(hex), pts, 0.022f, flat: 0.45f, wide: Vector3.UnitY, outline: 0);
-        }
+        b.Line = Mats.Hex("#D9A0A8");
+        foreach (var (y, w, hex) in new[] { (0.075f, 0.13f, "#FF8FA8"), (0.02f, 0.16f, "#FFFDF6"), (-0.035f, 0.16f, "#FFE08A"), (-0.09f, 0.13f, "#FF8FA8") })
+            b.OnFace(bf, 0, y - 0.02f, Meshes.SphereWith(16, 8), Mats.Plush(hex), new Vector3(w * 2, 0.07f, 0.035f), lift: -0.004f, outline: 0.004f);
+        b.Line = Mats.LineOf(Mats.Hex("#E8CFAE"));
         for (int side = -1; side <= 1; side += 2)
             b.Ball(fur, new Vector3(side * 0.28f, 0.36f, 0.06f), new Vector3(0.085f, 0.12f, 0.09f), new Vector3(0, 0, side * 30), 0.01f);
         var head = new Vector3(0, 0.7f, 0.02f);
@@ -204,17 +196,17 @@ public static partial class PrizeModels
         b.Height = 0.95f;
         var legs = Mats.Vinyl("#6E5A72");
         b.Line = Mats.Hex("#3E3154");
-        foreach (float x in new[] { -0.21f, -0.07f, 0.07f, 0.21f })
-            b.Tube(legs, [new Vector3(x, 0.04f, 0.06f), new Vector3(x, 0.18f, 0.04f)], 0.045f, outline: 0.006f);
-        var centre = new Vector3(0, 0.47f, -0.02f);
+        foreach (float x in new[] { -0.2f, -0.07f, 0.07f, 0.2f })
+            b.Tube(legs, [new Vector3(x, 0.05f, 0.06f), new Vector3(x, 0.16f, 0.04f)], 0.05f, outline: 0.006f);
+        var centre = new Vector3(0, 0.45f, -0.02f);
         var radii = new Vector3(0.44f, 0.33f, 0.32f);
         Material[] fleece = [Mats.Plush("#FFC6E3"), Mats.Plush("#E6D0FF"), Mats.Plush("#C4DCFF")];
         b.Line = Mats.Hex("#B08FC8");
         // One lumpy fleece, pink on the left, blue on the right and lilac between, like spun sugar.
-        var lumps = Enumerable.Range(0, 30).Select(i => Spread(i, 30)).ToArray();
+        var lumps = Enumerable.Range(0, 40).Select(i => Spread(i, 40)).ToArray();
         (float from, float to, int tone)[] slices = [(0, 0.1f, 1), (0.1f, 0.4f, 0), (0.4f, 0.6f, 1), (0.6f, 0.9f, 2), (0.9f, 1, 1)];
         foreach (var (from, to, tone) in slices)
-            b.Add(Shapes.Blob("fleece", Math.Max(4, (int)((to - from) * 52)), 24, lumps, 0.55f, 0.16f, from, to), fleece[tone], centre, radii * 0.88f,
+            b.Add(Shapes.Blob("fleece", Math.Max(4, (int)((to - from) * 56)), 26, lumps, 0.42f, 0.22f, from, to), fleece[tone], centre, radii * 0.84f,
                 Quaternion.Identity, 0.01f);
         // The stick tail at the back right.
         b.Line = Mats.LineOf(Mats.Hex("#D9A66A"));
@@ -264,7 +256,13 @@ public static partial class PrizeModels
     static void Sweets240(Builder b)
     {
         b.Height = 0.95f;
-        var f = Mofu(b, new MofuLook { Body = Mats.Hex("#EDB86C"), Ear = Mats.Hex("#A85A26"), Tuft = false, Paws = true });
+        var f = Mofu(b, new MofuLook { Body = Mats.Hex("#EDB86C"), Tuft = false, Paws = true, Ears = false });
+        // Short floppy ears the colour of maple syrup, glossy.
+        var syrup = Mats.Vinyl("#A85A26");
+        b.Line = Mats.LineOf(Mats.Hex("#A85A26"));
+        for (int side = -1; side <= 1; side += 2)
+            b.Tube(syrup, [new Vector3(side * 0.26f, 0.74f, -0.02f), new Vector3(side * 0.44f, 0.66f, 0.02f), new Vector3(side * 0.5f, 0.48f, 0.05f)],
+                0.07f, 0.1f, flat: 0.45f, wide: Vector3.UnitX, outline: 0.01f, sides: 12);
         // The waffle grid over the top of the head: lines laid on the body's upper surface.
         var grid = Mats.Plush("#C98A42");
         var c = f.Centre;
@@ -305,8 +303,10 @@ public static partial class PrizeModels
             b.Lathe(Mats.Plush(hex), Vector3.Zero, [new(0, y0), new(r0 * 0.97f, y0), new(r0, y0 + 0.005f), new(r1, y1 - 0.005f), new(r1 * 0.97f, y1), new(0, y1)],
                 Vector3.One, outline: 0);
         }
-        b.Add(Shapes.Lathe("glass", 32, 20, t => { var p = shape(t); return p.Y > 0.59f ? new Vector2(p.X, 0.59f) : p; }), Mats.Glass("#DDF2FF", 0.32f),
+        b.Add(Shapes.Lathe("glass", 32, 20, t => { var p = shape(t); return p.Y > 0.59f ? new Vector2(p.X, 0.59f) : p; }), Mats.Glass("#8CCBFF", 0.4f),
             Vector3.Zero, Vector3.One, Quaternion.Identity);
+        b.Tube(Mats.Sparkle, t => { float y = 0.3f + 0.24f * t; float r = radius(y) + 0.004f; return new Vector3(-r * 0.6f, y, r * 0.8f); },
+            t => 0.004f + 0.01f * MathF.Sin(MathF.PI * t), 8, flat: 0.4f, outline: 0, sides: 6);
         b.Ring(Mats.Glass("#FFFFFF", 0.6f), new Vector3(0, 0.59f, 0), 0.32f, 0.008f);
         Cream(b, new Vector3(0, 0.56f, 0), 0.2f);
         // The wafer stick leans at the back right.
@@ -315,16 +315,16 @@ public static partial class PrizeModels
         var white = Mats.Plush("#FFFFFF");
         var black = Mats.Plush("#4A4452");
         b.Line = Mats.Hex("#6E6478");
-        var head = new Vector3(0, 0.8f, 0.03f);
-        var radii = new Vector3(0.2f, 0.17f, 0.17f);
+        var head = new Vector3(0, 0.82f, 0.03f);
+        var radii = new Vector3(0.24f, 0.2f, 0.2f);
         var f = Head(b, white, head, radii);
-        RoundEars(b, head, radii, black, null, 0.065f, 40);
+        RoundEars(b, head, radii, black, null, 0.075f, 40);
         for (int side = -1; side <= 1; side += 2)
-            b.OnFace(f, side * 0.075f, 0.015f, Meshes.SphereWith(16, 10), black, new Vector3(0.09f, 0.11f, 0.04f), lift: -0.008f, spin: side * -35);
-        b.Eyes(f, 0.075f, 0.02f, 0.024f);
-        b.OnFace(f, 0, -0.045f, Dot, black, new Vector3(0.035f, 0.025f, 0.02f), lift: 0.004f);
-        b.CatMouth(f, -0.07f, 0.02f);
-        b.Cheeks(f, 0.13f, -0.05f, 0.025f);
+            b.OnFace(f, side * 0.09f, 0.015f, Meshes.SphereWith(16, 9), black, new Vector3(0.1f, 0.125f, 0.04f), lift: -0.008f, spin: side * -35);
+        b.Eyes(f, 0.09f, 0.02f, 0.028f);
+        b.OnFace(f, 0, -0.05f, Dot, black, new Vector3(0.04f, 0.028f, 0.02f), lift: 0.004f);
+        b.CatMouth(f, -0.075f, 0.022f);
+        b.Cheeks(f, 0.15f, -0.055f, 0.03f);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(white, new Vector3(side * 0.14f, 0.65f, 0.16f), new Vector3(0.06f, 0.05f, 0.05f), default, 0.007f);
         Cherry(b, new Vector3(-0.16f, 0.64f, 0.14f), 0.055f);
@@ -341,14 +341,14 @@ public static partial class PrizeModels
         var f = Head(b, candy, centre, new Vector3(r), 0.012f);
         // White swirls round the sweet, as on a striped candy.
         var swirl = Mats.Vinyl("#FFFFFF");
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < 7; k++)
         {
-            float a0 = k * 72;
+            float a0 = k * 360f / 7;
             b.Tube(swirl, t =>
             {
-                var (p, n) = Builder.OnBall(centre, new Vector3(r), 12 + 156 * t, a0 + 110 * t);
-                return p + n * 0.004f;
-            }, _ => 0.022f, 14, outline: 0, sides: 8);
+                var (p, n) = Builder.OnBall(centre, new Vector3(r), 10 + 160 * t, a0 + 80 * t);
+                return p + n * 0.002f;
+            }, _ => 0.018f, 14, outline: 0, sides: 6);
         }
         // The wrapper's twisted ends stick out at the sides like ears.
         var wrap = Mats.Vinyl("#FF8CB8");
