@@ -23,7 +23,7 @@ public sealed class FirstDayTests : IDisposable
 
     const string Morning = "2024-05-17T09:00:00", NextMorning = "2024-05-18T08:30:00";
     // With this seed the robot wins prizes before and after the refill (about one play in three wins).
-    const string Seed = "2";
+    const string Seed = "3";
     const int Plays = 8;
     // The robot's plays end well before this (about 150 s in); the script takes over here.
     const double AfterPlays = 200;
