@@ -26,6 +26,7 @@ public static class GameStatics
         GoogleRewardAdController.instance = null;
         CatcherManager.instance = null;
         LocalGameService.Reset();
+        AppSound.instance = null;
         foreach (var reset in Resets) reset();
     }
 }
