@@ -26,7 +26,6 @@ public static class GameStatics
         GoogleRewardAdController.instance = null;
         CatcherManager.instance = null;
         LocalGameService.Reset();
-        AppSound.instance = null;
         foreach (var reset in Resets) reset();
     }
 }
