@@ -39,6 +39,9 @@ internal sealed class MachineWorld : IDisposable
             foreach (var (k, v) in fields) d[k] = v;
             Events.Add(new Traced(Time.FrameCount, Time.UnscaledTimeAsDouble, ev, d));
         };
+        // Pictures, materials and sounds load as in the game (what is played shows in the trace).
+        Engine.Render.RenderAssets.RegisterLoaders();
+        Engine.Storage.Resources.RegisterLoader<Engine.Audio.AudioClip>(Engine.Audio.AudioClip.FromFile);
         GameTemplates.Register();
         PrizeModels.Register();
         GameScenes.Register();
