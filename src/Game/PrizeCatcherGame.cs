@@ -14,6 +14,7 @@ public sealed class PrizeCatcherGame : IGame
         GameConfig.Load();
         RequireGlyphs();
         GameTemplates.Register();
+        PrizeModels.Register();
         GameScenes.Register();
         EngineScenes.Register();
         GameManager.CaptureScreen = ScreenCapture.Capture;

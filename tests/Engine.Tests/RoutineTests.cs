@@ -160,6 +160,34 @@ public class RoutineTests : EngineTest
         Assert.Equal(3, probe.RepeatFrames.Count);
     }
 
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 20)]
+    [InlineData(0.1)]
+    public void A_repeating_call_keeps_its_rate_when_frames_are_longer(double frame)
+    {
+        var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
+        double added = Time.TimeAsDouble;
+        probe.InvokeRepeating("Repeat", 0f, 0.02f);
+        for (int i = 0; i < (int)Math.Round(1.0 / frame); i++) Runtime.Frame(frame);
+        // One call at once, then one every 0.02 s of the time that has passed: 50 a second.
+        int expected = (int)Math.Floor((Time.TimeAsDouble - added) / 0.02 + 1e-6) + 1;
+        Assert.InRange(probe.RepeatFrames.Count, expected - 1, expected);
+        Assert.InRange(probe.RepeatFrames.Count, 45, 52);
+    }
+
+    [Fact]
+    public void A_repeating_call_cancelled_by_itself_does_not_catch_up()
+    {
+        var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
+        probe.CancelAfter = 3;
+        probe.InvokeRepeating("Repeat", 0f, 0.02f);
+        Frames(1);
+        Runtime.Frame(0.5);
+        Frames(5);
+        Assert.Equal(3, probe.RepeatFrames.Count);
+    }
+
     [Fact]
     public void Timed_calls_end_with_their_object_and_a_missing_method_is_logged()
     {
@@ -192,6 +220,11 @@ public class RoutineTests : EngineTest
         protected internal override void Update() => OnFrame?.Invoke(this);
         void Once() => OnceFrames.Add(Time.FrameCount);
         void Soon() => SoonFrames.Add(Time.FrameCount);
-        void Repeat() => RepeatFrames.Add(Time.FrameCount);
+        public int CancelAfter = int.MaxValue;
+        void Repeat()
+        {
+            RepeatFrames.Add(Time.FrameCount);
+            if (RepeatFrames.Count >= CancelAfter) CancelInvoke("Repeat");
+        }
     }
 }

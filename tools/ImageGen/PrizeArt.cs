@@ -63,6 +63,46 @@ public static partial class PrizeArt
             var path = s.No == 0 ? "Images/series/mofuchan/seriestop" : $"Images/series/series{s.No:00}/seriestop";
             o.Save(path, 480, 160, "series", $"series title picture: {s.NameEn}", c => SeriesTop(c, s, members), quality: 92);
         }
+        // Series without a picture folder of their own load the bare "seriestop": a title for the whole collection.
+        o.Save("seriestop", 480, 160, "series", "collection title picture, for series that load the bare seriestop path", c => CollectionTop(c, cat), quality: 92);
+    }
+
+    /// Up to three prizes at half size, overlapping along the right of a title picture.
+    static void FigureRow(SKCanvas c, List<Prize> show)
+    {
+        for (int i = show.Count - 1; i >= 0; i--)
+        {
+            c.Save();
+            float x = 332 + i * 54, y = 22 + (i % 2) * 6;
+            c.Translate(x - 64, y);
+            c.Scale(0.5f);
+            Figure(c, show[i]);
+            c.Restore();
+        }
+    }
+
+    /// The collection's title picture: a rainbow card, the lettering and one prize of each of three series.
+    static void CollectionTop(SKCanvas c, Catalogue cat)
+    {
+        using var card = G.RoundRect(3, 3, 474, 154, 30);
+        using (var fp = G.FillPaint(Pal.Cream))
+        {
+            fp.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(480, 160),
+                [Pal.Hex("#FFD6E8"), Pal.Hex("#FFE9D2"), Pal.Hex("#DCD4FF"), Pal.Hex("#C9C4F2")], [0f, 0.4f, 0.75f, 1f], SKShaderTileMode.Clamp);
+            c.DrawPath(card, fp);
+        }
+        c.Save();
+        c.ClipPath(card, antialias: true);
+        Pattern(c, ThemeOf(0), 480);
+        // One prize from each of three series, overlapping on the right.
+        var show = new[] { 1, 200, 390 }.Select(id => cat.Prizes.FirstOrDefault(p => p.Id == id)).OfType<Prize>().ToList();
+        FigureRow(c, show);
+        c.Restore();
+        G.Stroke(c, card, Pal.A(Pal.White, 0.85f), 4);
+        using var en = Text.Fitted("Prize Collection", 40, 148, 66, 250, "Black");
+        Text.Letter(c, en, Pal.Light(Pal.Pink, 0.45f), Pal.PinkDeep, Pal.Mix(Pal.PinkDeep, Pal.Ink, 0.5f), 3.5f, Pal.White, 3.5f, 2, 0.5f);
+        using var ja = Text.Fitted("プライズコレクション", 22, 148, 114, 240, "ExtraBold");
+        Text.Plain(c, ja, Pal.Mix(Pal.Violet, Pal.Ink, 0.4f), Pal.White, 3);
     }
 
     static string Type(Catalogue cat, Prize p) => cat.TypeNamesEn.GetValueOrDefault(p.Type, "type " + p.Type);
@@ -227,15 +267,7 @@ public static partial class PrizeArt
         Pattern(c, t, 480);
         // up to three of the series' prizes, overlapping on the right
         var show = members.Take(3).ToList();
-        for (int i = show.Count - 1; i >= 0; i--)
-        {
-            c.Save();
-            float x = 332 + i * 54, y = 22 + (i % 2) * 6;
-            c.Translate(x - 64, y);
-            c.Scale(0.5f);
-            Figure(c, show[i]);
-            c.Restore();
-        }
+        FigureRow(c, show);
         c.Restore();
         G.Stroke(c, card, Pal.A(Pal.White, 0.85f), 4);
         bool dark = s.No % 4 >= 2;

@@ -7,6 +7,8 @@ public interface IAudioDevice
 {
     void Update(IReadOnlyList<AudioSource> sources, bool mixerChanged);
     void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale);
+    /// <summary>The source is gone: stop what it plays and free what the device holds for it.</summary>
+    void Release(AudioSource source);
     void Close();
 }
 
@@ -53,7 +55,12 @@ public static class AudioSystem
         Ensure();
     }
 
-    internal static void Unregister(AudioSource s) => _sources.Remove(s);
+    internal static void Unregister(AudioSource s)
+    {
+        _sources.Remove(s);
+        // The device is only handed the registered sources, so it must let go of this one now.
+        _device?.Release(s);
+    }
 
     internal static void Ensure()
     {

@@ -75,8 +75,17 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         else if (phase == FramePhase.Render) Draw();
     }
 
+    bool _minimized;
+
     void PollInput()
     {
+        // Minimising the window is the desktop's way of sending the app to the background.
+        bool minimized = RL.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Runtime.SetPaused(minimized);
+        }
         Screen.Width = RL.GetScreenWidth();
         Screen.Height = RL.GetScreenHeight();
         var m = RL.GetMousePosition();

@@ -48,8 +48,13 @@ internal sealed class TimedCallScheduler
             if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             // A call made this frame waits for the next one even with no delay.
             if (c.AddedFrame == Time.FrameCount || c.Due > now + Time.Epsilon) continue;
-            if (c.Rate > 0f) c.Due += c.Rate; else c.Cancelled = true;
-            MethodCache.InvokeVoid(c.Owner, c.Method);
+            // A repeating call catches up when a frame is longer than its rate, so a call every
+            // 0.02 s runs 50 times a second at any frame rate.
+            do
+            {
+                if (c.Rate > 0f) c.Due += c.Rate; else c.Cancelled = true;
+                MethodCache.InvokeVoid(c.Owner, c.Method);
+            } while (!c.Cancelled && !c.Owner.IsDestroyed && c.Due <= now + Time.Epsilon);
         }
         _calls.RemoveAll(c => c.Cancelled);
     }

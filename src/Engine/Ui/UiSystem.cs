@@ -223,6 +223,7 @@ public sealed class UiSystem : IFrameSystem
     /// The screen centre of the first element in draw order with this name that is visible: active,
     /// on a canvas drawn over the 3D view, not under a group with alpha 0, and with some of its rect
     /// on the screen and inside the clipping rects above it (the centre of that part is returned).
+    /// Elements a tap would reach come before those covered by something on top.
     /// A name with slashes ("Dialog/OK") also asks the parents' names, nearest last.
     /// </summary>
     public static Vector2? FindElementCenter(string name)
@@ -231,6 +232,7 @@ public sealed class UiSystem : IFrameSystem
         if (sys == null || string.IsNullOrEmpty(name)) return null;
         sys.Layout();
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        Vector2? first = null;
         for (int ci = 0; ci < sys._order.Count; ci++)
         {
             if (sys._order[ci].DrawBehindScene) continue;
@@ -242,10 +244,14 @@ public sealed class UiSystem : IFrameSystem
                 var seen = n.Screen.Intersect(screen);
                 if (n.Clipped) seen = seen.Intersect(n.Clip);
                 if (seen.Width <= 0 || seen.Height <= 0) continue;
-                return seen.Center;
+                // An element covered by something on top (a dialog's backdrop) cannot be tapped
+                // by a player; the first one a tap would really reach wins.
+                var hit = sys.Raycast(seen.Center);
+                if (hit != null && hit.Transform.IsChildOf(n.Go.Transform)) return seen.Center;
+                first ??= seen.Center;
             }
         }
-        return null;
+        return first;
     }
 
     static bool NameMatches(GameObject go, string path)

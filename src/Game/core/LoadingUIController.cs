@@ -1,5 +1,6 @@
 using System.Collections;
 using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher;
 
@@ -7,8 +8,8 @@ namespace PrizeCatcher;
 public sealed class LoadingUIController : Component
 {
     public GameObject[] mikans = [];
-    /// <summary>Writes the bar's value from 0 to 1 (the bar of the scene).</summary>
-    public Action<float>? loadingSlider;
+    /// <summary>The bar, from 0 to 1.</summary>
+    public Slider? loadingSlider;
     public float progress;
 
     protected override void Start()
@@ -19,7 +20,7 @@ public sealed class LoadingUIController : Component
     public void SetProgress(float value)
     {
         progress = value;
-        loadingSlider?.Invoke(value);
+        if (loadingSlider != null) loadingSlider.Value = value;
     }
 
     public void Loading() => StartRoutine(loadingMikan());

@@ -16,6 +16,8 @@ public sealed class GoogleRewardAdController : Component
 
     public static GoogleRewardAdController? instance;
 
+    static GoogleRewardAdController() => GameStatics.OnReset(() => instance = null);
+
     /// <summary>
     /// The ad manager of the run: the one already made, or a new one from its template, kept across
     /// scenes. The machine scene calls this, as the refill dialog needs the controller there.
@@ -52,6 +54,8 @@ public sealed class GoogleRewardAdController : Component
     protected override void Awake()
     {
         if (instance == null) instance = this;
+        // It lives for the whole run, whoever made it.
+        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()

@@ -233,6 +233,8 @@ public sealed class NeedEnergyDialog : Component
     {
         rewardedPoint = 0;
         blRewarded = false;
+        // The ad manager may have come after this dialog was filled in.
+        Subscribe();
         var ads = GoogleRewardAdController.instance;
         if (ads == null || !ads.ShowRewardBasedVideo())
             SimpleDialogCanvasController.Show(adsImage?.Picture, L("RWD_Err"), new SimpleDialogCanvasOptions { cancelButtonTitle = "OK" });

@@ -102,8 +102,18 @@ public sealed class TopBarController : Component
 
     public void tappedBackButton()
     {
-        if (sceneTag == 2) CallOn(GameObject.FindWithTag("CatcherController"), "CatcherSceneController", "TappedBack");
-        else if (sceneTag == 1) CallOn(GameObject.FindWithTag("SelectSceneController"), "SelectSceneController", "TappedBack");
+        if (sceneTag == 2)
+        {
+            var machine = GameObject.FindWithTag("CatcherController")?.GetComponent<CatcherSceneController>();
+            if (machine != null) machine.TappedBack();
+            else Log.Line("error: top bar: no CatcherSceneController on an object tagged CatcherController");
+        }
+        else if (sceneTag == 1)
+        {
+            var select = GameObject.FindWithTag("SelectSceneController")?.GetComponent<SelectSceneController>();
+            if (select != null) select.TappedBack();
+            else Log.Line("error: top bar: no SelectSceneController on an object tagged SelectSceneController");
+        }
     }
 
     public void tappedSettnigButton() => CallOn(GameObject.Find("TitleSceneController"), "TitleSceneController", "openSettings");
@@ -111,8 +121,8 @@ public sealed class TopBarController : Component
     public void tappedShareButton() => GameManager.instance?.OpenShare();
 
     /// <summary>
-    /// Calls a screen controller's method on the object the scene names. The bar is shared by
-    /// screens built separately, so the controller is found by its type name, as a scene would wire it.
+    /// Calls a screen controller's method on the object the scene names, found by the controller's
+    /// type name: the title screen is built apart from the bar.
     /// </summary>
     static void CallOn(GameObject? target, string typeName, string method)
     {

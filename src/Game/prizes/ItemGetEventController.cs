@@ -172,7 +172,9 @@ public sealed class ItemGetEventController : Component
         var item = gm.dollDataList.prizeitems.FirstOrDefault(p => p.id == dollNumber);
         var type = item == null ? null : gm.typeDataList.prizetypes.FirstOrDefault(t => t.type == item.type);
         if (uiPrizeInfoName != null && item != null)
-            uiPrizeInfoName.Text = gm.isJapanese() ? (type?.desc ?? "") + item.name : (type?.descEn ?? "") + item.nameEn;
+            // A space between the kind of goods and the name, as everywhere else: run together
+            // they read as one word ("PlushMofu-chan").
+            uiPrizeInfoName.Text = gm.isJapanese() ? (type?.desc ?? "") + " " + item.name : (type?.descEn ?? "") + " " + item.nameEn;
         int count = gm.PrizeCurrentCountFromID(dollNumber);
         imageNew?.SetActive(count == 1);
         if (uiPrizeInfoCount != null) uiPrizeInfoCount.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);

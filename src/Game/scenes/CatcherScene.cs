@@ -33,24 +33,7 @@ public static class CatcherScene
         items.AddComponent<ItemController>(c => { c.itemFolder = items; c.catchedFolder = claw.CatchedFolder; });
         cabinet.ChuteTrigger.AddComponent<GettingItemController>(g => g.getItemsFolder = got);
 
-        // The rig: drags turn the rig, the opening move scales and turns the pivot inside it.
-        var rig = new GameObject("CameraRig");
-        rig.Transform.LocalPosition = new Vector3(0, 1.05f, -0.2f);
-        var pivot = new GameObject("camSphere", rig.Transform);
-        var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        camGo.Transform.LocalPosition = new Vector3(0, 0.19f, -0.92f);
-        camGo.Transform.LocalRotation = MathUtil.LookRotation(-camGo.Transform.LocalPosition, Vector3.UnitY);
-        var cam = camGo.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 42f;
-            c.NearClip = 0.1f;
-            c.FarClip = 200f;
-            c.CullingMask = ~(1 << AwardLayer);
-            c.BackgroundColor = Color.FromHex("#FBE6CF");
-        });
-        var gestureGo = new GameObject("CatcherGestureControll") { Tag = "CatcherGestureControll" };
-        gestureGo.AddComponent<InputGestureManager>();
-        gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
+        var (_, pivot, cam) = BuildCameraRig(Color.FromHex("#FBE6CF"));
 
         // Screens: the HUD under the award panel.
         var hud = GameUi.Canvas("HUD Canvas", 0);
@@ -61,18 +44,7 @@ public static class CatcherScene
         _ = Instantiate(EconomyTemplates.EnergyMeterPath) ?? FallbackEnergyMeter(hud.Transform);
         var buttons = MachineHud.BuildPlayButtons(hud.Transform, claw.Arm, cabinet.PanelButtons);
 
-        var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
-        scoreNode.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
-        var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
-        coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
-        var tokuten = hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
-        {
-            t.tokutenBasePrefav = Resources.Load<Template>(MachineHud.ScoreTextPath);
-            t.tokutenParent = scoreNode.GameObject;
-            t.coinBasePrefav = Resources.Load<Template>(MachineHud.ScoreCoinPath);
-            t.coinParent = coinNode.GameObject;
-            t.uiCanvas = hud;
-        });
+        var tokuten = AddScoreDisplay(hud);
 
         // Jewels and their triggers.
         var jewelsGo = new GameObject("Jewels");
@@ -99,21 +71,7 @@ public static class CatcherScene
             trig.GameObject.AddComponent<ItemGetTriggerController>(t => t.jewelCreate = jewels);
 
         // The claws' judge and the arm's travel.
-        var goodBoard = BoardMaterial("board_good");
-        var perfectBoard = BoardMaterial("board_perfect");
-        var judge = claw.CatchZone.AddComponent<ArmCatchController>(a =>
-        {
-            a.lefthand = claw.Left;
-            a.righthand = claw.Right;
-            a.itemsFolder = items;
-            a.catchedFolder = claw.CatchedFolder;
-            a.XZbaseObject = claw.Hub;
-            a.armMsgObj = claw.Board;
-            a.armMsgMaterials = [goodBoard, perfectBoard];
-            a.armParticle = claw.Sparkle;
-            a.armTokutenCanvas = tokuten;
-            a.perfectTextPrefav = Resources.Load<Template>(MachineHud.PerfectTextPath);
-        });
+        var judge = AddJudge<ArmCatchController>(claw, items, tokuten);
         claw.Arm.AddComponent<ArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
 
         // The award stage, seen only by the award camera.
@@ -140,7 +98,74 @@ public static class CatcherScene
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
         if (Engine.Host.GameHost.Options.Autoplay is int plays)
-            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = plays);
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a =>
+            {
+                a.plays = plays;
+                a.backWhenDone = Engine.Host.GameHost.Options.ScriptPath != null;
+            });
+    }
+
+    /// <summary>
+    /// The rig: drags turn the rig, the opening move scales and turns the pivot inside it. The
+    /// gesture layer and its view drag come with it.
+    /// </summary>
+    internal static (GameObject rig, GameObject pivot, Camera cam) BuildCameraRig(Color background)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.Transform.LocalPosition = new Vector3(0, 1.05f, -0.2f);
+        var pivot = new GameObject("camSphere", rig.Transform);
+        var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
+        camGo.Transform.LocalPosition = new Vector3(0, 0.3f, -0.9f);
+        camGo.Transform.LocalRotation = MathUtil.LookRotation(-camGo.Transform.LocalPosition, Vector3.UnitY);
+        var cam = camGo.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 42f;
+            c.NearClip = 0.1f;
+            c.FarClip = 200f;
+            c.CullingMask = ~(1 << AwardLayer);
+            c.BackgroundColor = background;
+        });
+        var gestureGo = new GameObject("CatcherGestureControll") { Tag = "CatcherGestureControll" };
+        gestureGo.AddComponent<InputGestureManager>();
+        gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
+        return (rig, pivot, cam);
+    }
+
+    /// <summary>The score pop-ups over the machine, whose coins fly to the top bar's counter.</summary>
+    internal static ArmTokutenCanvasController AddScoreDisplay(Canvas hud)
+    {
+        var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
+        scoreNode.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
+        var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
+        coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
+        return hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
+        {
+            t.tokutenBasePrefav = Resources.Load<Template>(MachineHud.ScoreTextPath);
+            t.tokutenParent = scoreNode.GameObject;
+            t.coinBasePrefav = Resources.Load<Template>(MachineHud.ScoreCoinPath);
+            t.coinParent = coinNode.GameObject;
+            t.uiCanvas = hud;
+        });
+    }
+
+    /// <summary>The claws' judge on the catch zone, with its board, sparkle and floating texts.</summary>
+    internal static T AddJudge<T>(MachineParts.Claw claw, GameObject items, ArmTokutenCanvasController tokuten) where T : ArmCatchController, new()
+    {
+        var goodBoard = BoardMaterial("board_good");
+        var perfectBoard = BoardMaterial("board_perfect");
+        return claw.CatchZone.AddComponent<T>(a =>
+        {
+            a.lefthand = claw.Left;
+            a.righthand = claw.Right;
+            a.itemsFolder = items;
+            a.catchedFolder = claw.CatchedFolder;
+            a.XZbaseObject = claw.Hub;
+            a.armMsgObj = claw.Board;
+            a.armMsgMaterials = [goodBoard, perfectBoard];
+            a.armParticle = claw.Sparkle;
+            a.armTokutenCanvas = tokuten;
+            a.perfectTextPrefav = Resources.Load<Template>(MachineHud.PerfectTextPath);
+        });
     }
 
     static readonly Template FallbackAdManager = new("AdMobManager", parent =>
@@ -181,7 +206,7 @@ public static class CatcherScene
             : new Material(tex, picture) { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true };
     }
 
-    static void Lighting()
+    internal static void Lighting()
     {
         var sun = new GameObject("Key Light");
         sun.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f)), Vector3.UnitY);
@@ -191,7 +216,7 @@ public static class CatcherScene
     }
 
     /// <summary>The toy shop around the machine: a floor and a back wall.</summary>
-    static void BuildRoom()
+    internal static void BuildRoom()
     {
         var room = new GameObject("Room");
         MachineParts.Visual("Shop Floor", room.Transform, Meshes.PlaneGrid(8), MachineMaterials.Solid("shop floor", Color.FromHex("#F4C9A8"), 0.1f, 10f),
@@ -203,12 +228,15 @@ public static class CatcherScene
                 new Vector3(i * 2.2f, 4, 8.88f), new Vector3(0.9f, 12, 0.02f));
     }
 
-    /// <summary>The award stage: the display box with its lid, confetti, the award camera and the overlay.</summary>
-    static GameObject BuildAwardStage(GameObject gotFolder)
+    /// <summary>
+    /// The award stage: the display box with its lid (or the machine's own display body),
+    /// confetti, the award camera and the overlay.
+    /// </summary>
+    internal static GameObject BuildAwardStage(GameObject gotFolder, Func<Transform, GameObject>? displayBody = null)
     {
         var stage = new GameObject("ItemGetEvent") { Layer = AwardLayer };
         stage.Transform.LocalPosition = AwardStage;
-        var display = BuildDisplayBox(stage.Transform);
+        var display = (displayBody ?? BuildDisplayBox)(stage.Transform);
         display.Transform.LocalPosition = new Vector3(-0.02f, -1.3f, 0.27f);
         var confettiGo = new GameObject("Confetti", stage.Transform) { Layer = AwardLayer };
         confettiGo.Transform.LocalPosition = new Vector3(0, 0.35f, 0.27f);
@@ -227,17 +255,23 @@ public static class CatcherScene
             p.Texture = GameUi.Picture(GameUi.Ui + "sparkle");
         });
         var camGo = new GameObject("AwardCamera", stage.Transform) { Layer = AwardLayer };
-        camGo.Transform.LocalPosition = new Vector3(0, 0.75f, -2.6f);
-        camGo.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 0.55f, 0.27f) - camGo.Transform.LocalPosition), Vector3.UnitY);
+        camGo.Transform.LocalPosition = new Vector3(0, 1.35f, -4.4f);
+        camGo.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 0.85f, 0.27f) - camGo.Transform.LocalPosition), Vector3.UnitY);
         camGo.AddComponent<Camera>(c =>
         {
             c.Depth = 1;
-            c.FieldOfView = 38f;
+            c.FieldOfView = 40f;
             c.NearClip = 0.1f;
-            c.FarClip = 20f;
+            c.FarClip = 30f;
             c.CullingMask = 1 << AwardLayer;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.FromHex("#FFE3EE");
         });
+        // The award has a stage of its own: a slowly turning sunburst behind the box.
+        var burst = MachineParts.Visual("Sunburst", camGo.Transform, Meshes.Quad,
+            new Material(PatternTextures.Sunburst(), "sunburst") { Unlit = true }, new Vector3(0, 0, 9f), new Vector3(16, 16, 1));
+        burst.Layer = AwardLayer;
+        burst.AddComponent<Spin>(x => x.degreesPerSecond = 6f);
 
         var canvas = GameUi.Canvas("Award Canvas", 20);
         var ui = MachineHud.BuildAwardUi(canvas.Transform);

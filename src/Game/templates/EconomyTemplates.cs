@@ -139,7 +139,7 @@ public static class EconomyTemplates
         var textView = UiFactory.Rect("EneTextView", p, new Vector2(110, 52));
         textView.Place(new Vector2(0.5f, 0.5f), new Vector2(102, 0), new Vector2(110, 52));
         m.eneTextView = textView.GameObject;
-        var text = GameUi.Text("EneText", textView.Transform, "MAX !", 22f, GamePalette.Lemon, new Vector2(110, 52), GamePalette.Ink);
+        var text = GameUi.Text("EneText", textView.Transform, "MAX !", 26f, GamePalette.Lemon, new Vector2(110, 52), GamePalette.Ink);
         text.RectTransform.Stretch();
         text.Wrap = false;
         textView.GameObject.SetActive(false);

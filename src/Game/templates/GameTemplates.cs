@@ -14,6 +14,7 @@ public static class GameTemplates
     {
         MachineParts.RegisterTemplates();
         MachineHud.RegisterTemplates();
+        BallMachineParts.RegisterTemplates();
         Resources.RegisterTemplate(GameManagerPath, parent =>
         {
             var go = new GameObject("GameManager", parent);
@@ -30,6 +31,8 @@ public static class GameTemplates
         });
         DialogTemplates.Register();
         EconomyTemplates.Register();
+        SettingsTemplates.Register();
+        ServiceTemplates.Register();
     }
 
     /// <summary>The persistent root every scene carries; the first one to wake creates the long-lived objects.</summary>
@@ -40,6 +43,8 @@ public static class GameTemplates
         [
             Resources.Load<Template>(GameManagerPath),
             Resources.Load<Template>(SoundManagerPath),
+            Resources.Load<Template>(SharePanel.TemplatePath),
+            Resources.Load<Template>(GameServicePanel.TemplatePath),
         ]);
         return go;
     }

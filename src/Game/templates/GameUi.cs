@@ -59,7 +59,10 @@ public static class GameUi
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var c = UiFactory.Canvas(name, sortOrder);
-        c.Match = 1f; // landscape game: keep heights, widen on wide screens
+        // The whole 960x640 area always shows and the canvas grows on the longer side: wide
+        // screens get more width, tall windows more height (keeping heights alone would cut a
+        // tall window's canvas to half the width and clip every dialog).
+        c.MatchMode = ScreenMatchMode.Expand;
         return c;
     }
 

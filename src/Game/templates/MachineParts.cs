@@ -38,7 +38,8 @@ public static class MachineMaterials
     public static readonly Material CabinetCream = Solid("cabinet cream", Color.FromHex("#FFF3E2"), 0.3f, 28f);
     public static readonly Material Trim = Solid("trim gold", Color.FromHex("#F7C948"), 0.9f, 60f);
     public static readonly Material Chrome = Solid("chrome", Color.FromHex("#D9DEE8"), 1.0f, 80f);
-    public static readonly Material Felt = Solid("felt", Color.FromHex("#9BE3C8"), 0.05f, 8f);
+    public static readonly Material Felt = new(PatternTextures.Felt(), "felt") { Specular = 0.05f, Shininess = 8f, Tiling = new System.Numerics.Vector2(3, 3) };
+    public static readonly Material BackPanel = new(PatternTextures.BackPanel(), "back panel") { Specular = 0.1f, Shininess = 12f };
     public static readonly Material FeltEdge = Solid("felt edge", Color.FromHex("#7CCFB0"), 0.05f, 8f);
     public static readonly Material Shelf = Solid("front shelf", Color.FromHex("#FFD3E6"), 0.2f, 20f);
     public static readonly Material ChuteDark = Solid("chute", Color.FromHex("#5B4A78"), 0.1f, 10f);
@@ -130,7 +131,7 @@ public static class MachineParts
         float gt = MachineGeometry.GlassThickness;
         StaticBox("Glass Left", t, new Vector3(minX - gt / 2, h / 2 - 0.1f, (front + maxZ) / 2), new Vector3(gt, h + 0.2f, maxZ - front), MachineMaterials.Glass);
         StaticBox("Glass Right", t, new Vector3(maxX + gt / 2, h / 2 - 0.1f, (front + maxZ) / 2), new Vector3(gt, h + 0.2f, maxZ - front), MachineMaterials.Glass);
-        StaticBox("Glass Back", t, new Vector3(0, h / 2 - 0.1f, maxZ + gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.Glass);
+        StaticBox("Back Panel", t, new Vector3(0, h / 2 - 0.1f, maxZ + gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.BackPanel);
         StaticBox("Glass Front", t, new Vector3(0, h / 2 - 0.1f, front - gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.Glass);
         StaticBox("Roof", t, new Vector3(0, h + 0.1f, (front + maxZ) / 2), new Vector3(w + 0.4f, 0.2f, maxZ - front + 0.4f), null);
 
@@ -314,7 +315,7 @@ public static class MachineParts
     {
         var look = JewelLooks[kind % JewelLooks.Length];
         var root = new GameObject("Jewel " + look.name, parent) { Tag = "Jewel" };
-        var pts = GemPoints(kind, 0.09f);
+        var pts = GemPoints(kind, 0.12f);
         root.AddComponent<RigidBody>(b => { b.Mass = 0.05f; b.AngularDamping = 0.4f; });
         root.AddComponent<ConvexHullCollider>(c => { c.Points = pts; c.Friction = 0.5f; c.Bounciness = 0.2f; });
         root.AddComponent<ItemJewelController>(j => j.point = look.points);
@@ -387,6 +388,83 @@ public static class MachineParts
     }
 }
 
+/// <summary>Small pictures drawn in code for the cabinet: the felt and the back panel.</summary>
+public static class PatternTextures
+{
+    /// <summary>Mint felt with soft lighter dots.</summary>
+    public static Texture Felt()
+    {
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        var baseC = Color.FromHex("#9BE3C8");
+        var dot = Color.FromHex("#B8EDD8");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x % 32) - 16f, dy = (y % 32) - 16f;
+                if ((x / 32 + y / 32) % 2 == 1) { dx = ((x + 16) % 32) - 16f; }
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float k = Math.Clamp(5.5f - d, 0f, 1f);
+                var c = Color.Lerp(baseC, dot, k);
+                Put(px, (y * n + x) * 4, c);
+            }
+        return Texture.FromPixels(n, n, px, "felt");
+    }
+
+    /// <summary>The inside back of the cabinet: candy stripes with a row of stars.</summary>
+    public static Texture BackPanel()
+    {
+        const int w = 256, h = 256;
+        var px = new byte[w * h * 4];
+        var a = Color.FromHex("#FFD3E6");
+        var b = Color.FromHex("#FFE9F2");
+        var star = Color.FromHex("#FFD84D");
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = ((x + y / 2) / 24) % 2 == 0 ? a : b;
+                // Stars in a row across the upper part.
+                float cx = (x % 64) - 32f, cy = y - 70f;
+                float r = MathF.Sqrt(cx * cx + cy * cy);
+                float ang = MathF.Atan2(cy, cx);
+                float edge = 13f + 7f * MathF.Cos(5f * ang);
+                if (r < edge) c = Color.Lerp(c, star, Math.Clamp(edge - r, 0f, 1f));
+                Put(px, (y * w + x) * 4, c);
+            }
+        return Texture.FromPixels(w, h, px, "back panel");
+    }
+
+    /// <summary>Soft pastel rays from the centre, for the award's stage.</summary>
+    public static Texture Sunburst()
+    {
+        const int n = 256;
+        var px = new byte[n * n * 4];
+        var a = Color.FromHex("#FFE3EE");
+        var b = Color.FromHex("#FFF4D6");
+        var glow = Color.FromHex("#FFFFFF");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - n / 2f + 0.5f, dy = y - n / 2f + 0.5f;
+                float ang = MathF.Atan2(dy, dx);
+                float r = MathF.Sqrt(dx * dx + dy * dy) / (n / 2f);
+                float ray = MathF.Sin(ang * 12f) > 0 ? 1f : 0f;
+                var c = Color.Lerp(a, b, ray);
+                c = Color.Lerp(glow, c, Math.Clamp(r * 1.6f, 0f, 1f));
+                Put(px, (y * n + x) * 4, c);
+            }
+        return Texture.FromPixels(n, n, px, "sunburst");
+    }
+
+    static void Put(byte[] px, int o, Color c)
+    {
+        px[o] = (byte)(c.R * 255);
+        px[o + 1] = (byte)(c.G * 255);
+        px[o + 2] = (byte)(c.B * 255);
+        px[o + 3] = 255;
+    }
+}
+
 /// <summary>Shows the prize picture on the back of a box too (the face is set when the box is dressed).</summary>
 public sealed class BoxBackFace : Component
 {
@@ -400,6 +478,14 @@ public sealed class BoxBackFace : Component
         var r = back?.GetComponent<MeshRenderer>();
         if (r != null && _face != null && r.Material != _face.Material) r.Material = _face.Material;
     }
+}
+
+/// <summary>Turns its object steadily about its forward axis.</summary>
+public sealed class Spin : Component
+{
+    public float degreesPerSecond = 10f;
+
+    protected override void Update() => Transform.LocalRotation = MathUtil.Euler(0, 0, degreesPerSecond * Time.TimeSinceStart);
 }
 
 /// <summary>Keeps the gantry's bridge, carriage and cable over the arm as it travels.</summary>

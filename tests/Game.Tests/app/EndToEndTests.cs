@@ -58,7 +58,8 @@ public sealed class EndToEndTests : IDisposable
 
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
         var ints = prefs["int"]!.AsObject();
-        foreach (var (key, value) in new[] { ("INITPREFS", 1), ("GAMECENTERCHECK", 0), ("SOUNDONOFF", 1), ("VOICEONOFF", 1), ("PLAYCOUNT", 0), ("LOCALIZE_CHECKED", 1), ("LOCALIZE", 1) })
+        // The title asks the game-service question on the first start, so its flag is set by now.
+        foreach (var (key, value) in new[] { ("INITPREFS", 1), ("GAMECENTERCHECK", 1), ("SOUNDONOFF", 1), ("VOICEONOFF", 1), ("PLAYCOUNT", 0), ("LOCALIZE_CHECKED", 1), ("LOCALIZE", 1) })
             Assert.True((int?)ints[key] == value, key + " is " + ints[key]);
         Assert.Equal(0.9f, (float)prefs["float"]!["SOUNDBGM"]!);
         Assert.Equal("", (string?)prefs["string"]!["HIGHSCORE"]);

@@ -238,7 +238,9 @@ public sealed class SceneFlowTests : IDisposable
         {
             var slider = new GameObject("slider");
             var dots = Enumerable.Range(0, 3).Select(i => new GameObject("mikan" + i, slider.Transform)).ToArray();
-            loading = slider.AddComponent<LoadingUIController>(l => { l.mikans = dots; l.loadingSlider = progress.Add; });
+            var bar = PrizeCatcher.Engine.Ui.UiFactory.Slider("bar", slider.Transform);
+            bar.ValueChanged += progress.Add;
+            loading = slider.AddComponent<LoadingUIController>(l => { l.mikans = dots; l.loadingSlider = bar; });
             new GameObject("splash").AddComponent<SplashSceneController>(s => s.sliderUI = slider);
         });
         SceneManager.SwitchNow("Splash");

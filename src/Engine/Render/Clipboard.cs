@@ -1,0 +1,16 @@
+using RL = Raylib_cs.Raylib;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>The system clipboard (through the window); a run without a window keeps the text here only.</summary>
+public static class Clipboard
+{
+    /// <summary>The text last copied, window or not.</summary>
+    public static string LastText { get; private set; } = "";
+
+    public static void SetText(string text)
+    {
+        LastText = text ?? "";
+        if (RaylibWindow.IsOpen) RL.SetClipboardText(LastText);
+    }
+}

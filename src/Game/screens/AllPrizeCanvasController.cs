@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using PrizeCatcher.Engine.Input;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Ui;
+
+namespace PrizeCatcher;
+
+/// <summary>
+/// The prize grid: every catalogue prize as a numbered tile in a horizontally scrolled grid of
+/// three rows, prizes not yet won hidden, and the completion rate in percent.
+/// </summary>
+public sealed class AllPrizeCanvasController : Component
+{
+    /// <summary>Width of one column of the grid; three tiles stand in each column.</summary>
+    public const int ColumnWidth = 140;
+    public const int Rows = 3;
+    /// <summary>Tiles that answer a tap (the grid's first twenty).</summary>
+    public const int TappableTiles = 20;
+
+    public RectTransform? cellParent;
+    public Template? tileTemplate;
+    public Label? titleText;
+    public Label? compText;
+    public AllPrizeCell[] btns = [];
+    public bool blTappedItem;
+
+    protected override void Start() => Build();
+
+    // The back key leaves the grid as its back button does, like the other collection screens.
+    protected override void Update()
+    {
+        if (InputState.Platform == PlatformKind.Android && InputState.GetKeyDown(Key.Escape)) TappedBack();
+    }
+
+    /// <summary>The grid's width for a number of prizes: whole columns of three at 140 each, rounded down.</summary>
+    public static int GridWidth(int prizes) => prizes * ColumnWidth / Rows;
+
+    public void Build()
+    {
+        var gm = GameManager.instance!;
+        blTappedItem = false;
+        var items = gm.dollDataList.prizeitems;
+        int n = items.Count;
+        btns = new AllPrizeCell[n];
+        if (cellParent != null) cellParent.SizeDelta = new Vector2(GridWidth(n), cellParent.SizeDelta.Y);
+        float rowHeight = cellParent != null ? cellParent.SizeDelta.Y / Rows : 0f;
+        for (int i = 0; i < n; i++)
+        {
+            if (tileTemplate == null || cellParent == null) break;
+            var tile = tileTemplate.Create(cellParent.Transform);
+            tile.SetActive(true);
+            // Columns fill top to bottom, so a set's prizes stand together.
+            tile.GetComponent<RectTransform>()?.Place(new Vector2(0, 1),
+                new Vector2((i / Rows) * ColumnWidth + ColumnWidth * 0.5f, -((i % Rows) + 0.5f) * rowHeight), CollectionCells.TileSize, new Vector2(0.5f, 0.5f));
+            var cell = tile.GetComponent<AllPrizeCell>()!;
+            cell.ContentSetting(items[i]);
+            btns[i] = cell;
+            if (i < TappableTiles && tile.GetComponent<Button>() is { } button)
+            {
+                int number = i;
+                button.Clicked += () => ButtonTapped(number);
+            }
+        }
+        int c = 0;
+        foreach (var r in gm.prizeCountList) if (r.kind == 0 && r.count > 0) c++;
+        float rate = (float)c / n;
+        DialogLayer.SetText(compText, GameText.LocalizedString("Guzzu_Title") + rate.ToString("P2", CultureInfo.CurrentCulture)
+            + " (" + c.ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture) + ")");
+    }
+
+    public void ButtonTapped(int number)
+    {
+        if (blTappedItem || number < 0 || number >= btns.Length) return;
+        var tile = btns[number];
+        if (tile.itemCount <= 0) return;
+        var gm = GameManager.instance!;
+        gm.selectedPrizeItem = tile.myitem;
+        gm.selectedItemState = cellParent?.Transform.LocalPosition.X ?? 0f;
+        blTappedItem = true;
+    }
+
+    public void TappedBack()
+    {
+        AppSound.instance?.PlayStart0();
+        GameManager.instance?.SceneTitle();
+    }
+}

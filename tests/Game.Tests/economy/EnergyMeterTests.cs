@@ -1,0 +1,124 @@
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Game.Tests.app;
+using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
+
+namespace PrizeCatcher.Game.Tests.Economy;
+
+[Collection("Engine")]
+public sealed class EnergyMeterTests : IDisposable
+{
+    readonly EconomyWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void A_first_start_is_full_and_a_spend_from_full_counts_180_s_to_full_again()
+    {
+        var m = Meter();
+        World.Frames(1);
+        Assert.Equal("30/30 MAX !", Shown(m));
+
+        Assert.True(m.useEnergy(5));
+        Assert.Equal("25/30 3:00", Shown(m));
+        Assert.Equal(25 / 30f, m.eneBar!.FillAmount, 4);
+        Assert.Equal(25, Store.EnergyPoint());
+        Assert.Equal(GameClock.NowTicks, Store.LastRecoveryTime());
+
+        // Redrawn about once a second.
+        World.Frames(62);
+        Assert.Equal("25/30 2:58", Shown(m));
+        double took = SecondsUntil(() => m.currentEnergyPoint() == 30) + 1;
+        Assert.InRange(took, 180 - 0.02, 180 + 0.02);
+        Assert.Equal("30/30 MAX !", Shown(m));
+        Assert.Equal(30, Store.EnergyPoint());
+    }
+
+    [Fact]
+    public void A_spend_larger_than_the_energy_changes_nothing()
+    {
+        Store.saveEnergyPoint(3);
+        var m = Meter();
+        World.Frames(1);
+        long stored = Store.LastRecoveryTime();
+        Assert.False(m.useEnergy(5));
+        Assert.Equal(3, m.currentEnergyPoint());
+        Assert.Equal(3, Store.EnergyPoint());
+        Assert.Equal(stored, Store.LastRecoveryTime());
+    }
+
+    public static TheoryData<int, double, int[], double, int> CatchUps => new()
+    {
+        // energy stored, seconds since the stored recovery time, energy lines of the start frame,
+        // seconds from the start to the next step, energy after it
+        { 10, 600, [25, 25], 120, 30 },      // three whole intervals, 60 s left over
+        { 10, 180, [10, 15], 0, 15 },        // exactly one interval: nothing at the start, the step in the first frame
+        { 10, 181, [15, 15], 179, 20 },
+        { 20, 3600, [30, 30], -1, 30 },      // would pass the maximum: stops there, full
+        { 10, -600, [10], 780, 15 },         // clock moved back: nothing, and the next step waits for the old time
+    };
+
+    [Theory, MemberData(nameof(CatchUps))]
+    public void A_start_credits_the_whole_intervals_since_the_stored_recovery_time(int energy, double ago, int[] startLines, double nextIn, int after)
+    {
+        Store.saveEnergyPoint(energy);
+        Store.saveLastRecoveryTime(GameClock.NowTicks - Ticks(ago));
+        long now = GameClock.NowTicks;
+        var m = Meter();
+        World.Frames(1);
+        Assert.Equal(startLines, _w.EnergyLines());
+        // The stored time is the moment of the synchronisation, not the advanced interval start.
+        Assert.True(Store.LastRecoveryTime() == now || ago == 180, "stored " + Store.LastRecoveryTime());
+        if (nextIn < 0)
+        {
+            Assert.Equal("30/30 MAX !", Shown(m));
+            return;
+        }
+        if (nextIn == 0)
+        {
+            Assert.Equal(after, m.currentEnergyPoint());
+            return;
+        }
+        double took = SecondsUntil(() => m.currentEnergyPoint() != startLines[^1]) + 1 / 60.0;
+        Assert.InRange(took, nextIn - 0.02, nextIn + 0.02);
+        Assert.Equal(after, m.currentEnergyPoint());
+    }
+
+    [Fact]
+    public void Adding_past_the_maximum_caps_and_keeps_the_countdown_until_the_next_step()
+    {
+        Store.saveEnergyPoint(28);
+        var m = Meter();
+        World.Frames(1);
+        Assert.StartsWith("28/30 ", Shown(m));
+        m.chargeEnegyFromAds(5);
+        Assert.Equal(30, Store.EnergyPoint());
+        Assert.Matches(@"^30/30 \d:\d\d$", Shown(m));
+        SecondsUntil(() => Shown(m) == "30/30 MAX !");
+        Assert.Equal(30, m.currentEnergyPoint());
+    }
+
+    [Fact]
+    public void The_countdown_goes_on_across_meters_and_time_in_the_background_is_credited()
+    {
+        var m = Meter();
+        World.Frames(1);
+        m.useEnergy(5);
+        m.useEnergy(5);
+        World.Frames(60 * 60);
+        GameObject.Destroy(m.GameObject);
+        World.Frames(1);
+
+        // The next scene's meter picks up the running countdown.
+        var next = Meter();
+        World.Frames(1);
+        Assert.Equal("20/30 1:59", Shown(next));
+
+        Runtime.SetPaused(true);
+        GameClock.Advance(400);
+        Runtime.SetPaused(false);
+        // The test's wall clock moves only when told: 400 s away from the stored spend, two whole intervals.
+        Assert.Equal(30, next.currentEnergyPoint());
+        Assert.Equal("30/30 MAX !", Shown(next));
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using PrizeCatcher.Game.Tests.core;
+
+namespace PrizeCatcher.Game.Tests.Economy;
+
+/// <summary>The built game run headless on the energy test scene, quit, and started again later.</summary>
+public sealed class EnergyRunTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("pc-energy-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    static string GameDll()
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var dll = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src", "Game", "bin", framework.Parent!.Name, framework.Name, "PrizeCatcher.dll"));
+        Assert.True(File.Exists(dll), "the game is not built at " + dll);
+        return dll;
+    }
+
+    List<JsonObject> Run(string name, string now, params string[] more)
+    {
+        string trace = Path.Combine(_dir, name + ".jsonl");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        string[] args = [GameDll(), "--headless", "--scene", "EnergyTest", "--data-dir", Path.Combine(_dir, "data"), "--lang", "en", "--now", now, "--trace", trace, .. more];
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail(name + " did not end");
+        }
+        Assert.True(p.ExitCode == 0, name + ": exit code " + p.ExitCode + ": " + stderr.Result);
+        return [.. File.ReadAllLines(trace).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!)];
+    }
+
+    static List<int> Energy(List<JsonObject> events) =>
+        [.. events.Where(e => (string?)e["ev"] == "energy").Select(e => (int)e["current"]!)];
+
+    [Fact]
+    public void Energy_spent_before_a_quit_comes_back_with_the_time_away_and_coins_of_the_play_are_kept()
+    {
+        string script = Path.Combine(_dir, "spend.jsonl");
+        File.WriteAllLines(script,
+        [
+            """{"t":0.5,"tap":"Spend5Button"}""",
+            """{"t":0.7,"tap":"Spend5Button"}""",
+            """{"t":0.9,"tap":"Spend5Button"}""",
+            """{"t":1.1,"tap":"Spend5Button"}""",
+            """{"t":1.3,"tap":"EarnCoinsButton"}""",
+            """{"t":1.6,"quit":true}""",
+        ]);
+        var first = Run("first", "2024-05-17T10:00:00", "--script", script);
+        Assert.Equal(4, first.Count(e => (string?)e["ev"] == "tap" && (string?)e["name"] == "Spend5Button"));
+        Assert.Equal([30, 25, 20, 15, 10], Energy(first));
+
+        // Ten minutes later: three whole intervals of 180 s since the first spend.
+        var second = Run("second", "2024-05-17T10:10:00", "--seconds", "0.5");
+        Assert.Equal(25, Energy(second)[0]);
+        Assert.Equal(25, Energy(second)[^1]);
+        Assert.DoesNotContain(second, e => (string?)e["ev"] == "log" && ((string?)e["line"])!.StartsWith("error", StringComparison.Ordinal));
+
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "data", "prefs.json")))!["string"]!;
+        var settings = GameSettings.Load(Assets.PathOf("config/settings.json"), null, _ => { });
+        string Decoded(string key) => MyCrypt.DecryptText((string?)prefs[key], settings.Encpass, settings.Salt, _ => { })!.TrimEnd('\0');
+        Assert.Equal(settings.PointHead + "25", Decoded("ENERGYPOINT"));
+        long restart = new DateTime(2024, 5, 17, 10, 10, 0, DateTimeKind.Local).Ticks;
+        Assert.Equal(settings.PointHead + restart.ToString(CultureInfo.InvariantCulture), Decoded("MPLASTRECOVERY"));
+        // The play's 500 coins were on the label only; the quit stored them.
+        Assert.Equal(settings.CoinHead + "500", Decoded("COINCOUNT"));
+        Assert.Contains(second, e => (string?)e["ev"] == "coins" && (string?)e["label"] == "000500");
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using PrizeCatcher.Engine.Render;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Storage;
+using PrizeCatcher.Game.Tests.core;
+
+namespace PrizeCatcher.Game.Tests.templates;
+
+// Builds objects and registers templates in the engine's shared state, like the other engine tests.
+[Collection("Engine")]
+public class PrizeModelsTests
+{
+    /// <summary>Every prize of the shipped catalogue: its series and id.</summary>
+    public static TheoryData<int, int> Prizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (PrizeItem p in PrizeCatalogue.Load(Assets.Load, _ => { }).items.prizeitems) data.Add(p.seriesNo, p.id);
+        return data;
+    }
+
+    /// <summary>The prizes, and one number of each range model (100-109, 110-119, 120-129).</summary>
+    public static TheoryData<int, int> Models()
+    {
+        var data = Prizes();
+        data.Add(0, 100);
+        data.Add(0, 115);
+        data.Add(0, 129);
+        return data;
+    }
+
+    static (Vector3 min, Vector3 max, List<MeshRenderer> renderers) Measure(GameObject root)
+    {
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(true);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            var m = r.Transform.LocalToWorld * root.Transform.WorldToLocal;
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return (min, max, renderers);
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void EveryModelNumberBuildsAModelOfTheAgreedSize(int series, int id)
+    {
+        PrizeModels.Register();
+        string? path = ResourcePath.ItemModelPath(series, id);
+        Assert.NotNull(path);
+        var template = Resources.Load<Template>(path);
+        Assert.True(template != null, "no template registered at " + path);
+        var model = template.Create();
+        var (min, max, renderers) = Measure(model);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.True(r.Mesh != null && r.Material != null && r.Mesh.TriangleCount > 0));
+        // About a unit tall, standing on y = 0, its middle on the y axis; a modest number of
+        // triangles (outlines, drawn as a second shell, count double).
+        int triangles = renderers.Sum(r => r.Mesh!.TriangleCount);
+        string figures = $"model {id}: {min} to {max}, {triangles} triangles";
+        Assert.True(max.Y - min.Y is >= 0.5f and <= 1.6f, figures);
+        Assert.True(MathF.Abs(min.Y) < 0.001f, figures);
+        Assert.True(MathF.Abs(min.X + max.X) / 2 <= 0.3f && MathF.Abs(min.Z + max.Z) / 2 <= 0.3f, figures);
+        Assert.True(triangles is >= 200 and <= 12000, figures);
+    }
+
+    [Theory]
+    [MemberData(nameof(Prizes))]
+    public void EveryPrizeFacesAlongPlusZ(int series, int id)
+    {
+        PrizeModels.Register();
+        var model = Resources.Load<Template>(ResourcePath.ItemModelPath(series, id)!)!.Create();
+        var (min, max, renderers) = Measure(model);
+        // The eyes (and mouth) are on the front: in front of the model's middle.
+        var face = renderers.Where(r => r.Material!.Name.StartsWith("eye", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(face);
+        float eyesZ = face.Average(r => Vector3.Transform(r.Mesh!.BoundsCenter, r.Transform.LocalToWorld).Z);
+        Assert.True(eyesZ > (min.Z + max.Z) / 2 + 0.05f, $"the face of {id} is at z {eyesZ:0.00}, the model spans {min.Z:0.00}..{max.Z:0.00}");
+    }
+
+    [Fact]
+    public void InstancesAreIndependentButShareMeshesAndMaterials()
+    {
+        PrizeModels.Register();
+        var template = Resources.Load<Template>(ResourcePath.ItemModelPath(0, 1)!)!;
+        var a = template.Create();
+        var b = template.Create();
+        Assert.NotSame(a, b);
+        var ra = a.GetComponentsInChildren<MeshRenderer>(true);
+        var rb = b.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.Equal(ra.Count, rb.Count);
+        for (int i = 0; i < ra.Count; i++)
+        {
+            Assert.Same(ra[i].Mesh, rb[i].Mesh);
+            Assert.Same(ra[i].Material, rb[i].Material);
+        }
+        // Moving one instance leaves the other where it was.
+        a.Transform.LocalPosition = new Vector3(3, 0, 0);
+        Assert.Equal(Vector3.Zero, b.Transform.Position);
+        // A numbered slot without a prize has no model, and asking for it is harmless.
+        Assert.Null(PrizeModels.Create(222));
+        Assert.Null(Resources.Load<Template>(ResourcePath.ItemModelPath(0, 222)!));
+    }
+
+    [Fact]
+    public void EveryPicturePathTheGameBuildsNamesAShippedFile()
+    {
+        var catalogue = PrizeCatalogue.Load(Assets.Load, _ => { });
+        var paths = new List<string> { ResourcePath.ItemMaterialPath(0, ResourcePath.MysteryFace) };
+        foreach (PrizeItem p in catalogue.items.prizeitems)
+        {
+            paths.Add(ResourcePath.ItemImagePath(p.seriesNo, p.id));
+            paths.Add(ResourcePath.ItemMaterialPath(p.seriesNo, p.id));
+        }
+        foreach (PrizeSeriesData s in catalogue.series.prizeseries)
+            paths.Add(ResourcePath.SeriesPath(s.seriesNo) + "seriestop");
+        var missing = paths.Distinct().Where(p => !File.Exists(Assets.PathOf(p + ".png"))).ToList();
+        Assert.True(missing.Count == 0, "no picture for " + string.Join(", ", missing));
+    }
+}
