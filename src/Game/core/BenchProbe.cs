@@ -110,7 +110,7 @@ public sealed class BenchProbe : IFrameSystem
     /// <summary>After the picture was shown: is this the title with its buttons on the screen?</summary>
     void CheckTitle()
     {
-        if (SceneManager.ActiveSceneName != "Title") return;
+        if (SceneManager.ActiveSceneName != TitleScene.Name) return;
         if (_titleFirstFrame == null)
         {
             _titleFirstFrame = GameHost.ProcessSeconds;
@@ -128,22 +128,11 @@ public sealed class BenchProbe : IFrameSystem
         }
     }
 
-    /// <summary>A button of the title scene itself (not of the persistent objects) is visible and can be pressed.</summary>
+    /// <summary>The title's start button is on the screen (it shows once the greeting is done).</summary>
     static bool TitleButtonsShown()
     {
-        foreach (var button in GameObject.FindObjectsOfType<Button>())
-        {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable || RootOf(button.GameObject).Persistent) continue;
-            if (UiSystem.FindElementCenter(button.GameObject.Name) != null) return true;
-        }
-        return false;
-    }
-
-    static GameObject RootOf(GameObject go)
-    {
-        var t = go.Transform;
-        while (t.Parent != null) t = t.Parent;
-        return t.GameObject;
+        var start = GameObject.FindObjectOfType<TitleSceneController>()?.buttonStart;
+        return start != null && start.ActiveInHierarchy && UiSystem.FindElementCenter(start.Name) != null;
     }
 
     /// <summary>Writes the figures of this part (the run is ending).</summary>
