@@ -38,7 +38,7 @@ public sealed class BenchProbe : IFrameSystem
     double? _titleFirstFrame;
     long _titleSeenTick;
     double? _titleButtons;
-    long _frameTicks, _physicsTicks;
+    long _frameTicks, _physicsTicks, _allocatedAtStart;
     int _frames;
 
     BenchProbe(string part, string outFile)
@@ -83,6 +83,7 @@ public sealed class BenchProbe : IFrameSystem
             _wallStart = now;
             _gameStart = Time.UnscaledTimeAsDouble;
             _firstFrame = GameHost.ProcessSeconds;
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
         else
         {
@@ -170,6 +171,9 @@ public sealed class BenchProbe : IFrameSystem
                     w.WriteNumber("frames", _frames);
                     WriteNumber(w, "frame_ms_mean", _frames > 0 ? _frameTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
                     WriteNumber(w, "physics_ms_mean", _frames > 0 ? _physicsTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
+                    WriteNumber(w, "allocated_bytes_per_frame", _frames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames : null);
+                    w.WriteNumber("gen0_collections", GC.CollectionCount(0));
+                    w.WriteNumber("gen2_collections", GC.CollectionCount(2));
                     break;
             }
             w.WriteNumber("rss_peak_mb", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1));

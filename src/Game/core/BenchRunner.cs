@@ -74,6 +74,10 @@ public static class BenchRunner
                 w.WriteEndArray();
                 Write(w, "headless_game_s", Number(speed, "game_s"));
                 Write(w, "headless_wall_s", Number(speed, "wall_s"));
+                Write(w, "headless_frame_ms_mean", Number(speed, "frame_ms_mean"));
+                Write(w, "headless_physics_ms_mean", Number(speed, "physics_ms_mean"));
+                Write(w, "headless_allocated_bytes_per_frame", Number(speed, "allocated_bytes_per_frame"));
+                Write(w, "headless_gen2_collections", Number(speed, "gen2_collections"));
                 // Software GL draws on every core: other work on the machine shows in the frame times.
                 Write(w, "load_avg_before", loadBefore);
                 Write(w, "load_avg_after", LoadAverage());
