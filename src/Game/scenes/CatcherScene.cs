@@ -62,7 +62,8 @@ public static class CatcherScene
         var buttons = MachineHud.BuildPlayButtons(hud.Transform, claw.Arm, cabinet.PanelButtons);
 
         var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
-        scoreNode.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
+        // Scores pop up under the coin counter they are added to, clear of the claw's own texts.
+        scoreNode.Place(new Vector2(0.5f, 1), new Vector2(10, -112), new Vector2(10, 10));
         var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
         coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
         var tokuten = hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
@@ -208,6 +209,8 @@ public static class CatcherScene
     {
         var stage = new GameObject("ItemGetEvent") { Layer = AwardLayer };
         stage.Transform.LocalPosition = AwardStage;
+        // Turned round, so that what faces the award camera also faces the key light.
+        stage.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
         var display = BuildDisplayBox(stage.Transform);
         display.Transform.LocalPosition = new Vector3(-0.02f, -1.3f, 0.27f);
         var confettiGo = new GameObject("Confetti", stage.Transform) { Layer = AwardLayer };
@@ -227,7 +230,9 @@ public static class CatcherScene
             p.Texture = GameUi.Picture(GameUi.Ui + "sparkle");
         });
         var camGo = new GameObject("AwardCamera", stage.Transform) { Layer = AwardLayer };
-        camGo.Transform.LocalPosition = new Vector3(0, 1.35f, -4.4f);
+        // Behind the stage, looking back at it: a model's face looks along its +z, so this camera sees
+        // the back at the start turn (0, 180, 0) and the face once it has turned to (0, 360, 0).
+        camGo.Transform.LocalPosition = new Vector3(0, 1.35f, 4.94f);
         camGo.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 0.85f, 0.27f) - camGo.Transform.LocalPosition), Vector3.UnitY);
         camGo.AddComponent<Camera>(c =>
         {
@@ -276,7 +281,9 @@ public static class CatcherScene
         var box = new GameObject("DisplayBox", parent) { Layer = AwardLayer };
         var body = MachineParts.Visual("Body", box.Transform, Meshes.RoundedBox(s, 0.06f), MachineMaterials.BoxBody, new Vector3(0, -s.Y / 2, 0), Vector3.One);
         body.Layer = AwardLayer;
-        var face = MachineParts.Visual("Face", box.Transform, Meshes.Quad, MachineMaterials.BoxBody, new Vector3(0, -s.Y / 2, -s.Z / 2 - 0.005f), new Vector3(0.6f, 0.6f, 1));
+        // The picture and the lid's opening face the award camera, which looks along -z.
+        var face = MachineParts.Visual("Face", box.Transform, Meshes.Quad, MachineMaterials.BoxBody, new Vector3(0, -s.Y / 2, s.Z / 2 + 0.005f), new Vector3(0.6f, 0.6f, 1));
+        face.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
         face.Layer = AwardLayer;
         var lid = MachineParts.Visual("Lid", box.Transform, Meshes.RoundedBox(new Vector3(1.08f, 0.14f, 1.08f), 0.05f), MachineMaterials.CabinetPink, new Vector3(0, 0.07f, 0), Vector3.One);
         lid.Layer = AwardLayer;
@@ -285,8 +292,8 @@ public static class CatcherScene
         box.AddComponent<ItemBoxController>(c => { c.myBody = body; c.myImage = face; c.matBodys = [MachineMaterials.BoxBody]; });
         var anim = box.AddComponent<AnimationPlayer>();
         anim.AddState(new AnimationClip("ItemBoxOpen") { Smooth = true }
-            .Position("Lid", 0, new Vector3(0, 0.07f, 0)).Position("Lid", 0.5f, new Vector3(0, 0.55f, 0.55f))
-            .Rotation("Lid", 0, Vector3.Zero).Rotation("Lid", 0.5f, new Vector3(-70, 0, 0)));
+            .Position("Lid", 0, new Vector3(0, 0.07f, 0)).Position("Lid", 0.5f, new Vector3(0, 0.55f, -0.55f))
+            .Rotation("Lid", 0, Vector3.Zero).Rotation("Lid", 0.5f, new Vector3(70, 0, 0)));
         anim.AddState(new AnimationClip("ItemBoxInit")
             .Position("Lid", 0, new Vector3(0, 0.07f, 0)).Rotation("Lid", 0, Vector3.Zero));
         return box;
