@@ -37,6 +37,9 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
 
     public PhysicsScene()
     {
+        // We always step on the calling thread, but Jitter wakes its worker threads for every step
+        // all the same, and they spin until it ends: one worker is none.
+        if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount > 1) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(1);
         World = new World();
         World.SubstepCount = 4;
         World.SolverIterations = (8, 4);

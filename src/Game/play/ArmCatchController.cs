@@ -20,9 +20,10 @@ public enum CATCHED_TYPE
 /// <summary>
 /// On the claws' trigger volume: tracks the prizes inside the claws, opens and closes the claws,
 /// judges each prize at the bottom and pays for it, shows the judgement on the arm, makes held
-/// prizes ride with the arm and lets them go over the chute.
+/// prizes ride with the arm and lets them go over the chute. Another machine's judge derives from
+/// it for its own claws, payments and machine.
 /// </summary>
-public sealed class ArmCatchController : Component
+public class ArmCatchController : Component
 {
     public const float PerfectX = 0.04f, PerfectZ = 0.02f, GoodZ = 0.05f;
     public const int PerfectCoins = 500, GoodCoins = 300, NormalCoins = 100;
@@ -87,17 +88,20 @@ public sealed class ArmCatchController : Component
         }
         if (itemsFolder != null) body.Transform.SetParent(itemsFolder.Transform, true);
         targetList.Remove(other);
-        var cm = CatcherManager.instance;
-        var arm = armMoveController;
-        if (targetList.Count == 0 && cm != null && cm._stateCatcherManager == CATCHER_SCENE.CatchingWait && arm != null
-            && arm.arm_state is ARM_SCENE.UP or ARM_SCENE.MOVE_GOAL or ARM_SCENE.OPEN_GOAL)
+        if (targetList.Count == 0 && FellOutDuringPlay())
         {
             AppSound.instance?.PlayDrop();
             StopArmParticle();
             GameDefines.PostEvent("nextcatch");
-            arm.arm_state = ARM_SCENE.WAITING;
+            if (armMoveController != null) armMoveController.arm_state = ARM_SCENE.WAITING;
         }
     }
+
+    /// <summary>Whether a prize leaving the claws now has fallen out of a play: the machine waits
+    /// on the arm and the arm is on its way up or home.</summary>
+    protected virtual bool FellOutDuringPlay() =>
+        CatcherManager.instance is { } cm && cm._stateCatcherManager == CATCHER_SCENE.CatchingWait
+        && armMoveController is { arm_state: ARM_SCENE.UP or ARM_SCENE.MOVE_GOAL or ARM_SCENE.OPEN_GOAL };
 
     /// <summary>The object a prize collider belongs to (its body's object).</summary>
     static GameObject BodyObject(Collider c) => c.AttachedRigidBody?.GameObject ?? c.GameObject;
@@ -106,19 +110,19 @@ public sealed class ArmCatchController : Component
 
     static CatcherArmHand? HandOf(GameObject? hand) => hand?.GetComponent<CatcherArmHand>() ?? hand?.GetComponentInChildren<CatcherArmHand>(true);
 
-    public void ArmOpenStart()
+    public virtual void ArmOpenStart()
     {
         HandOf(lefthand)?.ArmOpenStart();
         HandOf(righthand)?.ArmOpenStart();
     }
 
-    public void ArmCatchStart()
+    public virtual void ArmCatchStart()
     {
         HandOf(lefthand)?.ArmCloseStart();
         HandOf(righthand)?.ArmCloseStart();
     }
 
-    public void ArmOpenAndCloseStart()
+    public virtual void ArmOpenAndCloseStart()
     {
         HandOf(lefthand)?.ArmOpenAndCloseStart();
         HandOf(righthand)?.ArmOpenAndCloseStart();

@@ -20,9 +20,10 @@ public enum ARM_SCENE
 
 /// <summary>
 /// Moves the arm by tweens of its local position and runs the automatic part of a play: descent
-/// (3 s), grip (4 s), rise (2 s), return (2 s), release and the check 1.5 s later.
+/// (3 s), grip (4 s), rise (2 s), return (2 s), release and the check 1.5 s later. Another
+/// machine's arm derives from it for its own phases and end of play.
 /// </summary>
-public sealed class ArmMoveController : Component
+public class ArmMoveController : Component
 {
     public const float MaxX = 1.1f, SideSeconds = 2.6f, MaxZ = 1.64f, ForwardSeconds = 4f;
     public const float Drop = 1.062f, DownSeconds = 3f, GripSeconds = 4f, UpSeconds = 2f, HomeSeconds = 2f, CheckSeconds = 1.5f;
@@ -47,6 +48,9 @@ public sealed class ArmMoveController : Component
 
     Transform Arm => (catcher ?? GameObject).Transform;
 
+    /// <summary>Marks the arm's phase.</summary>
+    protected virtual void SetPhase(ARM_SCENE phase) => arm_state = phase;
+
     protected override void Start() => catcherDefaultPosition = Arm.Position;
 
     public void MoveSideStart(bool isHorizontal)
@@ -54,7 +58,7 @@ public sealed class ArmMoveController : Component
         var arm = Arm;
         if (isHorizontal)
         {
-            arm_state = ARM_SCENE.MOVE_HORIZON;
+            SetPhase(ARM_SCENE.MOVE_HORIZON);
             float x = arm.Position.X;
             float f = (x + 1.1f) / -2.6f + 1f;
             if (f == 0f) return;
@@ -62,7 +66,7 @@ public sealed class ArmMoveController : Component
         }
         else
         {
-            arm_state = ARM_SCENE.MOVE_FORWORD;
+            SetPhase(ARM_SCENE.MOVE_FORWORD);
             float z = arm.Position.Z;
             float f = (z + 1.64f) * -0.25f + 1f;
             if (f == 0f) return;
@@ -78,7 +82,7 @@ public sealed class ArmMoveController : Component
 
     public void MoveDownStart()
     {
-        arm_state = ARM_SCENE.DOWN;
+        SetPhase(ARM_SCENE.DOWN);
         GameDefines.PostEvent("catchdown");
         blStart = false;
         armController?.ArmOpenStart();
@@ -89,7 +93,7 @@ public sealed class ArmMoveController : Component
 
     public void CatchStart()
     {
-        arm_state = ARM_SCENE.DOWN;
+        SetPhase(ARM_SCENE.DOWN);
         GameDefines.PostEvent("catchup");
         armController?.ArmCatchStart();
         Invoke(nameof(ArmUpStart), GripSeconds);
@@ -97,7 +101,7 @@ public sealed class ArmMoveController : Component
 
     public void ArmUpStart()
     {
-        arm_state = ARM_SCENE.UP;
+        SetPhase(ARM_SCENE.UP);
         armController?.CheckPerfectCatch();
         var arm = Arm;
         tmp = arm.TweenLocalY(catcherDefaultPosition.Y, UpSeconds).SetEase(Ease.Linear)
@@ -107,7 +111,7 @@ public sealed class ArmMoveController : Component
 
     public void CatchDone()
     {
-        arm_state = ARM_SCENE.MOVE_GOAL;
+        SetPhase(ARM_SCENE.MOVE_GOAL);
         var arm = Arm;
         tmp = arm.TweenLocalPosition(catcherDefaultPosition, HomeSeconds).SetEase(Ease.Linear)
             .OnComplete(() =>
@@ -121,14 +125,14 @@ public sealed class ArmMoveController : Component
 
     public void DropItem()
     {
-        arm_state = ARM_SCENE.OPEN_GOAL;
+        SetPhase(ARM_SCENE.OPEN_GOAL);
         armController?.ArmOpenAndCloseStart();
         Invoke(nameof(CheckGetItem), CheckSeconds);
     }
 
-    public void CheckGetItem()
+    public virtual void CheckGetItem()
     {
-        arm_state = ARM_SCENE.WAITING;
+        SetPhase(ARM_SCENE.WAITING);
         var cm = CatcherManager.instance;
         if (cm != null && cm._stateCatcherManager != CATCHER_SCENE.EVENTIDLE)
         {

@@ -19,6 +19,8 @@ public sealed class AutoPlayer : Component
     public int plays = 1;
     /// <summary>A fixed spot (x and z) to aim at instead of the nearest box, for measuring the claw.</summary>
     public Vector3? aimAt;
+    /// <summary>After the plays, go back to the title by the back button instead of quitting (a script drives the rest of the run).</summary>
+    public bool backWhenDone;
     int _done;
     int _wins;
     long _coinsBefore;
@@ -116,7 +118,14 @@ public sealed class AutoPlayer : Component
             EventTrace.Write("play", ("n", _done), ("won", _wins), ("coins", Coins - _coinsBefore));
         }
         Log.Line("autoplay: " + _done + " plays done");
-        Runtime.Quit();
+        if (!backWhenDone) { Runtime.Quit(); yield break; }
+        // The top bar's back button returns once the last award and any refill offer are dealt with.
+        while (!Visible("BackButton"))
+        {
+            yield return HandleInterruptions();
+            yield return null;
+        }
+        yield return Tap("BackButton");
     }
 
     IEnumerator HandleInterruptions()

@@ -88,7 +88,13 @@ public sealed class InputGestureManager : SingletonComponent<InputGestureManager
                 info.ScreenPosition = mouse;
             }
         }
-        if (IsUGUIHit(info.ScreenPosition)) return;
+        if (IsUGUIHit(info.ScreenPosition))
+        {
+            // A press on a button belongs to no handler: without this the handler of the last
+            // press would take the drag once the finger leaves the button.
+            if (info.IsDown) ProcessingGesture = null;
+            return;
+        }
         if (info.IsDown)
         {
             ProcessingGesture = _gestures.FirstOrDefault(g => g.IsGestureProcess(info));

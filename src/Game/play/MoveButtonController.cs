@@ -14,9 +14,10 @@ public enum CATCHER_BUTTON_STATE
 
 /// <summary>
 /// The hold-to-move button: the first hold moves the arm sideways, the second forward, and the
-/// second release drops it. The space key acts as the same press and release.
+/// second release drops it. The space key acts as the same press and release. Another machine's
+/// button derives from it for what the releases tell its machine.
 /// </summary>
-public sealed class MoveButtonController : Component
+public class MoveButtonController : Component
 {
     public Texture? imgOff, imgOn;
     public GameObject? buttonCursor;
@@ -101,7 +102,7 @@ public sealed class MoveButtonController : Component
             if (ButtonImage is { } img && imgOff != null) img.Picture = imgOff;
             SetCursorY(0f);
             PanelButtonY(catchBtn.ElementAtOrDefault(0), btnOffY);
-            CatcherManager.instance?.enableGestureImage();
+            OnSideReleased();
         }
         else
         {
@@ -110,9 +111,18 @@ public sealed class MoveButtonController : Component
             arm?.MoveDownStart();
             if (ButtonImage is { } img && imgOff != null) img.Picture = imgOff;
             SetCursorY(0f);
-            if (CatcherManager.instance != null) CatcherManager.instance._stateCatcherManager = CATCHER_SCENE.Catching;
+            OnDropReleased();
             InitButton();
         }
+    }
+
+    /// <summary>The sideways hold ended: the drag hint may show now.</summary>
+    protected virtual void OnSideReleased() => CatcherManager.instance?.enableGestureImage();
+
+    /// <summary>The forward hold ended and the arm drops: the machine waits on it.</summary>
+    protected virtual void OnDropReleased()
+    {
+        if (CatcherManager.instance != null) CatcherManager.instance._stateCatcherManager = CATCHER_SCENE.Catching;
     }
 
     public void InitButton()

@@ -23,10 +23,16 @@ public sealed class YuruArmController : CatcherArmHand
         set
         {
             _jointParam = value;
-            if (joint == null) return;
-            var limits = joint.Limits;
-            joint.Limits = blJointMin ? limits with { Min = value } : limits with { Max = value };
+            MoveLimit(joint, blJointMin, value);
         }
+    }
+
+    /// <summary>Moves the lower (or the upper) limit of a hinge, keeping its other settings.</summary>
+    internal static void MoveLimit(HingeJoint? joint, bool lower, float value)
+    {
+        if (joint == null) return;
+        var limits = joint.Limits;
+        joint.Limits = lower ? limits with { Min = value } : limits with { Max = value };
     }
 
     public override void OnStart() => joint ??= GetComponent<HingeJoint>();

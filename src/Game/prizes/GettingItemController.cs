@@ -27,11 +27,13 @@ public sealed class GettingItemController : Component
         machine?.catchedItemsList.Add(body);
         var kind = body.GetComponent<ItemKind>();
         var box = body.GetComponent<ItemBoxController>();
-        int id = box?.myDollNumber ?? body.GetComponent<ItemCapsuleController>()?.myPrizeNumber ?? 0;
-        int series = box?.mySeriesNumber ?? body.GetComponent<ItemCapsuleController>()?.mySeriesNumber ?? 0;
+        var capsule = body.GetComponent<ItemCapsuleController>();
+        int id = box?.myDollNumber ?? capsule?.myPrizeNumber ?? 0;
+        int series = box?.mySeriesNumber ?? capsule?.mySeriesNumber ?? 0;
         EventTrace.Write("win", ("id", id), ("series", series));
-        if (kind != null && kind.itemKind == 0 && box != null)
-            GameManager.instance?.UpdatePrizeCount(box.mySeriesNumber, 0, box.myDollNumber);
+        // A capsule of the ball machine holds its prize as a box does and is counted the same way.
+        if (kind != null && kind.itemKind == 0 && (box != null || capsule != null))
+            GameManager.instance?.UpdatePrizeCount(series, 0, id);
         machine?.OnPrizeArrived();
     }
 }

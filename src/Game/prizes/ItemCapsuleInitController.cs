@@ -17,7 +17,7 @@ public sealed class ItemCapsuleInitController : Component
 
     public void createItemPatern1()
     {
-        var set = GameManager.instance?.GamePrize();
+        var set = MachineSetup.CurrentSet();
         if (set == null || set.prizeIds.Length < 3) { Engine.Log.Line("error: no prize set for the capsules"); return; }
         for (int i = 0; i < 3; i++) InstantiateItem(i, posX[i], 1f, posZ[0], set.seriesNo, set.prizeIds[i]);
         InstantiateItem(3, posX[1], 1f, posZ[1], set.seriesNo, set.prizeIds[GameRandom.Range(0, 3)]);

@@ -33,24 +33,7 @@ public static class CatcherScene
         items.AddComponent<ItemController>(c => { c.itemFolder = items; c.catchedFolder = claw.CatchedFolder; });
         cabinet.ChuteTrigger.AddComponent<GettingItemController>(g => g.getItemsFolder = got);
 
-        // The rig: drags turn the rig, the opening move scales and turns the pivot inside it.
-        var rig = new GameObject("CameraRig");
-        rig.Transform.LocalPosition = new Vector3(0, 1.05f, -0.2f);
-        var pivot = new GameObject("camSphere", rig.Transform);
-        var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        camGo.Transform.LocalPosition = new Vector3(0, 0.3f, -0.9f);
-        camGo.Transform.LocalRotation = MathUtil.LookRotation(-camGo.Transform.LocalPosition, Vector3.UnitY);
-        var cam = camGo.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 42f;
-            c.NearClip = 0.1f;
-            c.FarClip = 200f;
-            c.CullingMask = ~(1 << AwardLayer);
-            c.BackgroundColor = Color.FromHex("#FBE6CF");
-        });
-        var gestureGo = new GameObject("CatcherGestureControll") { Tag = "CatcherGestureControll" };
-        gestureGo.AddComponent<InputGestureManager>();
-        gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
+        var (_, pivot, cam) = BuildCameraRig(Color.FromHex("#FBE6CF"));
 
         // Screens: the HUD under the award panel.
         var hud = GameUi.Canvas("HUD Canvas", 0);
@@ -61,19 +44,7 @@ public static class CatcherScene
         _ = Instantiate(EconomyTemplates.EnergyMeterPath) ?? FallbackEnergyMeter(hud.Transform);
         var buttons = MachineHud.BuildPlayButtons(hud.Transform, claw.Arm, cabinet.PanelButtons);
 
-        var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
-        // Scores pop up under the coin counter they are added to, clear of the claw's own texts.
-        scoreNode.Place(new Vector2(0.5f, 1), new Vector2(10, -112), new Vector2(10, 10));
-        var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
-        coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
-        var tokuten = hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
-        {
-            t.tokutenBasePrefav = Resources.Load<Template>(MachineHud.ScoreTextPath);
-            t.tokutenParent = scoreNode.GameObject;
-            t.coinBasePrefav = Resources.Load<Template>(MachineHud.ScoreCoinPath);
-            t.coinParent = coinNode.GameObject;
-            t.uiCanvas = hud;
-        });
+        var tokuten = AddScoreDisplay(hud);
 
         // Jewels and their triggers.
         var jewelsGo = new GameObject("Jewels");
@@ -100,21 +71,7 @@ public static class CatcherScene
             trig.GameObject.AddComponent<ItemGetTriggerController>(t => t.jewelCreate = jewels);
 
         // The claws' judge and the arm's travel.
-        var goodBoard = BoardMaterial("board_good");
-        var perfectBoard = BoardMaterial("board_perfect");
-        var judge = claw.CatchZone.AddComponent<ArmCatchController>(a =>
-        {
-            a.lefthand = claw.Left;
-            a.righthand = claw.Right;
-            a.itemsFolder = items;
-            a.catchedFolder = claw.CatchedFolder;
-            a.XZbaseObject = claw.Hub;
-            a.armMsgObj = claw.Board;
-            a.armMsgMaterials = [goodBoard, perfectBoard];
-            a.armParticle = claw.Sparkle;
-            a.armTokutenCanvas = tokuten;
-            a.perfectTextPrefav = Resources.Load<Template>(MachineHud.PerfectTextPath);
-        });
+        var judge = AddJudge<ArmCatchController>(claw, items, tokuten);
         claw.Arm.AddComponent<ArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
 
         // The award stage, seen only by the award camera.
@@ -141,7 +98,75 @@ public static class CatcherScene
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
         if (Engine.Host.GameHost.Options.Autoplay is int plays)
-            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = plays);
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a =>
+            {
+                a.plays = plays;
+                a.backWhenDone = Engine.Host.GameHost.Options.ScriptPath != null;
+            });
+    }
+
+    /// <summary>
+    /// The rig: drags turn the rig, the opening move scales and turns the pivot inside it. The
+    /// gesture layer and its view drag come with it.
+    /// </summary>
+    internal static (GameObject rig, GameObject pivot, Camera cam) BuildCameraRig(Color background)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.Transform.LocalPosition = new Vector3(0, 1.05f, -0.2f);
+        var pivot = new GameObject("camSphere", rig.Transform);
+        var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
+        camGo.Transform.LocalPosition = new Vector3(0, 0.3f, -0.9f);
+        camGo.Transform.LocalRotation = MathUtil.LookRotation(-camGo.Transform.LocalPosition, Vector3.UnitY);
+        var cam = camGo.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 42f;
+            c.NearClip = 0.1f;
+            c.FarClip = 200f;
+            c.CullingMask = ~(1 << AwardLayer);
+            c.BackgroundColor = background;
+        });
+        var gestureGo = new GameObject("CatcherGestureControll") { Tag = "CatcherGestureControll" };
+        gestureGo.AddComponent<InputGestureManager>();
+        gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
+        return (rig, pivot, cam);
+    }
+
+    /// <summary>The score pop-ups over the machine, whose coins fly to the top bar's counter.</summary>
+    internal static ArmTokutenCanvasController AddScoreDisplay(Canvas hud)
+    {
+        var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
+        // Scores pop up under the coin counter they are added to, clear of the claw's own texts.
+        scoreNode.Place(new Vector2(0.5f, 1), new Vector2(10, -112), new Vector2(10, 10));
+        var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
+        coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
+        return hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
+        {
+            t.tokutenBasePrefav = Resources.Load<Template>(MachineHud.ScoreTextPath);
+            t.tokutenParent = scoreNode.GameObject;
+            t.coinBasePrefav = Resources.Load<Template>(MachineHud.ScoreCoinPath);
+            t.coinParent = coinNode.GameObject;
+            t.uiCanvas = hud;
+        });
+    }
+
+    /// <summary>The claws' judge on the catch zone, with its board, sparkle and floating texts.</summary>
+    internal static T AddJudge<T>(MachineParts.Claw claw, GameObject items, ArmTokutenCanvasController tokuten) where T : ArmCatchController, new()
+    {
+        var goodBoard = BoardMaterial("board_good");
+        var perfectBoard = BoardMaterial("board_perfect");
+        return claw.CatchZone.AddComponent<T>(a =>
+        {
+            a.lefthand = claw.Left;
+            a.righthand = claw.Right;
+            a.itemsFolder = items;
+            a.catchedFolder = claw.CatchedFolder;
+            a.XZbaseObject = claw.Hub;
+            a.armMsgObj = claw.Board;
+            a.armMsgMaterials = [goodBoard, perfectBoard];
+            a.armParticle = claw.Sparkle;
+            a.armTokutenCanvas = tokuten;
+            a.perfectTextPrefav = Resources.Load<Template>(MachineHud.PerfectTextPath);
+        });
     }
 
     static readonly Template FallbackAdManager = new("AdMobManager", parent =>
@@ -182,7 +207,7 @@ public static class CatcherScene
             : new Material(tex, picture) { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true };
     }
 
-    static void Lighting()
+    internal static void Lighting()
     {
         var sun = new GameObject("Key Light");
         sun.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f)), Vector3.UnitY);
@@ -192,7 +217,7 @@ public static class CatcherScene
     }
 
     /// <summary>The toy shop around the machine: a floor and a back wall.</summary>
-    static void BuildRoom()
+    internal static void BuildRoom()
     {
         var room = new GameObject("Room");
         MachineParts.Visual("Shop Floor", room.Transform, Meshes.PlaneGrid(8), MachineMaterials.Solid("shop floor", Color.FromHex("#F4C9A8"), 0.1f, 10f),
@@ -204,14 +229,15 @@ public static class CatcherScene
                 new Vector3(i * 2.2f, 4, 8.88f), new Vector3(0.9f, 12, 0.02f));
     }
 
-    /// <summary>The award stage: the display box with its lid, confetti, the award camera and the overlay.</summary>
-    static GameObject BuildAwardStage(GameObject gotFolder)
+    /// <summary>
+    /// The award stage: the display box with its lid (or the machine's own display body),
+    /// confetti, the award camera and the overlay.
+    /// </summary>
+    internal static GameObject BuildAwardStage(GameObject gotFolder, Func<Transform, GameObject>? displayBody = null)
     {
         var stage = new GameObject("ItemGetEvent") { Layer = AwardLayer };
         stage.Transform.LocalPosition = AwardStage;
-        // Turned round, so that what faces the award camera also faces the key light.
-        stage.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        var display = BuildDisplayBox(stage.Transform);
+        var display = (displayBody ?? BuildDisplayBox)(stage.Transform);
         display.Transform.LocalPosition = new Vector3(-0.02f, -1.3f, 0.27f);
         var confettiGo = new GameObject("Confetti", stage.Transform) { Layer = AwardLayer };
         confettiGo.Transform.LocalPosition = new Vector3(0, 0.35f, 0.27f);
@@ -230,9 +256,7 @@ public static class CatcherScene
             p.Texture = GameUi.Picture(GameUi.Ui + "sparkle");
         });
         var camGo = new GameObject("AwardCamera", stage.Transform) { Layer = AwardLayer };
-        // Behind the stage, looking back at it: a model's face looks along its +z, so this camera sees
-        // the back at the start turn (0, 180, 0) and the face once it has turned to (0, 360, 0).
-        camGo.Transform.LocalPosition = new Vector3(0, 1.35f, 4.94f);
+        camGo.Transform.LocalPosition = new Vector3(0, 1.35f, -4.4f);
         camGo.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0, 0.85f, 0.27f) - camGo.Transform.LocalPosition), Vector3.UnitY);
         camGo.AddComponent<Camera>(c =>
         {
@@ -252,7 +276,11 @@ public static class CatcherScene
 
         var canvas = GameUi.Canvas("Award Canvas", 20);
         var ui = MachineHud.BuildAwardUi(canvas.Transform);
-        var controller = stage.AddComponent<ItemGetEventController>(e =>
+        // The award turns the prize in a frame of its own, turned round: a model's face looks along
+        // its +z, so it faces the camera (and the key light) once it has turned to (0, 360, 0).
+        var stand = new GameObject("PrizeStand", stage.Transform) { Layer = AwardLayer };
+        stand.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
+        var controller = stand.AddComponent<ItemGetEventController>(e =>
         {
             e.getItemsFolder = gotFolder;
             e.myCameraObj = camGo;
@@ -271,7 +299,7 @@ public static class CatcherScene
         });
         ui.TapNext.Clicked += controller.TapNextPrize;
         ui.Share.Clicked += controller.sharePrize;
-        return stage;
+        return stand;
     }
 
     /// <summary>A large prize box whose lid opens ("ItemBoxOpen") and shuts ("ItemBoxInit").</summary>
@@ -281,9 +309,7 @@ public static class CatcherScene
         var box = new GameObject("DisplayBox", parent) { Layer = AwardLayer };
         var body = MachineParts.Visual("Body", box.Transform, Meshes.RoundedBox(s, 0.06f), MachineMaterials.BoxBody, new Vector3(0, -s.Y / 2, 0), Vector3.One);
         body.Layer = AwardLayer;
-        // The picture and the lid's opening face the award camera, which looks along -z.
-        var face = MachineParts.Visual("Face", box.Transform, Meshes.Quad, MachineMaterials.BoxBody, new Vector3(0, -s.Y / 2, s.Z / 2 + 0.005f), new Vector3(0.6f, 0.6f, 1));
-        face.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
+        var face = MachineParts.Visual("Face", box.Transform, Meshes.Quad, MachineMaterials.BoxBody, new Vector3(0, -s.Y / 2, -s.Z / 2 - 0.005f), new Vector3(0.6f, 0.6f, 1));
         face.Layer = AwardLayer;
         var lid = MachineParts.Visual("Lid", box.Transform, Meshes.RoundedBox(new Vector3(1.08f, 0.14f, 1.08f), 0.05f), MachineMaterials.CabinetPink, new Vector3(0, 0.07f, 0), Vector3.One);
         lid.Layer = AwardLayer;
@@ -292,8 +318,8 @@ public static class CatcherScene
         box.AddComponent<ItemBoxController>(c => { c.myBody = body; c.myImage = face; c.matBodys = [MachineMaterials.BoxBody]; });
         var anim = box.AddComponent<AnimationPlayer>();
         anim.AddState(new AnimationClip("ItemBoxOpen") { Smooth = true }
-            .Position("Lid", 0, new Vector3(0, 0.07f, 0)).Position("Lid", 0.5f, new Vector3(0, 0.55f, -0.55f))
-            .Rotation("Lid", 0, Vector3.Zero).Rotation("Lid", 0.5f, new Vector3(70, 0, 0)));
+            .Position("Lid", 0, new Vector3(0, 0.07f, 0)).Position("Lid", 0.5f, new Vector3(0, 0.55f, 0.55f))
+            .Rotation("Lid", 0, Vector3.Zero).Rotation("Lid", 0.5f, new Vector3(-70, 0, 0)));
         anim.AddState(new AnimationClip("ItemBoxInit")
             .Position("Lid", 0, new Vector3(0, 0.07f, 0)).Rotation("Lid", 0, Vector3.Zero));
         return box;

@@ -11,10 +11,15 @@ public static class GameScenes
     {
         SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register("Title", TitleScene.Build);
+        SceneManager.Register(MascotPrizeListScene.Name, MascotPrizeListScene.Build);
+        SceneManager.Register(PrizeScene.Name, PrizeScene.Build);
         SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
         SceneManager.Register(GameOverScene.Name, GameOverScene.Build);
         SceneManager.Register(SelectScene.Name, SelectScene.Build);
         SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
         SceneManager.Register(PrizeSheetScene.Name, PrizeSheetScene.Build);
+        SceneManager.Register(SoundTestScene.Name, SoundTestScene.Build);
+        SceneManager.Register(CatcherBallScene.Name, CatcherBallScene.Build);
+        SceneManager.Register(MissionScene.Name, MissionScene.Build);
     }
 }

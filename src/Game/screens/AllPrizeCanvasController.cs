@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
@@ -25,6 +26,12 @@ public sealed class AllPrizeCanvasController : Component
     public bool blTappedItem;
 
     protected override void Start() => Build();
+
+    // The back key leaves the grid as its back button does, like the other collection screens.
+    protected override void Update()
+    {
+        if (InputState.Platform == PlatformKind.Android && InputState.GetKeyDown(Key.Escape)) TappedBack();
+    }
 
     /// <summary>The grid's width for a number of prizes: whole columns of three at 140 each, rounded down.</summary>
     public static int GridWidth(int prizes) => prizes * ColumnWidth / Rows;

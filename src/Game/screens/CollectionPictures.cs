@@ -11,12 +11,12 @@ public static class CollectionPictures
     public static Texture? Item(PrizeItem item) => Resources.Load<Texture>(ResourcePath.ItemImagePath(item.seriesNo, item.id));
 
     /// <summary>
-    /// The series' title picture. The path rule gives a folder only to the main mascot's series;
-    /// the others' pictures sit in a folder of their number, which is tried when the rule finds none.
+    /// The series' title picture: from the series' own numbered folder where it has one, else by
+    /// the path rule (which gives a folder only to the main mascot's series).
     /// </summary>
     public static Texture? Series(int seriesNo) =>
-        Resources.Load<Texture>(ResourcePath.SeriesPath(seriesNo) + "seriestop")
-        ?? Resources.Load<Texture>(SeriesFolder(seriesNo) + "seriestop");
+        Resources.Load<Texture>(SeriesFolder(seriesNo) + "seriestop")
+        ?? Resources.Load<Texture>(ResourcePath.SeriesPath(seriesNo) + "seriestop");
 
     public static string SeriesFolder(int seriesNo) => "Images/series/series" + ResourcePath.N2(seriesNo) + "/";
 }

@@ -14,6 +14,7 @@ public static class GameTemplates
     {
         MachineParts.RegisterTemplates();
         MachineHud.RegisterTemplates();
+        BallMachineParts.RegisterTemplates();
         Resources.RegisterTemplate(GameManagerPath, parent =>
         {
             var go = new GameObject("GameManager", parent);

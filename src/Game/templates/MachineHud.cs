@@ -61,15 +61,7 @@ public static class MachineHud
 
     public static PlayButtons BuildPlayButtons(Transform canvas, GameObject arm, GameObject[] panelButtons)
     {
-        var startCanvas = UiFactory.Rect("StartButton Canvas", canvas).Stretch().GameObject;
-        var start = GameUi.PictureButton("StartButton", startCanvas.Transform, GameUi.Ui + "btn_start_off", GameUi.Ui + "btn_start_on", new Vector2(190, 190));
-        start.Rect().Place(new Vector2(1, 0), new Vector2(-40, 34), new Vector2(190, 190), new Vector2(1, 0));
-        var texts = UiFactory.Rect("Texts", start.Transform, new Vector2(170, 110));
-        texts.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(170, 110));
-        var title = GameUi.Text("StartTitle", texts.Transform, "START", 34f, Color.White, new Vector2(170, 56), GamePalette.OrangeLine);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(170, 56), new Vector2(0.5f, 1));
-        var sub = GameUi.Text("StartSubTitle", texts.Transform, "", 18f, Color.White, new Vector2(160, 40), GamePalette.OrangeLine);
-        sub.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(160, 40), new Vector2(0.5f, 0));
+        var (startCanvas, start, texts, title, sub) = BuildStartButton(canvas);
         start.GameObject.AddComponent<StartButtonController>(s =>
         {
             s.imgOff = GameUi.Picture(GameUi.Ui + "btn_start_off");
@@ -77,6 +69,19 @@ public static class MachineHud
             s.texts = texts.GameObject;
         });
 
+        var catchCanvas = BuildMoveButton<MoveButtonController>(canvas, arm, panelButtons);
+
+        // Beside the cabinet, where it does not hide the claw.
+        var gesture = UiFactory.Image("GestureHint", canvas, Color.White, GameUi.Picture(GameUi.Ui + "hint_drag"), new Vector2(200, 138));
+        gesture.RaycastTarget = false;
+        gesture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, -90), new Vector2(200, 138), new Vector2(0, 0.5f));
+        gesture.GameObject.AddComponent<HideDuringAward>();
+        return new PlayButtons { StartCanvas = startCanvas, CatchCanvas = catchCanvas, StartTitle = title, StartSubTitle = sub, GestureImage = gesture.GameObject };
+    }
+
+    /// <summary>The move button's overlay: the hold-to-move button with its arrow and the caption over it.</summary>
+    internal static GameObject BuildMoveButton<T>(Transform canvas, GameObject arm, GameObject[] panelButtons) where T : MoveButtonController, new()
+    {
         var catchCanvas = UiFactory.Rect("MoveButton Canvas", canvas).Stretch().GameObject;
         var move = GameUi.PictureButton("MoveButton", catchCanvas.Transform, GameUi.Ui + "btn_move_off", GameUi.Ui + "btn_move_on", new Vector2(190, 190));
         move.Rect().Place(new Vector2(1, 0), new Vector2(-40, 34), new Vector2(190, 190), new Vector2(1, 0));
@@ -88,7 +93,7 @@ public static class MachineHud
         cursor.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(110, 80));
         var hint = GameUi.Text("MoveHint", catchCanvas.Transform, "", 18f, Color.White, new Vector2(260, 40), GamePalette.SkyLine);
         hint.RectTransform.Place(new Vector2(1, 0), new Vector2(-135, 228), new Vector2(260, 40), new Vector2(0.5f, 0));
-        move.GameObject.AddComponent<MoveButtonController>(m =>
+        move.GameObject.AddComponent<T>(m =>
         {
             m.imgOff = GameUi.Picture(GameUi.Ui + "btn_move_off");
             m.imgOn = GameUi.Picture(GameUi.Ui + "btn_move_on");
@@ -99,13 +104,22 @@ public static class MachineHud
             m.catcher = arm;
         });
         move.GameObject.AddComponent<MoveHintLabel>(h => h.label = hint);
+        return catchCanvas;
+    }
 
-        // Beside the cabinet, where it does not hide the claw.
-        var gesture = UiFactory.Image("GestureHint", canvas, Color.White, GameUi.Picture(GameUi.Ui + "hint_drag"), new Vector2(200, 138));
-        gesture.RaycastTarget = false;
-        gesture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, -90), new Vector2(200, 138), new Vector2(0, 0.5f));
-        gesture.GameObject.AddComponent<HideDuringAward>();
-        return new PlayButtons { StartCanvas = startCanvas, CatchCanvas = catchCanvas, StartTitle = title, StartSubTitle = sub, GestureImage = gesture.GameObject };
+    /// <summary>The start button's overlay: the big round button at the lower right with its two captions.</summary>
+    internal static (GameObject overlay, Button button, RectTransform texts, Label title, Label sub) BuildStartButton(Transform canvas)
+    {
+        var startCanvas = UiFactory.Rect("StartButton Canvas", canvas).Stretch().GameObject;
+        var start = GameUi.PictureButton("StartButton", startCanvas.Transform, GameUi.Ui + "btn_start_off", GameUi.Ui + "btn_start_on", new Vector2(190, 190));
+        start.Rect().Place(new Vector2(1, 0), new Vector2(-40, 34), new Vector2(190, 190), new Vector2(1, 0));
+        var texts = UiFactory.Rect("Texts", start.Transform, new Vector2(170, 110));
+        texts.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(170, 110));
+        var title = GameUi.Text("StartTitle", texts.Transform, "START", 34f, Color.White, new Vector2(170, 56), GamePalette.OrangeLine);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(170, 56), new Vector2(0.5f, 1));
+        var sub = GameUi.Text("StartSubTitle", texts.Transform, "", 18f, Color.White, new Vector2(160, 40), GamePalette.OrangeLine);
+        sub.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(160, 40), new Vector2(0.5f, 0));
+        return (startCanvas, start, texts, title, sub);
     }
 
     /// <summary>The award overlay: stamps, cheers and the prize panel with tap-to-continue and share.</summary>
@@ -141,13 +155,17 @@ public static class MachineHud
         bgImg.RectTransform.Stretch();
         bgImg.RaycastTarget = false;
         var bg = bgImg.GameObject.AddComponent<UiGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
-        // Tapping anywhere continues.
+        // Tapping the lower part of the screen, where the panel is, continues. The upper part
+        // stays free of UI so that a drag there spins the prize instead.
         var tap = UiFactory.Image("TapNext", info.Transform, new Color(1, 1, 1, 0));
         tap.RectTransform.Stretch();
+        tap.RectTransform.AnchorMax = new Vector2(1, 0.42f);
         var tapButton = tap.GameObject.AddComponent<Button>(b => b.PressedTint = Color.White);
 
         var frame = GameUi.Panel("PrizeInfoFrame", info.Transform, new Vector2(620, 150));
         frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(620, 150));
+        // A tap on the panel continues too (only its share button takes taps of its own).
+        frame.RaycastTarget = false;
         var name = GameUi.Text("PrizeName", frame.Transform, "", 26f, GamePalette.Ink, new Vector2(480, 44));
         name.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-40, -24), new Vector2(480, 44), new Vector2(0.5f, 1));
         var count = GameUi.Text("PrizeCount", frame.Transform, "1", 40f, GamePalette.PinkDeep, new Vector2(90, 52));

@@ -158,4 +158,23 @@ public sealed class SettingsPanelTests : IDisposable
         AudioMixer.GetFloat(parameter, out float db);
         Assert.Equal(expected, db, 3);
     }
+
+    [Theory]
+    [InlineData(true, "ja", 40f)]
+    [InlineData(false, "en", 60f)]
+    public void ThePictureByLanguageIsPickedOnceAndTakesItsOwnSize(bool japanese, string picked, float width)
+    {
+        PrefsManager.Instance.saveLocalize(japanese);
+        var canvas = GameUi.Canvas("Pictures");
+        var image = Engine.Ui.UiFactory.Image("Banner", canvas.Transform, Color.White, null, new System.Numerics.Vector2(10, 10));
+        image.GameObject.AddComponent<LocalizeOneUIImage>(l => l.imgs =
+            [Engine.Render.Texture.Solid(40, 20, Color.White, "ja"), Engine.Render.Texture.Solid(60, 30, Color.White, "en")]);
+        World.Frames(1);
+        Assert.Equal(picked, image.Picture!.Name);
+        Assert.Equal(new System.Numerics.Vector2(width, width / 2), image.RectTransform.SizeDelta);
+
+        PrefsManager.Instance.saveLocalize(!japanese);
+        World.Frames(1);
+        Assert.Equal(picked, image.Picture.Name);
+    }
 }

@@ -1,0 +1,18 @@
+namespace PrizeCatcher;
+
+/// <summary>
+/// The mission machine's arm: the standard arm's travel and timings; it leaves its phase alone,
+/// and its play ends at once unless the chute has started an award.
+/// </summary>
+public sealed class MissionArmMoveController : ArmMoveController
+{
+    protected override void SetPhase(ARM_SCENE phase) { }
+
+    public override void CheckGetItem()
+    {
+        var mm = MissionCatcherManager.instance;
+        if (mm == null || mm._stateCatcherManager == Mission_CATCHER_SCENE.EVENTIDLE) return;
+        GameDefines.PostEvent("nextcatch");
+        mm._stateCatcherManager = Mission_CATCHER_SCENE.EndCatching;
+    }
+}
