@@ -112,7 +112,15 @@ public sealed class AutoPlayer : Component
                 // Like a player, it reads the whole panel (it slides in over 2 s) before tapping on.
                 if (Visible("TapNext")) { yield return new WaitSeconds(AwardSeconds); yield return Tap("TapNext"); continue; }
                 var s = Machine?._stateCatcherManager;
-                if (s is CATCHER_SCENE.IDLE && arm.arm_state == ARM_SCENE.WAITING && (Visible("StartButton") || Visible("OkButton"))) break;
+                if (s is not CATCHER_SCENE.IDLE || !(Visible("StartButton") || Visible("OkButton"))) continue;
+                if (arm.arm_state == ARM_SCENE.WAITING) break;
+                // A box can reach the chute while the arm still travels; its award then ends the play with
+                // the arm parked, waiting for a press the robot no longer gives. Go on from there.
+                if (arm.arm_state is ARM_SCENE.MOVE_HORIZON or ARM_SCENE.MOVE_FORWORD)
+                {
+                    Log.Line("autoplay: the play ended with the arm parked at " + arm.arm_state);
+                    break;
+                }
             }
             _done++;
             EventTrace.Write("play", ("n", _done), ("won", _wins), ("coins", Coins - _coinsBefore));
