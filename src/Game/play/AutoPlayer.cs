@@ -25,6 +25,8 @@ public sealed class AutoPlayer : Component
     int _wins;
     long _coinsBefore;
 
+    const float AwardSeconds = 3f;
+
     /// <summary>Speeds of the arm (units a second) as the travel tweens move it.</summary>
     static readonly float SpeedX = 2.2f / ArmMoveController.SideSeconds, SpeedZ = 3.28f / ArmMoveController.ForwardSeconds;
 
@@ -107,7 +109,8 @@ public sealed class AutoPlayer : Component
             while (true)
             {
                 yield return null;
-                if (Visible("TapNext")) { yield return new WaitSeconds(1.0f); yield return Tap("TapNext"); continue; }
+                // Like a player, it reads the whole panel (it slides in over 2 s) before tapping on.
+                if (Visible("TapNext")) { yield return new WaitSeconds(AwardSeconds); yield return Tap("TapNext"); continue; }
                 var s = Machine?._stateCatcherManager;
                 if (s is not CATCHER_SCENE.IDLE || !(Visible("StartButton") || Visible("OkButton"))) continue;
                 if (arm.arm_state == ARM_SCENE.WAITING) break;

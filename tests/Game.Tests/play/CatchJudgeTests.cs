@@ -77,7 +77,7 @@ public sealed class CatchJudgeTests
         }
         var boardObj = judge.armMsgObj!;
         Assert.Equal(board >= 0, boardObj.ActiveSelf);
-        if (board >= 0) Assert.Same(judge.armMsgMaterials[board], boardObj.GetComponent<MeshRenderer>()!.Material);
+        if (board >= 0) MachineWorld.SameAsset(judge.armMsgMaterials[board], boardObj.GetComponent<MeshRenderer>()!.Material);
     }
 
     [Fact]

@@ -23,8 +23,11 @@ public sealed class CatcherManagerTests : IDisposable
         MachineWorld.Hold("MoveButton", 10);
     }
 
+    /// <summary>Frames at which the award's tap-to-continue was used.</summary>
+    readonly List<int> _taps = new();
+
     /// <summary>Taps through each award as soon as its panel offers the tap; the number of awards tapped.</summary>
-    static int TapThroughAwards()
+    int TapThroughAwards()
     {
         int taps = 0;
         while (true)
@@ -33,6 +36,7 @@ public sealed class CatcherManagerTests : IDisposable
             MachineWorld.FramesUntil(() => Offered() || MachineWorld.Visible("StartButton") || MachineWorld.Visible("OkButton"), 3000);
             if (!Offered()) return taps;
             MachineWorld.Tap("TapNext");
+            _taps.Add(_w.Of("tap").Last(t => t.Str("name") == "TapNext").Frame);
             taps++;
         }
     }
@@ -58,6 +62,9 @@ public sealed class CatcherManagerTests : IDisposable
         Assert.Equal([1, 2, 3], awards.Select(a => (int)a.Num("count")));
         Assert.Equal(boxes.Take(3).Select(b => b.myDollNumber), awards.Select(a => (int)a.Num("id")));
         Assert.Equal(2, PrefsManager.Instance.DoubleCount());
+        // Each tap starts the 2.6 s exit, after which the next award (or the end of the chain) comes.
+        int end = _w.Events.First(e => e.Ev == "state" && e.Str("value") == "EndCatching").Frame;
+        Assert.Equal(_taps.Select(t => t + 156), awards.Skip(1).Select(a => a.Frame).Append(end));
         // The first award shows the single get's stamp, the later ones the double get's.
         var gets = MachineWorld.Award.imageGets;
         Assert.Equal([gets[0]!.GameObject.Name, gets[1]!.GameObject.Name, gets[1]!.GameObject.Name], stamps);

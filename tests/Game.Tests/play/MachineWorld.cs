@@ -94,5 +94,15 @@ internal sealed class MachineWorld : IDisposable
         if (box.GetComponent<Engine.Physics.RigidBody>() is { } rb) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
     }
 
+    /// <summary>
+    /// The same picture or material (by reference). Compared here and not by Assert.Same: formatting
+    /// a failure would read their GPU handles, which has no window to upload to and ends the test run.
+    /// </summary>
+    public static void SameAsset(Engine.Render.Texture? expected, Engine.Render.Texture? actual) =>
+        Assert.True(ReferenceEquals(expected, actual), "expected picture " + expected?.Name + ", got " + actual?.Name);
+
+    public static void SameAsset(Engine.Render.Material? expected, Engine.Render.Material? actual) =>
+        Assert.True(ReferenceEquals(expected, actual), "expected material " + expected?.Name + ", got " + actual?.Name);
+
     public void Dispose() => World.Dispose();
 }

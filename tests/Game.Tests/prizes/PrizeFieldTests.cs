@@ -47,7 +47,7 @@ public sealed class PrizeFieldTests : IDisposable
             var box = field.itembox[spot]!.GetComponent<ItemBoxController>()!;
             bool mystery = spot is 1 or 3;
             int picture = mystery ? ResourcePath.MysteryFace : box.myDollNumber;
-            Assert.Same(Resources.Load<Material>(ResourcePath.ItemMaterialPath(box.mySeriesNumber, picture)), FaceOf(box));
+            MachineWorld.SameAsset(Resources.Load<Material>(ResourcePath.ItemMaterialPath(box.mySeriesNumber, picture)), FaceOf(box));
         }
         var hidden = field.itembox[1]!.GetComponent<ItemBoxController>()!;
         Assert.Equal(list[3].id, hidden.myDollNumber);
@@ -60,7 +60,7 @@ public sealed class PrizeFieldTests : IDisposable
         // The award's display box shows the real prize, never the mystery face.
         MachineWorld.Seconds(1.1);
         var display = MachineWorld.Award.eventTargetItems[0]!.GetComponent<ItemBoxController>()!;
-        Assert.Same(Resources.Load<Material>(ResourcePath.ItemMaterialPath(hidden.mySeriesNumber, hidden.myDollNumber)), FaceOf(display));
+        MachineWorld.SameAsset(Resources.Load<Material>(ResourcePath.ItemMaterialPath(hidden.mySeriesNumber, hidden.myDollNumber)), FaceOf(display));
     }
 
     [Fact]

@@ -46,6 +46,6 @@ public sealed class ScoreDisplayTests
         Assert.Equal("UI/BeamIcons/beamico_" + name, ImagesCommon.BeamIconPath(kind));
         var picture = ImagesCommon.BeamIconImage(kind);
         Assert.NotNull(picture);
-        Assert.Same(Engine.Storage.Resources.Load<Engine.Render.Texture>("UI/BeamIcons/beamico_" + name), picture);
+        MachineWorld.SameAsset(Engine.Storage.Resources.Load<Engine.Render.Texture>("UI/BeamIcons/beamico_" + name), picture);
     }
 }
