@@ -19,6 +19,7 @@ public sealed class PrizeCatcherGame : IGame
         EngineScenes.Register();
         GameManager.CaptureScreen = ScreenCapture.Capture;
         SceneManager.Register(UiTestScene.Name, UiTestScene.Build);
+        BenchProbe.InstallIfAsked();
         // The robot plays the machine, so a run with it starts there.
         return options.Autoplay != null ? CatcherScene.Name : GameScenes.Splash;
     }

@@ -17,19 +17,44 @@ public sealed class RaylibAudioDevice : IAudioDevice
         public float LastGain = -1f, LastPitch = -1f;
     }
 
+    /// <summary>Frames in each half of a music stream's buffer (at the file's own rate).</summary>
+    public const int StreamBufferFrames = 8192;
+
     readonly Dictionary<AudioClip, Sound> _loaded = new();
     readonly List<Sound> _oneShots = new();
 
     /// <summary>Opens the audio device; null (and one log line) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        AskForSteadierOutput();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
             Log.Line("audio: no sound device could be opened; the game runs silently");
             return null;
         }
+        // Streams are refilled once a frame. Raylib sizes their two halves to the device period
+        // (about 10 ms), so any frame longer than that left a gap in the music; a quarter second
+        // per half carries the music over slow frames.
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         return new RaylibAudioDevice();
+    }
+
+    /// <summary>Output buffer asked of PulseAudio, in milliseconds, unless the player sets PULSE_LATENCY_MSEC.</summary>
+    public const int PulseLatencyMs = 60;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    // The device asks PulseAudio for about 30 ms of buffer; when drawing keeps every core busy
+    // (software GL) its thread misses that now and then and the output breaks off for a few
+    // milliseconds. PulseAudio's client library reads this variable when the stream opens; it must
+    // be in the native environment, which Environment.SetEnvironmentVariable does not change.
+    static void AskForSteadierOutput()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") != null) return;
+        try { SetNativeEnvironment("PULSE_LATENCY_MSEC", PulseLatencyMs.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* the default buffer then */ }
     }
 
     Sound LoadedSound(AudioClip clip)

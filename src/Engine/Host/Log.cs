@@ -19,7 +19,7 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            CloseFile();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -35,7 +35,15 @@ public static class Log
 
     public static void Close()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) CloseFile();
+    }
+
+    // On a full disk the writer still holds what it could not write, and closing tries again.
+    static void CloseFile()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { /* those lines are lost; the game goes on */ }
+        _file = null;
     }
 
     public static void Line(string line)

@@ -37,6 +37,9 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
 
     public PhysicsScene()
     {
+        // We always step on the calling thread, but Jitter wakes its worker threads for every step
+        // all the same, and they spin until it ends: one worker is none.
+        if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount > 1) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(1);
         World = new World();
         World.SubstepCount = 4;
         World.SolverIterations = (8, 4);
@@ -44,6 +47,9 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
         // which leaves a free fall about 3 % short after a second.
         World.Gravity = JVector.Zero;
         World.AllowDeactivation = true;
+        // The regular solver's contact order differs from run to run even on one thread, so a seeded
+        // headless run would not repeat; the repeatable order costs little at this scene's size.
+        World.SolveMode = SolveMode.Deterministic;
         World.BroadPhaseFilter = this;
         World.PreSubStep += OnPreSubStep;
         Array.Fill(_layerMasks, uint.MaxValue);

@@ -1,4 +1,18 @@
+using System.Diagnostics;
+
 namespace PrizeCatcher.Engine.Scene;
+
+/// <summary>
+/// The cost of one frame in stopwatch ticks: all of it, the physics step, and drawing (the draw
+/// phase and the present at the end of the frame). Logic is what remains.
+/// </summary>
+public readonly record struct FrameCost(long TotalTicks, long PhysicsTicks, long DrawTicks)
+{
+    public double TotalMs => TotalTicks * 1000.0 / Stopwatch.Frequency;
+    public double PhysicsMs => PhysicsTicks * 1000.0 / Stopwatch.Frequency;
+    public double DrawMs => DrawTicks * 1000.0 / Stopwatch.Frequency;
+    public double LogicMs => (TotalTicks - DrawTicks) * 1000.0 / Stopwatch.Frequency;
+}
 
 /// <summary>The phases of a frame that engine systems (input, tweens, physics, drawing, capture) plug into.</summary>
 public enum FramePhase
@@ -219,9 +233,14 @@ public static class Runtime
 
     // ---- the frame ----
 
+    /// <summary>Where the time of the last whole frame went (stopwatch ticks); benchmarks read it.</summary>
+    public static FrameCost LastFrameCost { get; private set; }
+
     /// <summary>Runs one frame of the given real duration (seconds); game time advances by it times the time scale.</summary>
     public static void Frame(double unscaledDelta)
     {
+        // A few timestamps a frame: cheap enough to leave on, and nothing is allocated.
+        long begin = Stopwatch.GetTimestamp();
         Time.BeginFrame(unscaledDelta);
         RunSystems(FramePhase.Input);
         RunStarts();
@@ -236,7 +255,9 @@ public static class Runtime
         TimedCalls.Step();
         StepDestroyLater();
         RunSystems(FramePhase.AfterUpdate);
+        long physicsBegin = Stopwatch.GetTimestamp();
         RunSystems(FramePhase.Physics);
+        long physicsEnd = Stopwatch.GetTimestamp();
         for (int i = 0; i < _lateUpdaters.Count; i++)
         {
             var c = _lateUpdaters[i];
@@ -244,14 +265,21 @@ public static class Runtime
             try { c.LateUpdate(); }
             catch (Exception e) { OnException(e, c.GetType().Name + ".LateUpdate"); }
         }
+        long drawBegin = Stopwatch.GetTimestamp();
         RunSystems(FramePhase.Render);
+        long drawEnd = Stopwatch.GetTimestamp();
         Routines.StepEndOfFrame();
+        // The window presents the picture here: the software renderer does much of its drawing then.
+        long presentBegin = Stopwatch.GetTimestamp();
         RunSystems(FramePhase.EndOfFrame);
+        long presentEnd = Stopwatch.GetTimestamp();
         FlushDestroyed();
         CompactLists();
         SceneManager.ProcessFrameBoundary();
         CompactLists();
         Time.EndFrame();
+        LastFrameCost = new FrameCost(Stopwatch.GetTimestamp() - begin, physicsEnd - physicsBegin,
+            drawEnd - drawBegin + presentEnd - presentBegin);
     }
 
     static void RunSystems(FramePhase phase)

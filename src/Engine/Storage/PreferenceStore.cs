@@ -124,6 +124,24 @@ public sealed class PreferenceStore
         return o;
     }
 
+    /// <summary>
+    /// A "store" trace line before each write: the file's name, size and a checksum of what it will
+    /// hold. After a crash the file holds the last or the one before; anything older is a lost flush.
+    /// </summary>
+    void TraceFlush(byte[] bytes)
+    {
+        if (!Host.EventTrace.Enabled) return;
+        Host.EventTrace.Write("store", ("file", Path.GetFileName(FilePath)), ("bytes", bytes.Length), ("sum", Checksum(bytes)));
+    }
+
+    /// <summary>The checksum the "store" trace line gives for a file's bytes: 16 hex digits of its SHA-256.</summary>
+    public static string Checksum(ReadOnlySpan<byte> bytes)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        System.Security.Cryptography.SHA256.HashData(bytes, hash);
+        return Convert.ToHexStringLower(hash[..8]);
+    }
+
     /// <summary>Writes the store to disk atomically. A failure is logged and the values stay in memory.</summary>
     public bool Flush()
     {
@@ -134,6 +152,7 @@ public sealed class PreferenceStore
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var bytes = System.Text.Encoding.UTF8.GetBytes(ToJson());
+            TraceFlush(bytes);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

@@ -129,7 +129,7 @@ public sealed class GameSettings
         {
             doc = JsonDocument.Parse(json, DocumentOptions);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // a text that is not even valid UTF-16 throws the latter
         {
             log("error: settings: " + source + " is not valid JSON (" + e.Message + "); its values are ignored");
             return;

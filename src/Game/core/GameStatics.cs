@@ -21,6 +21,10 @@ public static class GameStatics
         GameManager.instance = null;
         GameDefines.instance = null;
         GameDefines.gEventName = "";
+        // A world reset destroys nothing, so these would still point into the old world.
+        AppSound.instance = null;
+        GoogleRewardAdController.instance = null;
+        CatcherManager.instance = null;
         LocalGameService.Reset();
         foreach (var reset in Resets) reset();
     }

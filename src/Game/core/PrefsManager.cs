@@ -151,11 +151,22 @@ public sealed class PrefsManager : Component
     // ---- encoded numbers: prefix + decimal, the prefix skipped by its length on reading ----
 
     static long DecodedNumber(string key, string pass, int prefixLength)
+        => StoredNumber(key, MyCrypt.DecryptText(Prefs.GetString(key), pass), prefixLength);
+
+    /// <summary>
+    /// The number after the prefix of a decoded value; nothing stored (or nothing left of it after the
+    /// cipher's own error line) reads as 0 quietly. Anything else that is not a number (a value stored
+    /// under another pass phrase decodes to noise) is logged and reads as 0.
+    /// </summary>
+    static long StoredNumber(string key, string? decoded, int prefixLength)
     {
-        var text = MyCrypt.DecryptText(Prefs.GetString(key), pass);
-        if (string.IsNullOrEmpty(text) || text.Length < prefixLength) return 0;
-        var digits = text[prefixLength..].TrimEnd('\0');
-        return long.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        var text = decoded?.TrimEnd('\0');
+        if (string.IsNullOrEmpty(text)) return 0;
+        if (text.Length >= prefixLength
+            && long.TryParse(text.AsSpan(prefixLength), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            return v;
+        Log.Line("error: the stored " + key + " does not read as a number; it counts as 0");
+        return 0;
     }
 
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
@@ -174,9 +185,8 @@ public sealed class PrefsManager : Component
 
     public int MachinePrizeCount(int n)
     {
-        var text = MyCrypt.DecryptText(Prefs.GetString(def_MACHINEPCOUNT + Dec(n)), machineCountEncpass);
-        if (string.IsNullOrEmpty(text)) return 0;
-        return int.TryParse(text.TrimEnd('\0'), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        var key = def_MACHINEPCOUNT + Dec(n);
+        return ClampInt(StoredNumber(key, MyCrypt.DecryptText(Prefs.GetString(key), machineCountEncpass), 0));
     }
 
     public void saveMachinePrizeCount(int n, int count) =>

@@ -17,9 +17,15 @@ namespace PrizeCatcher;
 public sealed class AutoPlayer : Component
 {
     public int plays = 1;
+    /// <summary>A fixed spot (x and z) to aim at instead of the nearest box, for measuring the claw.</summary>
+    public Vector3? aimAt;
+    /// <summary>After the plays, go back to the title by the back button instead of quitting (a script drives the rest of the run).</summary>
+    public bool backWhenDone;
     int _done;
     int _wins;
     long _coinsBefore;
+
+    const float AwardSeconds = 3f;
 
     /// <summary>Speeds of the arm (units a second) as the travel tweens move it.</summary>
     static readonly float SpeedX = 2.2f / ArmMoveController.SideSeconds, SpeedZ = 3.28f / ArmMoveController.ForwardSeconds;
@@ -90,7 +96,7 @@ public sealed class AutoPlayer : Component
             }
             var arm = GameObject.FindObjectOfType<ArmMoveController>();
             if (arm == null) yield break;
-            var target = ChooseTarget(arm.Transform.Position);
+            var target = aimAt ?? ChooseTarget(arm.Transform.Position);
             LastAim = target;
             var start = arm.Transform.Position;
             int framesX = (int)MathF.Round(MathF.Max(0, target.X - start.X) / SpeedX * 60f) + 1;
@@ -103,15 +109,31 @@ public sealed class AutoPlayer : Component
             while (true)
             {
                 yield return null;
-                if (Visible("TapNext")) { yield return new WaitSeconds(1.0f); yield return Tap("TapNext"); continue; }
+                // Like a player, it reads the whole panel (it slides in over 2 s) before tapping on.
+                if (Visible("TapNext")) { yield return new WaitSeconds(AwardSeconds); yield return Tap("TapNext"); continue; }
                 var s = Machine?._stateCatcherManager;
-                if (s is CATCHER_SCENE.IDLE && arm.arm_state == ARM_SCENE.WAITING && (Visible("StartButton") || Visible("OkButton"))) break;
+                if (s is not CATCHER_SCENE.IDLE || !(Visible("StartButton") || Visible("OkButton"))) continue;
+                if (arm.arm_state == ARM_SCENE.WAITING) break;
+                // A box can reach the chute while the arm still travels; its award then ends the play with
+                // the arm parked, waiting for a press the robot no longer gives. Go on from there.
+                if (arm.arm_state is ARM_SCENE.MOVE_HORIZON or ARM_SCENE.MOVE_FORWORD)
+                {
+                    Log.Line("autoplay: the play ended with the arm parked at " + arm.arm_state);
+                    break;
+                }
             }
             _done++;
             EventTrace.Write("play", ("n", _done), ("won", _wins), ("coins", Coins - _coinsBefore));
         }
         Log.Line("autoplay: " + _done + " plays done");
-        Runtime.Quit();
+        if (!backWhenDone) { Runtime.Quit(); yield break; }
+        // The top bar's back button returns once the last award and any refill offer are dealt with.
+        while (!Visible("BackButton"))
+        {
+            yield return HandleInterruptions();
+            yield return null;
+        }
+        yield return Tap("BackButton");
     }
 
     IEnumerator HandleInterruptions()

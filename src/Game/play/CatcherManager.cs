@@ -70,7 +70,16 @@ public sealed class CatcherManager : Component, IPrizeMachine
 
     protected override void Awake() => instance = this;
 
-    public void OnPrizeArrived() => stateCatcherManager = CATCHER_SCENE.CheckAndEvent;
+    /// <summary>
+    /// A won body reached the chute. While the player still steers (the move button is up) it only
+    /// waits in the queue and the arm's check at the end of this play awards it: starting the award
+    /// now would hide the move button and throw away the play the player has just paid for.
+    /// </summary>
+    public void OnPrizeArrived()
+    {
+        if (_state == CATCHER_SCENE.StartCatching || (canvasCatchBtn != null && canvasCatchBtn.ActiveSelf)) return;
+        stateCatcherManager = CATCHER_SCENE.CheckAndEvent;
+    }
 
     protected override void OnDestroy()
     {

@@ -97,7 +97,10 @@ public sealed class InputGestureManager : SingletonComponent<InputGestureManager
         }
         if (info.IsDown)
         {
-            ProcessingGesture = _gestures.FirstOrDefault(g => g.IsGestureProcess(info));
+            // A loop, not a lambda: capturing info made every frame allocate, press or not.
+            ProcessingGesture = null;
+            foreach (var g in _gestures)
+                if (g.IsGestureProcess(info)) { ProcessingGesture = g; break; }
             if (ProcessingGesture != null)
             {
                 _trace_position_queue.Clear();

@@ -98,7 +98,11 @@ public static class CatcherScene
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
         if (Engine.Host.GameHost.Options.Autoplay is int plays)
-            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = plays);
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a =>
+            {
+                a.plays = plays;
+                a.backWhenDone = Engine.Host.GameHost.Options.ScriptPath != null;
+            });
     }
 
     /// <summary>
@@ -131,7 +135,8 @@ public static class CatcherScene
     internal static ArmTokutenCanvasController AddScoreDisplay(Canvas hud)
     {
         var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
-        scoreNode.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
+        // Scores pop up under the coin counter they are added to, clear of the claw's own texts.
+        scoreNode.Place(new Vector2(0.5f, 1), new Vector2(10, -112), new Vector2(10, 10));
         var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
         coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
         return hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
@@ -271,7 +276,11 @@ public static class CatcherScene
 
         var canvas = GameUi.Canvas("Award Canvas", 20);
         var ui = MachineHud.BuildAwardUi(canvas.Transform);
-        var controller = stage.AddComponent<ItemGetEventController>(e =>
+        // The award turns the prize in a frame of its own, turned round: a model's face looks along
+        // its +z, so it faces the camera (and the key light) once it has turned to (0, 360, 0).
+        var stand = new GameObject("PrizeStand", stage.Transform) { Layer = AwardLayer };
+        stand.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
+        var controller = stand.AddComponent<ItemGetEventController>(e =>
         {
             e.getItemsFolder = gotFolder;
             e.myCameraObj = camGo;
@@ -290,7 +299,7 @@ public static class CatcherScene
         });
         ui.TapNext.Clicked += controller.TapNextPrize;
         ui.Share.Clicked += controller.sharePrize;
-        return stage;
+        return stand;
     }
 
     /// <summary>A large prize box whose lid opens ("ItemBoxOpen") and shuts ("ItemBoxInit").</summary>

@@ -18,6 +18,7 @@ public static class GameScenes
         SceneManager.Register(SelectScene.Name, SelectScene.Build);
         SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
         SceneManager.Register(PrizeSheetScene.Name, PrizeSheetScene.Build);
+        SceneManager.Register(SoundTestScene.Name, SoundTestScene.Build);
         SceneManager.Register(CatcherBallScene.Name, CatcherBallScene.Build);
         SceneManager.Register(MissionScene.Name, MissionScene.Build);
     }

@@ -1,3 +1,4 @@
+using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
@@ -32,7 +33,9 @@ public sealed class MascotPrizeItemScrollController : ViewController
             DialogLayer.SetText(seriesCell.txtTitle, gm.PrizeSeriesName(item));
         }
         prizeScene?.PrizeUpdate(item);
-        notOwnedNote?.SetActive(gm.PrizeCurrentCountFromID(item.id) <= 0);
+        int owned = gm.PrizeCurrentCountFromID(item.id);
+        notOwnedNote?.SetActive(owned <= 0);
+        EventTrace.Write("prizeView", ("id", item.id), ("name", itemCell?.txtTitle?.Text ?? ""), ("owned", owned), ("text", itemCell?.txtSubTitle?.Text ?? ""));
     }
 
     /// <summary>The prize's name and owned count, shared.</summary>

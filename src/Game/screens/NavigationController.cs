@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
@@ -126,8 +127,10 @@ public class NavigationController : ViewController
     void UpdateTitles()
     {
         if (currentView == null) return;
-        if (titleLabel != null) titleLabel.Text = currentView.Title;
-        if (subTitleLabel != null) subTitleLabel.Text = currentView.SubTitle;
+        string title = currentView.Title, subTitle = currentView.SubTitle;
+        if (titleLabel != null) titleLabel.Text = title;
+        if (subTitleLabel != null) subTitleLabel.Text = subTitle;
+        EventTrace.Write("view", ("name", currentView.GameObject.Name), ("title", title), ("subtitle", subTitle));
     }
 
     public void OnPressBackButton() => Pop();

@@ -76,17 +76,32 @@ public static class LocalGameService
         if (!File.Exists(FilePath)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject;
-            if (root?["achievements"] is JsonObject a)
+            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
+            if (root["achievements"] is JsonObject a)
                 foreach (var (k, v) in a) if (v != null) _unlocked[k] = v.GetValue<string>();
-            if (root?["leaderboards"] is JsonObject l)
+            if (root["leaderboards"] is JsonObject l)
                 foreach (var (k, v) in l) if (v != null) _best[k] = v.GetValue<long>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Line("error: game service data unreadable (" + e.Message + "); starting with nothing unlocked");
             _unlocked.Clear();
             _best.Clear();
+            MoveAside(e.Message);
+        }
+    }
+
+    // The next report rewrites the file, so an unreadable one is kept beside it rather than lost.
+    static void MoveAside(string why)
+    {
+        var aside = FilePath + ".corrupt-" + DateTime.Now.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            Log.Line("error: game service data unreadable (" + why + "); moved aside as " + Path.GetFileName(aside) + ", starting with nothing unlocked");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line("error: game service data unreadable (" + why + ") and could not be moved aside: " + e.Message);
         }
     }
 
@@ -101,7 +116,13 @@ public static class LocalGameService
         try
         {
             Directory.CreateDirectory(DataFolder.Path);
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            var bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            // Written whole and synced before it replaces the old file, so a crash keeps one of the two.
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
             File.Move(tmp, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -141,18 +141,14 @@ public static class MachineHud
 
     public static AwardUi BuildAwardUi(Transform canvas)
     {
-        bool ja = GameManager.instance?.isJapanese() ?? true;
         var stamps = new[]
         {
             Stamp("StampGet", canvas, AwardPath + "stamp_get"),
             Stamp("StampDoubleGet", canvas, AwardPath + "stamp_double_get"),
         };
-        var cheers = new[]
-        {
-            Stamp("Cheer0", canvas, AwardPath + (ja ? "cheer_0_ja" : "cheer_0_en")),
-            Stamp("Cheer1", canvas, AwardPath + (ja ? "cheer_1_ja" : "cheer_1_en")),
-        };
-        foreach (var c in cheers) c.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), c.RectTransform.SizeDelta);
+        var cheers = new[] { Cheer("Cheer0", canvas, 0), Cheer("Cheer1", canvas, 1) };
+        // Up at the left, beside the prize: over the middle it hid the head of a risen model.
+        foreach (var c in cheers) c.RectTransform.Place(new Vector2(0, 1), new Vector2(28, -84), c.RectTransform.SizeDelta * (320f / 420f));
 
         var info = UiFactory.Rect("PrizeInfo", canvas).Stretch().GameObject;
         var bgImg = UiFactory.Image("PrizeInfoBg", info.Transform, new Color(1, 0.97f, 0.9f, 0.35f));
@@ -192,6 +188,18 @@ public static class MachineHud
             Stamps = stamps, Cheers = cheers, Info = info, InfoBg = bg, Frame = frame.GameObject, Name = name, Count = count, Count2 = count2,
             New = badge.GameObject, Next = next, TapNext = tapButton, Share = share,
         };
+    }
+
+    /// <summary>A cheer picture in the language of the moment it is shown (the scene may be built before the game manager exists).</summary>
+    static Image Cheer(string name, Transform canvas, int n)
+    {
+        var img = Stamp(name, canvas, AwardPath + "cheer_" + n + "_ja");
+        img.GameObject.AddComponent<LanguagePicture>(p =>
+        {
+            p.ja = GameUi.Picture(AwardPath + "cheer_" + n + "_ja");
+            p.en = GameUi.Picture(AwardPath + "cheer_" + n + "_en");
+        });
+        return img;
     }
 
     static Image Stamp(string name, Transform canvas, string picture)
@@ -240,6 +248,18 @@ public sealed class HideDuringAward : Component
     protected override void LateUpdate()
     {
         if (_image != null) _image.Enabled = _award == null || !_award.IsShowing;
+    }
+}
+
+/// <summary>Puts the Japanese or the English picture on its image each time it is shown.</summary>
+public sealed class LanguagePicture : Component
+{
+    public Texture? ja, en;
+
+    protected override void OnEnable()
+    {
+        var pick = (GameManager.instance?.isJapanese() ?? true) ? ja : en;
+        if (GetComponent<Image>() is { } img && pick != null) img.Picture = pick;
     }
 }
 

@@ -9,6 +9,7 @@ public class TextFileCommonTests
     [InlineData("head\n  key  , text ", "key", " text ")]
     [InlineData("head\r\nkey,a<BR>b\r\n", "key", "a<BR>b")]
     [InlineData("\uFEFFkey,skipped header\nkey,text", "key", "text")]
+    [InlineData("head\r\rkey,text\r\n\0\0\0", "key", "text")]
     public void LocalisationLineIsRead(string table, string key, string text)
     {
         var dic = TextFileCommon.ParseLocalizedTable(table, log.Add);

@@ -8,7 +8,7 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!DisplayAvailable(out var why)) Skip = "needs a display: " + why + " (run under xvfb-run, as .ci/run does)";
     }
 
-    static bool DisplayAvailable(out string why)
+    internal static bool DisplayAvailable(out string why)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) { why = "DISPLAY is not set"; return false; }

@@ -47,9 +47,12 @@ public sealed class SoundWorld : IDisposable
         w.Write(new byte[dataBytes]);
     }
 
+    /// <summary>Length of a frame; a slow machine's frames are longer.</summary>
+    public double FrameSeconds = GameHost.Step;
+
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Frame(GameHost.Step);
+        for (int i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);
     }
 
     /// <summary>Steps until the condition holds; returns the frames it took (or -1 after the limit).</summary>
@@ -61,6 +64,13 @@ public sealed class SoundWorld : IDisposable
             if (done()) return i;
         }
         return -1;
+    }
+
+    /// <summary>Steps until the condition holds; returns the seconds it took (or -1 after the limit).</summary>
+    public double SecondsUntil(Func<bool> done, int limit = 2000)
+    {
+        int frames = StepUntil(done, limit);
+        return frames < 0 ? -1 : frames * FrameSeconds;
     }
 
     public void Dispose()

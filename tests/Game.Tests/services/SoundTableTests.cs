@@ -128,4 +128,172 @@ public class SoundTableTests
         Assert.Equal(0f, s.EffectiveGain);
         Assert.False(AudioMixer.SetFloat("NoSuchParameter", 0f));
     }
+
+    static AudioSource[] MusicOf(AppSound t) =>
+        [t.BGM_TITLE!, t.BGM_SELECT!, t.BGM_CATCH_WAITING!, t.BGM_CATCH_MAIN!, t.BGM_CATCH_DOWN!, t.BGM_CATCH_UP!, t.BGM_HIGH!, t.BGM_GAMEOVER!];
+
+    static void Post(SoundWorld w, string ev)
+    {
+        GameDefines.gEventName = ev;
+        w.Step();
+    }
+
+    [Fact]
+    public void A_play_swaps_the_music_at_each_event_and_only_one_piece_plays()
+    {
+        using var w = new SoundWorld("Catcher");
+        var t = w.Table;
+        SceneManager.SwitchNow("Catcher");
+        w.Step(200);
+        Post(w, "catching");
+        Assert.Same(t.BGM_CATCH_MAIN, Playing(t));
+        Post(w, "catchdown");
+        Assert.Same(t.BGM_CATCH_DOWN, Playing(t));
+        Assert.Equal(0.4f, t.BGM_CATCH_DOWN!.Volume, 3); // played at its table volume, no fade
+        Post(w, "catchup");
+        Assert.Same(t.BGM_CATCH_UP, Playing(t));
+        Assert.Equal(0.4f, t.BGM_CATCH_UP!.Volume, 3);
+        Post(w, "catchup"); // the same event again restarts the piece
+        Assert.InRange(t.BGM_CATCH_UP.PlaybackTime, 0f, 0.02f);
+        Post(w, "nextcatch");
+        Assert.Same(t.BGM_CATCH_WAITING, Playing(t));
+        Assert.Equal(0f, t.BGM_CATCH_WAITING!.Volume, 2); // it waited at 0.3 and fades in again from 0
+        Post(w, "catchwhatever");
+        Assert.Same(t.BGM_CATCH_WAITING, Playing(t));
+        Assert.Equal("catchwhatever", t.eventName);
+        Assert.Equal("", GameDefines.gEventName);
+    }
+
+    [Fact]
+    public void The_title_music_fades_out_in_the_logo_scene_and_out_and_down_when_the_machine_opens()
+    {
+        using var w = new SoundWorld("Title", "Title_Logo", "Catcher");
+        var title = w.Table.BGM_TITLE!;
+        SceneManager.SwitchNow("Title");
+        w.Step();
+        SceneManager.SwitchNow("Title_Logo");
+        Assert.InRange(w.SecondsUntil(() => !title.IsPlaying), 0.48, 0.54); // from 1 to 0 with t = 0.5
+        Assert.Null(Playing(w.Table));
+
+        SceneManager.SwitchNow("Title");
+        w.Step();
+        Assert.True(title.IsPlaying);
+        w.StepUntil(() => w.Manager.fadeStackList.Count == 0);
+        SceneManager.SwitchNow("Catcher");
+        w.Step();
+        Assert.False(title.IsPlaying); // stopped with the group at once; the waiting music starts
+        Assert.Same(w.Table.BGM_CATCH_WAITING, Playing(w.Table));
+        w.StepUntil(() => w.Manager.fadeStackList.Count == 0);
+        Assert.InRange(title.Volume, 0.49f, 0.5f); // its fade-out ran on to 0.5
+
+        // Back at the title it fades in again from 0.
+        SceneManager.SwitchNow("Title");
+        w.Step();
+        Assert.Equal(0f, title.Volume, 2);
+        Assert.InRange(w.SecondsUntil(() => w.Manager.fadeStackList.Count == 0), 3.15, 3.25);
+    }
+
+    [Theory]
+    [InlineData("Mission", "catching")]
+    [InlineData("CatcherBall", "catchdown")]
+    [InlineData("MascotPrizeList", "nextcatch")]
+    public void An_event_posted_in_a_scene_without_music_is_consumed_and_ignored(string scene, string ev)
+    {
+        using var w = new SoundWorld("Select", scene);
+        SceneManager.SwitchNow("Select");
+        w.Step();
+        var select = w.Table.BGM_SELECT!;
+        SceneManager.SwitchNow(scene);
+        w.Step();
+        Post(w, ev);
+        Assert.Equal("", GameDefines.gEventName);
+        Assert.Equal(ev, w.Table.eventName);
+        Assert.Same(select, Playing(w.Table)); // the music of the last scene with music plays on
+    }
+
+    [Fact]
+    public void PlayBGM_plays_by_kind_at_full_volume_and_the_modes_set_the_music_group()
+    {
+        using var w = new SoundWorld();
+        var t = w.Table;
+        foreach (var m in MusicOf(t)) m.Volume = 0.2f;
+        t.PlayBGM(AppSound.GAME_BGM.GAME);
+        Assert.Same(t.BGM_CATCH_MAIN, Playing(t));
+        Assert.All(MusicOf(t), m => Assert.Equal(1f, m.Volume));
+        w.Step(30);
+        t.PlayBGM(AppSound.GAME_BGM.GAME); // already playing: not restarted
+        Assert.InRange(t.BGM_CATCH_MAIN!.PlaybackTime, 0.45f, 0.55f);
+        t.PlayBGM(AppSound.GAME_BGM.GAMEOVER);
+        Assert.Same(t.BGM_GAMEOVER, Playing(t));
+        Assert.Equal(0.7f, t.BGM_GAMEOVER!.Pitch, 3);
+        t.PlayBGM(AppSound.GAME_BGM.TITLE);
+        Assert.Same(t.BGM_TITLE, Playing(t));
+
+        t.SilentMode();
+        Assert.All(MusicOf(t), m => Assert.Equal(0.3f, m.Volume, 3));
+        t.PlayBGM((AppSound.GAME_BGM)7); // an unknown kind only restores the volume
+        Assert.All(MusicOf(t), m => Assert.Equal(1f, m.Volume));
+        Assert.Same(t.BGM_TITLE, Playing(t));
+        t.StopMode();
+        Assert.All(MusicOf(t), m => Assert.Equal(0f, m.Volume));
+        Assert.True(t.BGM_TITLE!.IsPlaying);
+        t.Stop();
+        Assert.Null(Playing(t));
+        Assert.Equal(0.4f, t.SE_START0!.Volume, 3); // the modes leave the effects alone
+    }
+
+    public static TheoryData<string, string, float> EffectOperations => new()
+    {
+        { nameof(AppSound.PlayStart0), "se_start", 0.4f },
+        { nameof(AppSound.PlayWater1), "water1", 0.4f },
+        { nameof(AppSound.PlayCatch), "se_catch", 0.17f },
+        { nameof(AppSound.PlayCatched), "se_catched", 0.2f },
+        { nameof(AppSound.PlayDrop), "se_drop", 0.3f },
+        { nameof(AppSound.PlayInsertCoin), "se_insertcoin", 0.3f },
+        { nameof(AppSound.PlayJewel), "se_jewel", 0.2f },
+        { nameof(AppSound.PlayJewel2), "se_jewel2", 0.1f },
+        { nameof(AppSound.PlayUpgrade), "se_upgrade", 0.2f },
+        { nameof(AppSound.PlayPiyo), "piyopiyo", 0.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EffectOperations))]
+    public void Each_effect_operation_plays_its_sound_from_the_start_on_the_effect_group(string operation, string clip, float volume)
+    {
+        using var w = new SoundWorld();
+        var play = typeof(AppSound).GetMethod(operation)!;
+        var started = new List<(string name, string group)>();
+        Engine.Host.EventTrace.EventWritten += (ev, f) => { if (ev == "sound") started.Add(((string)f[0].value!, (string)f[1].value!)); };
+
+        play.Invoke(w.Table, null);
+        var source = w.Manager.FindAudioSource("SE", clip)!;
+        Assert.True(source.IsPlaying);
+        Assert.False(source.Loop);
+        Assert.Equal(volume, source.Volume, 3);
+        w.Step(10);
+        play.Invoke(w.Table, null); // again while it plays: from the start
+        Assert.Equal(0f, source.PlaybackTime);
+        Assert.Equal([(clip, "SE"), (clip, "SE")], started);
+        Assert.Equal(1, w.Manager.FindAudioSource("SE").Count(s => s.IsPlaying));
+        Engine.Host.EventTrace.ClearListeners();
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(25)]
+    [InlineData(12)]
+    public void Fades_take_their_time_at_any_frame_rate(int framesPerSecond)
+    {
+        using var w = new SoundWorld("Title", "Title_Logo", "Catcher");
+        w.FrameSeconds = 1.0 / framesPerSecond;
+        double slack = w.FrameSeconds + 0.03;
+        SceneManager.SwitchNow("Catcher");
+        w.Step();
+        var waiting = w.Table.BGM_CATCH_WAITING!;
+        Assert.InRange(w.SecondsUntil(() => w.Manager.fadeStackList.Count == 0), 1.2 - slack, 1.2 + slack); // 0 to 0.3 with t = 4
+        Assert.InRange(waiting.Volume, 0.29f, 0.31f);
+
+        w.Manager.FadeOutVolume(waiting, 0f, 1.5f, true); // from 1 to 0
+        Assert.InRange(w.SecondsUntil(() => !waiting.IsPlaying), 1.5 - slack, 1.5 + slack);
+    }
 }

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Text.Json;
+using PrizeCatcher.Engine;
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Ui;
+
+namespace PrizeCatcher;
+
+/// <summary>
+/// The measuring side of --bench, inside a child run of the game: it takes one kind of figure
+/// (start-up, frame times, headless speed) and writes it as JSON to a file when the run ends.
+/// The parent (<see cref="BenchRunner"/>) names the part and the file in the environment.
+/// Recording is two timestamps and two array stores a frame; nothing is allocated per frame.
+/// </summary>
+public sealed class BenchProbe : IFrameSystem
+{
+    public const string PartVariable = "PRIZE_CATCHER_BENCH_PART";
+    public const string OutVariable = "PRIZE_CATCHER_BENCH_OUT";
+
+    /// <summary>Frames of the machine scene left out at first: textures, meshes and shaders reach the GPU then.</summary>
+    const int WarmUpFrames = 60;
+    const int MaxFrames = 30_000;
+    /// <summary>How long the start-up run waits for the title's buttons before it gives up on them.</summary>
+    const double ButtonWaitSeconds = 15;
+
+    readonly string _part;
+    readonly string _outFile;
+    readonly double[] _frameMs;
+    readonly double[] _logicMs;
+    readonly double[] _physicsMs;
+    int _count;
+    int _seenFrames;
+    long _lastTick;
+    long _wallStart;
+    double _gameStart;
+    double? _firstFrame;
+    double? _titleFirstFrame;
+    long _titleSeenTick;
+    double? _titleButtons;
+    long _frameTicks, _physicsTicks, _allocatedAtStart;
+    int _frames;
+
+    BenchProbe(string part, string outFile)
+    {
+        _part = part;
+        _outFile = outFile;
+        int n = part == "frames" ? MaxFrames : 0;
+        _frameMs = new double[n];
+        _logicMs = new double[n];
+        _physicsMs = new double[n];
+    }
+
+    /// <summary>Plugs a probe into the frame loop when this run is a part of a --bench run.</summary>
+    public static void InstallIfAsked()
+    {
+        var part = Environment.GetEnvironmentVariable(PartVariable);
+        var outFile = Environment.GetEnvironmentVariable(OutVariable);
+        if (string.IsNullOrEmpty(part) || string.IsNullOrEmpty(outFile)) return;
+        if (part is not ("startup" or "frames" or "speed"))
+        {
+            Log.Line("error: bench: unknown part '" + part + "'; nothing is measured");
+            return;
+        }
+        var probe = new BenchProbe(part, outFile);
+        // First in the frame (the previous frame is complete then) and last (the picture is shown).
+        Runtime.AddSystem(FramePhase.Input, probe, -1000);
+        Runtime.AddSystem(FramePhase.EndOfFrame, probe, 10_000);
+        Runtime.Quitting += probe.Write;
+    }
+
+    public void Tick(FramePhase phase)
+    {
+        if (phase == FramePhase.Input) FrameBegins();
+        else if (_part == "startup") CheckTitle();
+    }
+
+    void FrameBegins()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_wallStart == 0)
+        {
+            _wallStart = now;
+            _gameStart = Time.UnscaledTimeAsDouble;
+            _firstFrame = GameHost.ProcessSeconds;
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else
+        {
+            // What the last frame spent, all of it and in the physics step.
+            var last = Runtime.LastFrameCost;
+            _frameTicks += last.TotalTicks;
+            _physicsTicks += last.PhysicsTicks;
+            _frames++;
+        }
+        if (_part == "frames" && SceneManager.ActiveSceneName == CatcherScene.Name)
+        {
+            // The loop's whole turn since the last frame began, and what that frame spent.
+            if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
+            {
+                var cost = Runtime.LastFrameCost;
+                _frameMs[_count] = (now - _lastTick) * 1000.0 / Stopwatch.Frequency;
+                _logicMs[_count] = cost.LogicMs;
+                _physicsMs[_count] = cost.PhysicsMs;
+                _count++;
+            }
+            _lastTick = now;
+        }
+    }
+
+    /// <summary>After the picture was shown: is this the title with its buttons on the screen?</summary>
+    void CheckTitle()
+    {
+        if (SceneManager.ActiveSceneName != TitleScene.Name) return;
+        if (_titleFirstFrame == null)
+        {
+            _titleFirstFrame = GameHost.ProcessSeconds;
+            _titleSeenTick = Stopwatch.GetTimestamp();
+        }
+        if (TitleButtonsShown())
+        {
+            _titleButtons = GameHost.ProcessSeconds;
+            Runtime.Quit();
+        }
+        else if (Stopwatch.GetElapsedTime(_titleSeenTick).TotalSeconds > ButtonWaitSeconds)
+        {
+            Log.Line("bench: the title showed no button in " + ButtonWaitSeconds + " s");
+            Runtime.Quit();
+        }
+    }
+
+    /// <summary>The title's start button is on the screen (it shows once the greeting is done).</summary>
+    static bool TitleButtonsShown()
+    {
+        var start = GameObject.FindObjectOfType<TitleSceneController>()?.buttonStart;
+        return start != null && start.ActiveInHierarchy && UiSystem.FindElementCenter(start.Name) != null;
+    }
+
+    /// <summary>Writes the figures of this part (the run is ending).</summary>
+    void Write()
+    {
+        try
+        {
+            using var stream = File.Create(_outFile);
+            using var w = new Utf8JsonWriter(stream);
+            w.WriteStartObject();
+            w.WriteString("part", _part);
+            switch (_part)
+            {
+                case "startup":
+                    WriteNumber(w, "first_frame_s", _firstFrame);
+                    WriteNumber(w, "title_first_frame_s", _titleFirstFrame);
+                    WriteNumber(w, "title_buttons_s", _titleButtons);
+                    break;
+                case "frames":
+                    w.WriteNumber("frames", _count);
+                    WriteNumber(w, "frame_ms_p50", Percentile(_frameMs, _count, 0.50));
+                    WriteNumber(w, "frame_ms_p99", Percentile(_frameMs, _count, 0.99));
+                    WriteNumber(w, "frame_ms_max", Percentile(_frameMs, _count, 1.0));
+                    WriteNumber(w, "logic_ms_p50", Percentile(_logicMs, _count, 0.50));
+                    WriteNumber(w, "logic_ms_p99", Percentile(_logicMs, _count, 0.99));
+                    WriteNumber(w, "physics_ms_p50", Percentile(_physicsMs, _count, 0.50));
+                    w.WriteNumber("width", Screen.Width);
+                    w.WriteNumber("height", Screen.Height);
+                    break;
+                case "speed":
+                    double wall = Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
+                    double game = Time.UnscaledTimeAsDouble - _gameStart;
+                    w.WriteNumber("game_s", Math.Round(game, 3));
+                    w.WriteNumber("wall_s", Math.Round(wall, 3));
+                    w.WriteNumber("frames", _frames);
+                    WriteNumber(w, "frame_ms_mean", _frames > 0 ? _frameTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
+                    WriteNumber(w, "physics_ms_mean", _frames > 0 ? _physicsTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
+                    WriteNumber(w, "allocated_bytes_per_frame", _frames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames : null);
+                    w.WriteNumber("gen0_collections", GC.CollectionCount(0));
+                    w.WriteNumber("gen2_collections", GC.CollectionCount(2));
+                    break;
+            }
+            w.WriteNumber("rss_peak_mb", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+            w.WriteEndObject();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line("error: bench: cannot write " + _outFile + ": " + e.Message);
+        }
+    }
+
+    static void WriteNumber(Utf8JsonWriter w, string name, double? value)
+    {
+        if (value is double v) w.WriteNumber(name, Math.Round(v, 3));
+        else w.WriteNull(name);
+    }
+
+    /// <summary>The nearest-rank percentile of the first n values, or null for none.</summary>
+    public static double? Percentile(double[] values, int n, double p)
+    {
+        if (n == 0) return null;
+        var sorted = values[..n];
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p * n);
+        return sorted[Math.Clamp(rank - 1, 0, n - 1)];
+    }
+}

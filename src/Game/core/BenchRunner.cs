@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PrizeCatcher.Engine.Host;
+
+namespace PrizeCatcher;
+
+/// <summary>
+/// --bench: runs the game as child processes of itself, one per figure, each on a fresh data folder,
+/// and prints one JSON object. Start-up is taken windowed on the splash-to-title path (one warm-up
+/// run, then the median of three); frame times windowed in the machine scene while the robot plays,
+/// with fixed 1/60 s steps and no frame-rate cap so every frame shows what it really costs; headless
+/// speed over ten robot plays. Each child measures itself (<see cref="BenchProbe"/>).
+/// </summary>
+public static class BenchRunner
+{
+    const int StartupRuns = 3;
+    const int FramePlays = 2;
+    const int SpeedPlays = 10;
+    static readonly TimeSpan ChildLimit = TimeSpan.FromMinutes(4);
+
+    public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var root = Directory.CreateTempSubdirectory("prize-catcher-bench-").FullName;
+        double? loadBefore = LoadAverage();
+        var notes = new List<string>();
+        var parts = new List<JsonObject>();
+        var window = options.Width.ToString(CultureInfo.InvariantCulture) + "x" + options.Height.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            var startupData = Path.Combine(root, "startup");
+            var startups = new List<JsonObject>();
+            for (int i = 0; i <= StartupRuns; i++)
+            {
+                var r = RunPart(root, "startup", notes, "--data-dir", startupData, "--window", window);
+                if (r == null) break;
+                parts.Add(r);
+                if (i > 0) startups.Add(r); // the first run warms the disk cache and writes the first-run values
+            }
+            var frames = RunPart(root, "frames", notes, "--data-dir", Path.Combine(root, "frames"), "--window", window,
+                "--fixed-step", "--seed", "7", "--autoplay", FramePlays.ToString(CultureInfo.InvariantCulture));
+            var speed = RunPart(root, "speed", notes, "--data-dir", Path.Combine(root, "speed"), "--headless",
+                "--seed", "7", "--autoplay", SpeedPlays.ToString(CultureInfo.InvariantCulture));
+            if (frames != null) parts.Add(frames);
+            if (speed != null) parts.Add(speed);
+
+            double? startup = Median(startups.Select(s => Number(s, "title_buttons_s")));
+            if (startup == null && startups.Count > 0)
+            {
+                startup = Median(startups.Select(s => Number(s, "title_first_frame_s")));
+                notes.Add("the title showed no button: startup_to_title_s is the title's first frame");
+            }
+            double? speedFigure = speed != null && Number(speed, "wall_s") is > 0 and var wall ? Number(speed, "game_s") / wall : null;
+            double? rss = parts.Count > 0 ? parts.Max(p => Number(p, "rss_peak_mb") ?? 0) : null;
+
+            using var json = new MemoryStream();
+            using (var w = new Utf8JsonWriter(json))
+            {
+                w.WriteStartObject();
+                Write(w, "startup_to_title_s", startup);
+                Write(w, "frame_ms_p50", Number(frames, "frame_ms_p50"));
+                Write(w, "frame_ms_p99", Number(frames, "frame_ms_p99"));
+                Write(w, "logic_ms_p50", Number(frames, "logic_ms_p50"));
+                Write(w, "headless_speed", speedFigure);
+                Write(w, "rss_peak_mb", rss);
+                Write(w, "frame_ms_max", Number(frames, "frame_ms_max"));
+                Write(w, "logic_ms_p99", Number(frames, "logic_ms_p99"));
+                Write(w, "physics_ms_p50", Number(frames, "physics_ms_p50"));
+                Write(w, "frames_measured", Number(frames, "frames"));
+                w.WriteString("window", window);
+                w.WriteStartArray("startup_runs_s");
+                foreach (var s in startups) Write(w, null, Number(s, "title_buttons_s") ?? Number(s, "title_first_frame_s"));
+                w.WriteEndArray();
+                Write(w, "headless_game_s", Number(speed, "game_s"));
+                Write(w, "headless_wall_s", Number(speed, "wall_s"));
+                Write(w, "headless_frame_ms_mean", Number(speed, "frame_ms_mean"));
+                Write(w, "headless_physics_ms_mean", Number(speed, "physics_ms_mean"));
+                Write(w, "headless_allocated_bytes_per_frame", Number(speed, "allocated_bytes_per_frame"));
+                Write(w, "headless_gen2_collections", Number(speed, "gen2_collections"));
+                // Software GL draws on every core: other work on the machine shows in the frame times.
+                Write(w, "load_avg_before", loadBefore);
+                Write(w, "load_avg_after", LoadAverage());
+                Write(w, "cores", Environment.ProcessorCount);
+                w.WriteStartArray("notes");
+                foreach (var n in notes) w.WriteStringValue(n);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            stdout.WriteLine(System.Text.Encoding.UTF8.GetString(json.ToArray()));
+            bool complete = startup != null && frames != null && speedFigure != null;
+            if (!complete) stderr.WriteLine("error: bench: some figures could not be taken (see notes)");
+            return complete ? 0 : 1;
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
+    }
+
+    /// <summary>Runs one child with its probe; its figures, or null (and a note) when it failed.</summary>
+    static JsonObject? RunPart(string root, string part, List<string> notes, params string[] args)
+    {
+        var outFile = Path.Combine(root, part + "-" + Guid.NewGuid().ToString("N") + ".json");
+        var psi = SelfStart();
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.Environment[BenchProbe.PartVariable] = part;
+        psi.Environment[BenchProbe.OutVariable] = outFile;
+        using var p = Process.Start(psi);
+        if (p == null) { notes.Add(part + ": the child did not start"); return null; }
+        _ = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(ChildLimit))
+        {
+            p.Kill(entireProcessTree: true);
+            notes.Add(part + ": the child did not finish in " + ChildLimit.TotalMinutes + " minutes");
+            return null;
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0 || !File.Exists(outFile))
+        {
+            var why = stderr.Result.Trim();
+            notes.Add(part + ": the child exited " + p.ExitCode + (why.Length > 0 ? ": " + why.Split('\n')[0] : ""));
+            return null;
+        }
+        try { return JsonNode.Parse(File.ReadAllText(outFile)) as JsonObject; }
+        catch (JsonException e) { notes.Add(part + ": unreadable figures: " + e.Message); return null; }
+    }
+
+    /// <summary>This program again: the apphost itself, or the dotnet host with this assembly.</summary>
+    static ProcessStartInfo SelfStart()
+    {
+        var exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(BenchRunner).Assembly.Location);
+        return psi;
+    }
+
+    /// <summary>The machine's one-minute load average (Linux), or null.</summary>
+    static double? LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            return double.TryParse(text.Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static double? Number(JsonObject? o, string name) =>
+        o?[name] is JsonValue v && v.TryGetValue(out double d) ? d : null;
+
+    static double? Median(IEnumerable<double?> values)
+    {
+        var list = values.Where(v => v != null).Select(v => v!.Value).Order().ToList();
+        if (list.Count == 0) return null;
+        return list.Count % 2 == 1 ? list[list.Count / 2] : (list[list.Count / 2 - 1] + list[list.Count / 2]) / 2;
+    }
+
+    static void Write(Utf8JsonWriter w, string? name, double? value)
+    {
+        if (name == null)
+        {
+            if (value is double d) w.WriteNumberValue(Math.Round(d, 3));
+            else w.WriteNullValue();
+            return;
+        }
+        if (value is double v) w.WriteNumber(name, Math.Round(v, 3));
+        else w.WriteNull(name);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using PrizeCatcher.Game.Tests.core;
+using Xunit.Abstractions;
+
+namespace PrizeCatcher.Game.Tests.Services;
+
+/// <summary>
+/// The built game in a window, heard through the PulseAudio null sink: the title, a play in the
+/// machine with the music changing at each step, and the shortest music piece across its loop point.
+/// </summary>
+[Collection("Window")]
+public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("pc-sound-rec-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    /// <summary>Runs the game in a window, playing to the null sink; returns its log.</summary>
+    string RunGame(string name, params string[] args)
+    {
+        var data = Path.Combine(_dir, name);
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["PULSE_SINK"] = NullSink.Name;
+        psi.ArgumentList.Add(typeof(PrizeCatcherGame).Assembly.Location);
+        foreach (var a in args.Concat(["--data-dir", data, "--trace", Path.Combine(_dir, name + ".jsonl")])) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish in two minutes");
+        }
+        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stdout.Result + stderr.Result);
+        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.DoesNotContain("no sound device", log); // the window's run opened the sound server
+        return log;
+    }
+
+    List<JsonObject> Trace(string name) =>
+        File.ReadAllLines(Path.Combine(_dir, name + ".jsonl")).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!).ToList();
+
+    static double TimeOf(List<JsonObject> trace, string ev, string eventName, double after = -1) =>
+        (double)trace.First(e => (string?)e["ev"] == ev && (string?)e["name"] == eventName && (double)e["t"]! > after)["t"]!;
+
+    void Note(string line) => output.WriteLine(line);
+
+    static string Db(double v) => v.ToString("0.0", CultureInfo.InvariantCulture) + " dB";
+
+    [SoundFact]
+    public void The_title_and_a_play_are_heard_and_the_music_changes_with_the_play()
+    {
+        var title = NullSink.Record(() => RunGame("title", "--scene", "Title", "--seconds", "6"));
+        int titleStart = Loudness.Onset(title);
+        Assert.True(titleStart >= 0, "the title made no sound");
+        double titleDb = Loudness.RmsDb(title, titleStart, 0.5, 4.5);
+        Note("title music " + Db(titleDb));
+
+        var play = NullSink.Record(() => RunGame("play", "--scene", "Catcher", "--autoplay", "1", "--seed", "3"));
+        var trace = Trace("play");
+        double catching = TimeOf(trace, "event", "catching");
+        double down = TimeOf(trace, "event", "catchdown", catching);
+        double up = TimeOf(trace, "event", "catchup", down);
+        double next = TimeOf(trace, "event", "nextcatch", up);
+        // The sink wakes up with the game's sound, so the recording's start is not the scene's:
+        // the play's music is found in the recording and the rest is timed from there.
+        var (origin, corr) = Find(play, Decode(Path.Combine(Assets.Root, "Sounds", "BGM", "catchstart3.ogg")), 0.5);
+        Assert.True(corr > 0.9, "the play's music is not in the recording (best correlation " + corr + ")");
+        origin -= (int)(catching * NullSink.Rate); // where the scene started
+        double waiting = Loudness.RmsDb(play, origin, 1.6, catching - 0.2);
+        double main = Loudness.RmsDb(play, origin, catching + 1.5, down - 0.3); // after the coin and jewel sounds
+        double descent = Loudness.RmsDb(play, origin, down + 0.3, up - 0.3);
+        double rise = Loudness.RmsDb(play, origin, up + 0.3, Math.Min(next, up + 3) - 0.3);
+        var gaps = Loudness.Gaps(play, origin + NullSink.Rate, origin + (int)((next - 0.2) * NullSink.Rate));
+        Note("machine: waiting " + Db(waiting) + ", play " + Db(main) + ", descent " + Db(descent) + ", rise " + Db(rise) +
+             "; events at " + string.Join(", ", new[] { catching, down, up, next }.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture))) + " s" +
+             "; the scene's start is " + (origin / (double)NullSink.Rate).ToString("0.000", CultureInfo.InvariantCulture) + " s into the recording");
+        Note("gaps: " + (gaps.Count == 0 ? "none" : string.Join(", ", gaps.Select(g => g.samples + " samples at " + g.at.ToString("0.000", CultureInfo.InvariantCulture) + " s"))));
+
+        foreach (var (what, db) in new[] { ("title", titleDb), ("waiting", waiting), ("play", main), ("descent", descent), ("rise", rise) })
+            Assert.True(db > -45, what + " music is nearly silent: " + Db(db));
+        // The table's levels: the waiting music at 0.3, the play's at 1, descent and rise at 0.4.
+        Assert.True(main - waiting >= 5, "the play's music is not louder than the waiting music: " + Db(main) + " vs " + Db(waiting));
+        Assert.True(main - descent >= 4, "the descent music is not quieter than the play's: " + Db(descent) + " vs " + Db(main));
+        Assert.True(titleDb - waiting >= 5, "the title music is not louder than the waiting music: " + Db(titleDb) + " vs " + Db(waiting));
+        // A busy machine may miss the odd output period; music that stalls on slow frames breaks off far more.
+        Assert.True(gaps.Sum(g => g.samples) < NullSink.Rate / 10, "the music broke off for " + gaps.Sum(g => g.samples) + " samples");
+    }
+
+    [SoundFact]
+    public unsafe void The_shortest_music_piece_loops_without_a_gap_or_a_click()
+    {
+        var pieces = Directory.GetFiles(Path.Combine(Assets.Root, "Sounds", "BGM"), "*.ogg");
+        var shortest = pieces.MinBy(Engine.Audio.AudioClip.ReadLength)!;
+        double length = Engine.Audio.AudioClip.ReadLength(shortest);
+        var name = Path.GetFileNameWithoutExtension(shortest);
+        string log = "";
+        var rec = NullSink.Record(() => log = RunGame("loop", "--scene", "SoundTest", "--seconds", Math.Ceiling(length + 3).ToString(CultureInfo.InvariantCulture)));
+        Assert.Contains("sound test: playing " + name + " (" + length.ToString("0.000", CultureInfo.InvariantCulture) + " s, pitch 1)", log);
+
+        var reference = Decode(shortest);
+        Assert.Equal((int)Math.Round(length * NullSink.Rate), reference.Length);
+        int start = Loudness.Onset(rec);
+        Assert.True(start >= 0, "the piece made no sound");
+        // Where the recording stands in the piece: just after the start, just before and just after the loop point.
+        int r = NullSink.Rate;
+        var first = Align(rec, start + r / 2, r / 4, reference, start - r / 10, start + r / 10);
+        int seam = first.lag + reference.Length;
+        var before = Align(rec, seam - 6 * r / 10, r / 2, reference, first.lag - r / 20, first.lag + r / 20);
+        var after = Align(rec, seam + r / 10, r / 2, reference, first.lag - r / 20, first.lag + r / 20);
+        seam = before.lag + reference.Length;
+        var residual = Residuals(rec, reference, seam, before.lag, after.lag, before.gain);
+        double nearSeam = residual.Where(w => Math.Abs(w.at) <= 0.01).Max(w => w.db);
+        double elsewhere = residual.Where(w => Math.Abs(w.at) > 0.01).Max(w => w.db);
+        Note($"{name}: {length:0.000} s; correlation with the file {first.corr:0.0000} / {before.corr:0.0000} / {after.corr:0.0000}; " +
+             $"shift at the loop point {after.lag - before.lag} samples; residual within 10 ms of it {Db(nearSeam)}, worst elsewhere in the second around it {Db(elsewhere)}");
+        Note("gaps before the loop point: " + Loudness.Gaps(rec, start + r / 2, seam).Count);
+
+        foreach (var a in new[] { first, before, after }) Assert.True(a.corr > 0.98, "the recording does not follow the file (correlation " + a.corr + ")");
+        Assert.InRange(after.lag - before.lag, -1, 1); // no sample lost or added at the loop point
+        Assert.True(nearSeam <= elsewhere + 3, "a click at the loop point: residual " + Db(nearSeam) + " against " + Db(elsewhere) + " elsewhere");
+    }
+
+    /// <summary>The file as mono at the recording's rate, through the same decoder and converter as the game's.</summary>
+    static unsafe float[] Decode(string file)
+    {
+        var wave = Raylib_cs.Raylib.LoadWave(file);
+        Assert.True(wave.SampleCount > 0, "cannot decode " + file);
+        Raylib_cs.Raylib.WaveFormat(ref wave, NullSink.Rate, 32, 1);
+        float* samples = Raylib_cs.Raylib.LoadWaveSamples(wave);
+        var result = new float[(int)wave.SampleCount * wave.Channels];
+        for (int i = 0; i < result.Length; i++) result[i] = samples[i];
+        Raylib_cs.Raylib.UnloadWaveSamples(samples);
+        Raylib_cs.Raylib.UnloadWave(wave);
+        return result;
+    }
+
+    /// <summary>
+    /// Where the start of a piece (the stretch from <paramref name="skip"/> seconds in, half a second
+    /// long) is in the recording: a coarse search at a quarter of the rate, then the exact sample.
+    /// </summary>
+    static (int at, double corr) Find(float[] rec, float[] piece, double skip)
+    {
+        static float[] Quarter(float[] x)
+        {
+            var q = new float[x.Length / 4];
+            for (int i = 0; i < q.Length; i++) q[i] = x[4 * i] + x[4 * i + 1] + x[4 * i + 2] + x[4 * i + 3];
+            return q;
+        }
+        int from = (int)(skip * NullSink.Rate), length = NullSink.Rate / 2;
+        float[] r = Quarter(rec), p = Quarter(piece[from..(from + length)]);
+        double pe = p.Sum(v => v * (double)v);
+        int best = 0;
+        double bestCorr = -2;
+        for (int lag = 0; lag + p.Length < r.Length; lag++)
+        {
+            double c = 0, e = 0;
+            for (int i = 0; i < p.Length; i++) { c += r[lag + i] * (double)p[i]; e += r[lag + i] * (double)r[lag + i]; }
+            double corr = c / Math.Sqrt(pe * e + 1e-20);
+            if (corr > bestCorr) { bestCorr = corr; best = lag; }
+        }
+        int coarse = 4 * best - from;
+        var fine = Align(rec, coarse + from, length, piece, coarse - 8, coarse + 8);
+        return (fine.lag, fine.corr);
+    }
+
+    /// <summary>
+    /// The lag (recording index minus index in the looping file) at which a stretch of the recording
+    /// best matches the file, its normalised correlation and the gain between them.
+    /// </summary>
+    static (int lag, double corr, double gain) Align(float[] rec, int at, int length, float[] piece, int lagFrom, int lagTo)
+    {
+        int period = piece.Length;
+        double energy = 0;
+        for (int i = 0; i < length; i++) energy += rec[at + i] * (double)rec[at + i];
+        (int lag, double corr, double gain) best = (0, -2, 0);
+        for (int lag = lagFrom; lag <= lagTo; lag++)
+        {
+            double c = 0, e = 0;
+            for (int i = 0; i < length; i++)
+            {
+                float p = piece[(((at - lag + i) % period) + period) % period];
+                c += rec[at + i] * (double)p;
+                e += p * (double)p;
+            }
+            double corr = c / Math.Sqrt(energy * e + 1e-20);
+            if (corr > best.corr) best = (lag, corr, c / (e + 1e-20));
+        }
+        return best;
+    }
+
+    /// <summary>Residual of the recording against the gain-matched file in 5 ms windows over the second around the loop point.</summary>
+    static List<(double at, double db)> Residuals(float[] rec, float[] piece, int seam, int lagBefore, int lagAfter, double gain)
+    {
+        int period = piece.Length, w = NullSink.Rate / 200;
+        var windows = new List<(double, double)>();
+        for (int s = seam - NullSink.Rate / 2; s < seam + NullSink.Rate / 2; s += w)
+        {
+            int lag = s < seam ? lagBefore : lagAfter;
+            double e = 0, signal = 0;
+            for (int i = 0; i < w; i++)
+            {
+                double d = rec[s + i] - gain * piece[(((s + i - lag) % period) + period) % period];
+                e += d * d;
+                signal += rec[s + i] * (double)rec[s + i];
+            }
+            windows.Add(((s - seam) / (double)NullSink.Rate, 10 * Math.Log10((e + 1e-20) / (signal + 1e-20))));
+        }
+        return windows;
+    }
+}
