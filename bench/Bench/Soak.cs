@@ -53,7 +53,7 @@ public static class Soak
         string assets = Path.Combine(Path.GetDirectoryName(game)!, "assets");
         var texts = TextFileCommon.ParseLocalizedTable(File.ReadAllText(Path.Combine(assets, "Texts", "LocalizedStringEN.txt")), _ => { });
         var tail = new TraceTail(trace, TextFileCommon.GetDictionaryDesc(texts, "S_Refresh_msg").Replace("<BR>", "\n"));
-        while (!p.WaitForExit(1000))
+        while (!p.WaitForExit(250))
         {
             tail.Read();
             try
@@ -62,7 +62,7 @@ public static class Soak
                 samples.Add((tail.Plays, p.WorkingSet64 / (1024.0 * 1024.0)));
             }
             catch (InvalidOperationException) { break; } // it ended between the two calls
-            if (samples.Count % 30 == 0) Console.Error.WriteLine($"  {tail.Plays} plays, {samples[^1].rssMb:F0} MB");
+            if (samples.Count % 120 == 0) Console.Error.WriteLine($"  {tail.Plays} plays, {samples[^1].rssMb:F0} MB");
             if (tail.Plays != lastPlays) { lastPlays = tail.Plays; lastProgress.Restart(); }
             else if (lastProgress.Elapsed.TotalSeconds > StallSeconds)
             {
@@ -99,6 +99,11 @@ public static class Soak
             $"plays {tail.Plays}", $"wins {tail.Wins} (stored {storedWins})", $"energy dialogs {tail.EnergyDialogs}",
             $"machine refills {tail.Refills}", $"game time {tail.GameSeconds:F0} s", $"wall {seconds:F0} s",
             $"rss up to play {SettlePlays} {settled:F1} MB", $"rss peak after {later:F1} MB", $"growth {growth:P1}"));
+        // The curve: peak memory in each hundred plays.
+        Console.WriteLine("rss MB by hundred plays: " + string.Join(" ", samples.GroupBy(x => Math.Min(x.plays, plays - 1) / 100)
+            .OrderBy(g => g.Key).Select(g => $"{(g.Key + 1) * 100}:{g.Max(x => x.rssMb):F0}")));
+        Console.WriteLine("live objects by hundred plays: " + string.Join(" ", tail.Objects.Select((n, i) => (n, i))
+            .Where(x => (x.i + 1) % 100 == 0 || x.i == 0).Select(x => $"{x.i + 1}:{x.n}")));
         foreach (var f in failures) Console.WriteLine("FAIL " + f);
         Console.WriteLine(failures.Count == 0 ? "soak passed" : "soak failed");
         return failures.Count == 0 ? 0 : 1;
@@ -130,6 +135,8 @@ public static class Soak
         public double GameSeconds;
         public readonly Dictionary<int, int> WinsById = new();
         public readonly List<string> Exceptions = new();
+        /// <summary>Live objects at the end of each play.</summary>
+        public readonly List<int> Objects = new();
 
         public void Read()
         {
@@ -151,7 +158,10 @@ public static class Soak
             GameSeconds = (double?)o["t"] ?? GameSeconds;
             switch ((string?)o["ev"])
             {
-                case "play": Plays++; break;
+                case "play":
+                    Plays++;
+                    if ((int?)o["objects"] is int objects) Objects.Add(objects);
+                    break;
                 case "win":
                     Wins++;
                     int id = (int)o["id"]!;

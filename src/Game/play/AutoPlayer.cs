@@ -123,7 +123,8 @@ public sealed class AutoPlayer : Component
                 }
             }
             _done++;
-            EventTrace.Write("play", ("n", _done), ("won", _wins), ("coins", Coins - _coinsBefore));
+            // The live object count lets a soak tell a leak from a cache that fills up.
+            EventTrace.Write("play", ("n", _done), ("won", _wins), ("coins", Coins - _coinsBefore), ("objects", Runtime.Objects.Count));
         }
         Log.Line("autoplay: " + _done + " plays done");
         if (!backWhenDone) { Runtime.Quit(); yield break; }
