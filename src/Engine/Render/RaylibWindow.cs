@@ -38,6 +38,12 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     public bool Open(HostOptions options)
     {
         _options = options;
+        // When GLFW cannot reach a display, raylib's InitWindow crashes instead of failing: look first.
+        if (OperatingSystem.IsLinux() && !X11DisplayReachable())
+        {
+            Log.Line("window: no X display can be reached (DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "')");
+            return false;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag: the frame rate is paced by the target below, not by the display.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -189,6 +195,24 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         Mesh.ReleaseAllGpu();
         Texture.ReleaseAllGpu();
         RL.CloseWindow();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+
+    static bool X11DisplayReachable()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (DllNotFoundException) { return false; } // no X library: GLFW could not open a window either
     }
 
     sealed class EndOfFrame(RaylibWindow window) : IFrameSystem

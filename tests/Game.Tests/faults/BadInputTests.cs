@@ -89,4 +89,15 @@ public sealed class BadInputTests : IDisposable
         Assert.StartsWith("error: script line 3:", stderr);
         Assert.False(File.Exists(Prefs), "the run stored something before it stopped");
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4321")]
+    public void A_window_without_a_display_is_one_clear_line_and_exit_1(string? display)
+    {
+        var (code, stderr) = GameProcess.Run(["--data-dir", Data, "--frames", "5"],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, code);
+        Assert.Equal("error: no window could be opened (is there a display?); try --headless", stderr.Trim());
+    }
 }

@@ -9,18 +9,21 @@ internal static class GameProcess
 {
     static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "PrizeCatcher.dll");
 
-    public static Process Start(IEnumerable<string> args)
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) psi.Environment[name] = value;
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
     }
 
     /// <summary>Runs the game to its end; its exit code and standard error.</summary>
-    public static (int code, string stderr) Run(params string[] args)
+    public static (int code, string stderr) Run(params string[] args) => Run(args, null);
+
+    public static (int code, string stderr) Run(string[] args, IReadOnlyDictionary<string, string?>? environment)
     {
-        using var p = Start(args);
+        using var p = Start(args, environment);
         var stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
