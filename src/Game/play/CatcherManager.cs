@@ -92,11 +92,7 @@ public sealed class CatcherManager : Component, IPrizeMachine
         gestureImage?.SetActive(false);
         canvasStartBtn?.SetActive(false);
         canvasCatchBtn?.SetActive(false);
-        if (camSphere != null)
-        {
-            camSphere.Transform.LocalScale = new Vector3(15, 15, 15);
-            camSphere.Transform.LocalEulerAngles = new Vector3(10, 60, 0);
-        }
+        MachineSetup.PrepareOpening(camSphere);
         _stateCatcherManager = CATCHER_SCENE.InitialEvent;
         topbar = GameObject.FindWithTag("TopBar")?.GetComponent<TopBarController>();
     }
@@ -145,9 +141,8 @@ public sealed class CatcherManager : Component, IPrizeMachine
     public void SetMyLayer(GameObject? obj, int layerNo, bool needSetChildrens)
     {
         if (obj == null) return;
-        obj.Layer = layerNo;
-        if (!needSetChildrens) return;
-        foreach (var child in obj.Transform.Children) SetMyLayer(child.GameObject, layerNo, true);
+        if (needSetChildrens) MachineSetup.SetLayer(obj, layerNo);
+        else obj.Layer = layerNo;
     }
 
     public void showStartButton()
@@ -156,17 +151,7 @@ public sealed class CatcherManager : Component, IPrizeMachine
         _stateCatcherManager = CATCHER_SCENE.WaitingStart;
     }
 
-    void CatcherStartEvent()
-    {
-        if (camSphere == null) { showStartButton(); return; }
-        var t = camSphere.Transform;
-        var seq = new Sequence();
-        seq.Append(t.TweenLocalScale(9f, 3f).SetEase(Ease.InOutQuad));
-        seq.Join(t.TweenLocalRotation(new Vector3(-5, -20, 0), 3f).SetEase(Ease.InOutQuad));
-        seq.Append(t.TweenLocalRotation(Vector3.Zero, 1f).SetEase(Ease.InOutQuad));
-        seq.InsertCallback(3.6f, showStartButton);
-        seq.SetLink(GameObject).Play();
-    }
+    void CatcherStartEvent() => MachineSetup.PlayOpening(camSphere, showStartButton, GameObject);
 
     static void Show(GameObject? go, bool on) => go?.SetActive(on);
 
