@@ -45,6 +45,8 @@ public sealed partial class GameManager : Component
     public bool blGettedTimeStamp;
     public long baseTimeTick;
     public long lastRecoveryTick;
+    /// <summary>The energy meter on screen, if any; it draws the recovery steps.</summary>
+    public EneTimerUIController? energyMeter;
     public Dictionary<string, string> localizedStrings = new();
     public Dictionary<string, string> localizedStringsEn = new();
     public PrizeItemMaster dollDataList = new();
@@ -120,6 +122,9 @@ public sealed partial class GameManager : Component
             if (Time.TimeScale < 1f) Time.TimeScale = 1f;
         }
     }
+
+    // After the frame's own steps, so a meter that started this frame has synchronised the clock.
+    protected override void LateUpdate() => EnergyRecovery.Tick(this, Time.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {

@@ -8,8 +8,8 @@ namespace PrizeCatcher;
 
 /// <summary>
 /// The energy meter: two-digit energy and maximum, a fill bar, and the recovery countdown or
-/// "MAX !". The recovery clock lives in the game manager so a countdown carries across scenes;
-/// energy and the last recovery time live in the store, so time away is credited.
+/// "MAX !". The recovery clock lives in the game manager and runs in every scene (see
+/// EnergyRecovery); energy and the last recovery time live in the store, so time away is credited.
 /// </summary>
 public sealed class EneTimerUIController : Component
 {
@@ -46,6 +46,7 @@ public sealed class EneTimerUIController : Component
         SetPicture(atoTitle, ja ? "Images/miniNum/mini_num_ato" : "Images/miniNum/mini_num_atoEn");
         eneMaxPoint = Store.EnergyMaxPoint();
         eneCurrentPoint = Store.EnergyPoint();
+        GM.energyMeter = this;
         eneCurrentImage();
         StartForGetTimestamp();
         TraceEnergy();
@@ -135,7 +136,7 @@ public sealed class EneTimerUIController : Component
             Store.saveEnergyPoint(eneCurrentPoint);
             if (eneCurrentPoint != before) TraceEnergy();
         }
-        Store.saveLastRecoveryTime(gm.baseTimeTick);
+        EnergyRecovery.StoreRecoveryTime(gm.baseTimeTick);
         ShowViews(countdown: true);
         startCharge();
     }
@@ -158,25 +159,22 @@ public sealed class EneTimerUIController : Component
         GM.blCharging = false;
     }
 
-    protected override void Update()
+    /// <summary>A frame of the clock in which no step was due: redraw the countdown about once a second.</summary>
+    public void FrameWithoutStep(float delta)
     {
-        var gm = GameManager.instance;
-        if (gm == null || !gm.blGettedTimeStamp || !gm.blCharging) return;
-        gm.baseTimeTick += (long)(Time.DeltaTime * (double)secToTick);
-        wkTimeDelta += Time.DeltaTime;
-        if (gm.baseTimeTick - gm.lastRecoveryTick >= chargeSecTicks)
-        {
-            gm.lastRecoveryTick = gm.baseTimeTick;
-            chargeEnegy(true);
-            gm.blCharging = false;
-            startCharge();
-            return;
-        }
+        wkTimeDelta += delta;
         if (wkTimeDelta >= 1f)
         {
             wkTimeDelta = 0f;
             DrawCountdown();
         }
+    }
+
+    // The clock itself is stepped by the game manager in every scene (EnergyRecovery); the meter
+    // on screen takes its steps so they are drawn.
+    protected override void OnDestroy()
+    {
+        if (GameManager.instance is { } gm && ReferenceEquals(gm.energyMeter, this)) gm.energyMeter = null;
     }
 
     /// <summary>Seconds until the next recovery step (what the countdown shows), for tests and the robot.</summary>
@@ -194,7 +192,7 @@ public sealed class EneTimerUIController : Component
         {
             eneCurrentImage();
             Store.saveEnergyPoint(eneCurrentPoint);
-            Store.saveLastRecoveryTime(GM.baseTimeTick);
+            EnergyRecovery.StoreRecoveryTime(GM.baseTimeTick);
         }
         TraceEnergy();
         return s > eneMaxPoint;
@@ -227,7 +225,7 @@ public sealed class EneTimerUIController : Component
         eneCurrentPoint = Math.Min(eneMaxPoint, eneCurrentPoint + ene);
         eneCurrentImage();
         Store.saveEnergyPoint(eneCurrentPoint);
-        Store.saveLastRecoveryTime(GM.baseTimeTick);
+        EnergyRecovery.StoreRecoveryTime(GM.baseTimeTick);
         TraceEnergy();
     }
 

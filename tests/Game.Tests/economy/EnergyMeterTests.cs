@@ -1,4 +1,5 @@
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Game.Tests.app;
 using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
@@ -67,8 +68,10 @@ public sealed class EnergyMeterTests : IDisposable
         var m = Meter();
         World.Frames(1);
         Assert.Equal(startLines, _w.EnergyLines());
-        // The stored time is the moment of the synchronisation, not the advanced interval start.
-        Assert.True(Store.LastRecoveryTime() == now || ago == 180, "stored " + Store.LastRecoveryTime());
+        // The stored time is the moment of the synchronisation, not the advanced interval start,
+        // and never earlier than the time stored before (a clock set back leaves it as it was).
+        long kept = Math.Max(now, now - Ticks(ago));
+        Assert.True(Store.LastRecoveryTime() == kept || ago == 180, "stored " + Store.LastRecoveryTime());
         if (nextIn < 0)
         {
             Assert.Equal("30/30 MAX !", Shown(m));
@@ -120,5 +123,98 @@ public sealed class EnergyMeterTests : IDisposable
         // The test's wall clock moves only when told: 400 s away from the stored spend, two whole intervals.
         Assert.Equal(30, next.currentEnergyPoint());
         Assert.Equal("30/30 MAX !", Shown(next));
+    }
+    /// <summary>Frames with the wall clock running along, as the game's own loop runs it.</summary>
+    static void RunWithClock(double seconds)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds * 60); i++)
+        {
+            GameClock.Advance(1 / 60.0);
+            World.Frames(1);
+        }
+    }
+
+    public static TheoryData<double, string, double> TimesAway => new()
+    {
+        // seconds spent with no meter after a spend from full, the next meter as shown, seconds from it to the next step
+        { 111, "25/30 1:08", 69 },
+        { 200, "30/30 MAX !", -1 },
+    };
+
+    [Theory, MemberData(nameof(TimesAway))]
+    public void Energy_recovers_off_the_machine_screen_and_the_next_meter_shows_it(double away, string shown, double nextIn)
+    {
+        var m = Meter();
+        World.Frames(1);
+        Assert.True(m.useEnergy(5));
+        GameObject.Destroy(m.GameObject);
+        // The title, the collection: no meter on screen, the wall clock runs on.
+        RunWithClock(away);
+        if (nextIn < 0) Assert.Equal(30, Store.EnergyPoint());
+
+        var next = Meter();
+        World.Frames(1);
+        Assert.Equal(shown, Shown(next));
+        if (nextIn < 0) return;
+        double took = SecondsUntil(() => next.currentEnergyPoint() == 30) + 1 / 60.0;
+        Assert.InRange(took, nextIn - 0.05, nextIn + 0.05);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clock_set_back_an_hour_for_a_moment_and_forward_again_refills_nothing(bool viaBackground)
+    {
+        Store.saveEnergyPoint(10);
+        var m = Meter();
+        World.Frames(1);
+        long stored = Store.LastRecoveryTime();
+        void Jump(double seconds)
+        {
+            if (viaBackground) Runtime.SetPaused(true);
+            GameClock.Advance(seconds);
+            if (viaBackground) Runtime.SetPaused(false);
+            World.Frames(60);
+        }
+        Jump(-3600);
+        Assert.True(Store.LastRecoveryTime() >= stored, "the stored recovery moment moved back");
+        Jump(3600);
+        Assert.Equal(10, m.currentEnergyPoint());
+        Assert.Equal(10, Store.EnergyPoint());
+    }
+
+    public static TheoryData<string, int, double, int> ClockRuns => new()
+    {
+        // what happens, stored energy at the start, seconds of clock before the spend or the restart, energy after
+        // Spending from full starts a fresh interval at the spend, not at the last step: 25 until 180 s after it.
+        { "spend from full", 30, 100, 25 },
+        // A step stores its moment with its energy: a restart 10 s later does not credit that interval again.
+        { "restart after a step", 20, 190, 25 },
+    };
+
+    [Theory, MemberData(nameof(ClockRuns))]
+    public void With_the_wall_clock_running(string what, int energy, double seconds, int after)
+    {
+        Store.saveEnergyPoint(energy);
+        Store.saveLastRecoveryTime(GameClock.NowTicks);
+        var m = Meter();
+        World.Frames(1);
+        RunWithClock(seconds);
+        if (what == "spend from full")
+        {
+            Assert.True(m.useEnergy(5));
+            RunWithClock(179);
+            Assert.Equal(after, m.currentEnergyPoint());
+            RunWithClock(1.1);
+            Assert.Equal(30, m.currentEnergyPoint());
+            return;
+        }
+        _w.World.Restart();
+        RenderAssets.RegisterLoaders();
+        GameTemplates.Register();
+        _w.World.Manager();
+        var again = Meter();
+        World.Frames(1);
+        Assert.Equal(after, again.currentEnergyPoint());
     }
 }
