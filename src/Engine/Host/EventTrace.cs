@@ -84,6 +84,11 @@ public static class EventTrace
                 foreach (var s in list) w.WriteStringValue(s);
                 w.WriteEndArray();
                 break;
+            case IEnumerable<int> il:
+                w.WriteStartArray(key);
+                foreach (var n in il) w.WriteNumberValue(n);
+                w.WriteEndArray();
+                break;
             case IEnumerable<float> fl:
                 w.WriteStartArray(key);
                 foreach (var f in fl) w.WriteNumberValue(Math.Round((double)f, 5));

@@ -103,7 +103,9 @@ public sealed class CatcherManager : Component, IPrizeMachine
             if (model != null) GameObject.Destroy(model);
         currentPrizeDic.Clear();
         var gm = GameManager.instance!;
-        var list = gm.MascotGamePrize();
+        // A list of this fill's own: today's three and two extras drawn anew, so a refill brings
+        // new prizes onto the mystery spots and today's list in the game manager stays at three.
+        var list = new List<PrizeItem>(gm.MascotGamePrize());
         var extra = gm.mascotRandomGamePrize(list);
         if (extra.Count > 0) list.Add(extra[0]);
         if (extra.Count > 1) list.Add(extra[1]);

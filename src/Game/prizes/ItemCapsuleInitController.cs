@@ -22,6 +22,7 @@ public sealed class ItemCapsuleInitController : Component
         for (int i = 0; i < 3; i++) InstantiateItem(i, posX[i], 1f, posZ[0], set.seriesNo, set.prizeIds[i]);
         InstantiateItem(3, posX[1], 1f, posZ[1], set.seriesNo, set.prizeIds[GameRandom.Range(0, 3)]);
         InstantiateItem(4, posX[2], 1f, posZ[1], set.seriesNo, set.prizeIds[GameRandom.Range(0, 3)]);
+        ItemsInitController.TraceField("CatcherBall", itembox.Select(c => c?.GetComponent<ItemCapsuleController>()?.myPrizeNumber ?? 0));
     }
 
     public void InstantiateItem(int num, float x, float y, float z, int series, int itemid)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher;
@@ -12,6 +13,8 @@ public sealed class ItemsInitController : Component
     public float[] posZ = { 0.881f, -0.5f };
     public float[] posX = { -1f, 0f, 1f };
     public const float BoxY = 0.33f;
+    /// <summary>The machine named in the trace line of each fill.</summary>
+    public string machineName = "Catcher";
 
     public void CreateItems(List<PrizeItem> itemDatas)
     {
@@ -39,7 +42,12 @@ public sealed class ItemsInitController : Component
         InstantiateItem(2, posX[2], BoxY, posZ[0], itemDatas[1].seriesNo, itemDatas[1].id, false);
         InstantiateItem(3, posX[1], BoxY, posZ[1], itemDatas[4].seriesNo, itemDatas[4].id, true);
         InstantiateItem(4, posX[2], BoxY, posZ[1], itemDatas[2].seriesNo, itemDatas[2].id, false);
+        TraceField(machineName, itembox.Select(b => b?.GetComponent<ItemBoxController>()?.myDollNumber ?? 0));
     }
+
+    /// <summary>One trace line per fill of a field: the prize ids in spot order.</summary>
+    public static void TraceField(string machine, IEnumerable<int> ids) =>
+        EventTrace.Write("field", ("machine", machine), ("ids", ids.ToArray()));
 
     public void InstantiateItem(int num, float x, float y, float z, int series, int itemid, bool blRandom)
     {

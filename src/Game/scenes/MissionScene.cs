@@ -56,7 +56,11 @@ public static class MissionScene
         }
 
         var items = new GameObject("Items");
-        var itemsInit = items.AddComponent<ItemsInitController>(i => i.itemboxPrefab = Resources.Load<Template>(MachineParts.ItemBoxPath));
+        var itemsInit = items.AddComponent<ItemsInitController>(i =>
+        {
+            i.itemboxPrefab = Resources.Load<Template>(MachineParts.ItemBoxPath);
+            i.machineName = "Mission";
+        });
         items.AddComponent<ItemController>(c => { c.itemFolder = items; c.catchedFolder = claw.CatchedFolder; });
         items.AddComponent<PrizeSetStocker>(s => s.itemsInit = itemsInit);
         var got = new GameObject("GotItems");

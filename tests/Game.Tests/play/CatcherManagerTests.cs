@@ -133,21 +133,30 @@ public sealed class CatcherManagerTests : IDisposable
     }
 
     [Fact]
-    public void RefillRestocksTheMachineFromTheGrownListOfTodaysPrizes()
+    public void RefillRestocksTheMachineWithTodaysThreeAndTwoExtrasDrawnAnew()
     {
+        var gm = GameManager.instance!;
+        int[] Ids(Traced field) => ((int[])field.Fields["ids"]!);
+        var first = Ids(_w.Of("field").Single());
         EmptyTheMachine();
         MachineWorld.FramesUntil(() => MachineWorld.Visible("OkButton"), 600);
-        var list = GameManager.instance!.MascotGamePrize();
-        Assert.Equal(5, list.Count);
 
         MachineWorld.Tap("OkButton");
         World.Frames(1);
-        // Two more random prizes joined today's list; every entry has its display model.
-        Assert.Equal(7, list.Count);
-        Assert.Equal(list.Select(p => p.id).Distinct().Order(), MachineWorld.Machine.currentPrizeDic.Keys.Order());
-        // The machine is stocked again from the first five entries, in the spots' order 0, 3, 1, 4, 2.
+        // Today's list in the game manager stays at its three prizes.
+        var today = gm.MascotGamePrize();
+        Assert.Equal(3, today.Count);
+        var extras = gm.todaysMascotRandomList!;
+        // Spots 0, 2 and 4 show today's three, the mystery spots 1 and 3 the two extras just drawn,
+        // and the trace line of the refill names them in spot order.
+        var refill = Ids(_w.Of("field").Last());
+        Assert.Equal(2, _w.Of("field").Count());
+        Assert.Equal([today[0].id, extras[0].id, today[1].id, extras[1].id, today[2].id], refill);
         var spots = MachineWorld.Field.itembox.Select(b => b!.GetComponent<ItemBoxController>()!.myDollNumber).ToArray();
-        Assert.Equal(new[] { 0, 3, 1, 4, 2 }.Select(i => list[i].id), spots);
+        Assert.Equal(refill, spots);
+        Assert.Equal(first.Where((_, i) => i % 2 == 0), refill.Where((_, i) => i % 2 == 0));
+        // Every prize on offer has its display model, and only those.
+        Assert.Equal(refill.Distinct().Order(), MachineWorld.Machine.currentPrizeDic.Keys.Order());
         Assert.Equal(5, MachineWorld.Field.currentCount());
         int ok = Time.FrameCount;
         MachineWorld.FramesUntil(() => MachineWorld.Visible("StartButton"), 400);

@@ -40,7 +40,8 @@ public sealed class PrizeFieldTests : IDisposable
     [Fact]
     public void AMysteryBoxShowsTheMysteryFaceAndIsCountedAndAwardedAsItsRealPrize()
     {
-        var list = GameManager.instance!.MascotGamePrize();
+        // The first extra drawn for this fill stands on the first mystery spot.
+        var extra = GameManager.instance!.todaysMascotRandomList![0];
         var field = MachineWorld.Field;
         for (int spot = 0; spot < 5; spot++)
         {
@@ -50,7 +51,7 @@ public sealed class PrizeFieldTests : IDisposable
             MachineWorld.SameAsset(Resources.Load<Material>(ResourcePath.ItemMaterialPath(box.mySeriesNumber, picture)), FaceOf(box));
         }
         var hidden = field.itembox[1]!.GetComponent<ItemBoxController>()!;
-        Assert.Equal(list[3].id, hidden.myDollNumber);
+        Assert.Equal(extra.id, hidden.myDollNumber);
         Assert.Equal(0, GameManager.instance!.PrizeCurrentCountFromID(hidden.myDollNumber));
 
         MachineWorld.DropIntoChute(hidden);
