@@ -71,15 +71,21 @@ public sealed class CatcherManager : Component, IPrizeMachine
     protected override void Awake() => instance = this;
 
     /// <summary>
-    /// A won body reached the chute. While the player still steers (the move button is up) it only
-    /// waits in the queue and the arm's check at the end of this play awards it: starting the award
-    /// now would hide the move button and throw away the play the player has just paid for.
+    /// A won body reached the chute. During a play (from the paid start to the arm's check) it only
+    /// waits in the queue and the arm's check awards it: an award started earlier would hide the
+    /// move button, or bring the start button back while the arm still works, and the arm's check
+    /// would then end the next play.
     /// </summary>
     public void OnPrizeArrived()
     {
-        if (_state == CATCHER_SCENE.StartCatching || (canvasCatchBtn != null && canvasCatchBtn.ActiveSelf)) return;
+        if (IsPlaying) return;
         stateCatcherManager = CATCHER_SCENE.CheckAndEvent;
     }
+
+    /// <summary>A play runs: from the paid start until the arm's check at its end.</summary>
+    public bool IsPlaying =>
+        _state is CATCHER_SCENE.StartCatching or CATCHER_SCENE.Catching or CATCHER_SCENE.CatchingWait
+        || (canvasCatchBtn != null && canvasCatchBtn.ActiveSelf);
 
     protected override void OnDestroy()
     {

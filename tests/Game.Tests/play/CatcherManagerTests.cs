@@ -101,6 +101,45 @@ public sealed class CatcherManagerTests : IDisposable
         Assert.True(award.Frame > _w.Of("event").Last(e => e.Str("name") == "catchup").Frame);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]   // the last boxes: the refill is offered once, after the arm's check
+    public void BoxesThatFallInDuringTheDescentWaitForTheArmsCheck(int boxes)
+    {
+        var meter = GameObject.FindWithTag(EneTimerUIController.TagName)!.GetComponent<EneTimerUIController>()!;
+        StartAndSteer();
+        Assert.Equal(25, meter.currentEnergyPoint());
+        Assert.Equal(ARM_SCENE.DOWN, MachineWorld.Arm.arm_state);
+        foreach (var box in MachineWorld.Boxes().Take(boxes))
+        {
+            MachineWorld.DropIntoChute(box);
+            World.Frames(2);
+        }
+        Assert.Equal(boxes, _w.Of("win").Count());
+        // An eager player taps whatever is offered while the arm still works.
+        MachineWorld.FramesUntil(() =>
+        {
+            if (MachineWorld.Visible("TapNext")) MachineWorld.Tap("TapNext");
+            if (MachineWorld.Visible("StartButton")) MachineWorld.Tap("StartButton");
+            return MachineWorld.Arm.arm_state == ARM_SCENE.WAITING;
+        }, 60 * 20);
+        int check = Time.FrameCount;
+        // No second play was paid for while the first one's arm still worked.
+        Assert.Equal(25, meter.currentEnergyPoint());
+        Assert.Empty(_w.Of("award"));
+        Assert.Equal(boxes, TapThroughAwards());
+        Assert.All(_w.Of("award"), a => Assert.True(a.Frame >= check));
+        Assert.Equal(25, meter.currentEnergyPoint());
+        if (boxes < 5)
+        {
+            Assert.True(MachineWorld.Visible("StartButton"));
+            return;
+        }
+        MachineWorld.Seconds(5);
+        string refill = GameManager.instance!.LocalizedString("S_Refresh_msg");
+        Assert.Single(_w.Of("dialog"), d => d.Str("message") == refill);
+    }
+
     /// <summary>Empties the machine: every box into the chute while it waits at the start button, then the awards.</summary>
     void EmptyTheMachine()
     {
