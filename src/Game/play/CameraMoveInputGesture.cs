@@ -28,6 +28,7 @@ public sealed class CameraMoveInputGesture : Component, InputGesture
     public Quaternion sRot2 = Quaternion.Identity;
     public GESTURE_TARGET mytarget = GESTURE_TARGET.CAMERA;
     public GameObject? targetPrize;
+    float _dragFrom;
     public float FlickDeltaTime { get; set; }
     public Vector3 AutoScrollDirection { get; set; }
 
@@ -45,7 +46,15 @@ public sealed class CameraMoveInputGesture : Component, InputGesture
     protected override void OnDisable() => InputGestureManager.Instance?.UnregisterGesture(this);
 
     public bool IsGestureProcess(GestureInfo info) => true;
-    public void OnGestureDown(GestureInfo info) { }
+    public void OnGestureDown(GestureInfo info)
+    {
+        // A drag spins the prize from where it stands now: the award has turned it (and the
+        // stand it is shown on is turned round), so a start from no rotation would flip its face
+        // away from the camera at the first pixel.
+        if (mytarget != GESTURE_TARGET.PRIZE || targetPrize == null) return;
+        sRot2 = targetPrize.Transform.Rotation;
+        _dragFrom = allDelta2.X;
+    }
     public void OnGestureUp(GestureInfo info) { }
     public void OnGestureFlick(GestureInfo info) { }
     public void DoMove(Vector3 delta) { }
@@ -58,7 +67,7 @@ public sealed class CameraMoveInputGesture : Component, InputGesture
             if (targetPrize == null) { mytarget = GESTURE_TARGET.CAMERA; return; }
             allDelta2.X += maxX > 0 ? d.X : 2 * d.X;
             targetPrize.Transform.Rotation = sRot2;
-            targetPrize.Transform.Rotate(new Vector3(0, allDelta2.X * -0.3f, 0));
+            targetPrize.Transform.Rotate(new Vector3(0, (allDelta2.X - _dragFrom) * -0.3f, 0));
             return;
         }
         if (maxX > 0) { if (MathF.Abs(allDelta.X + d.X) < maxX) allDelta.X += d.X; }
@@ -78,7 +87,8 @@ public sealed class CameraMoveInputGesture : Component, InputGesture
     {
         targetPrize = prize;
         allDelta2 = Vector3.Zero;
-        sRot2 = Quaternion.Identity;
+        _dragFrom = 0f;
+        sRot2 = prize.Transform.Rotation;
         mytarget = GESTURE_TARGET.PRIZE;
     }
 

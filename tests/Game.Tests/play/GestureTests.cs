@@ -29,6 +29,8 @@ public sealed class GestureTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, "expected " + expected + ", got " + actual);
     }
 
+    static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
     static void WaitForStartButton() => Machine.Until(() => Machine.Visible("StartButton"));
 
     [Theory]
@@ -127,10 +129,20 @@ public sealed class GestureTests : IDisposable
         Machine.Seconds(8);
         Assert.Equal(GESTURE_TARGET.PRIZE, Gesture.mytarget);
 
-        Machine.DragBy(new Vector2(480, 250), new Vector2(-10, 0), 5);
+        // The drag spins it from where it stands: a 2-pixel drag hardly turns it, and its face
+        // stays toward the award camera.
+        var award = GameObject.Find("AwardCamera")!;
+        float Facing() => Vector3.Dot(Vector3.Normalize(Flat(Vector3.Transform(Vector3.UnitZ, model.Transform.Rotation))),
+            Vector3.Normalize(Flat(award.Transform.Position - model.Transform.Position)));
+        float before = Facing();
+        var standing = model.Transform.Rotation;
+        Machine.DragBy(new Vector2(480, 250), new Vector2(-1, 0), 2);
+        Assert.True(MathF.Abs(Quaternion.Dot(standing, model.Transform.Rotation)) > 0.9999f, "a 2-pixel drag turned the prize round");
+        Assert.InRange(Facing(), before - 0.01f, before + 0.01f);
+        for (int i = 1; i <= 4; i++) Machine.PointerTo(new Vector2(480 - 2 - 12 * i, 250));
         Machine.PointerUp();
         Assert.Equal(-50f, Gesture.allDelta2.X, 3);
-        AssertTurn(MathUtil.Euler(0, 15f, 0), model.Transform.Rotation);
+        AssertTurn(standing * MathUtil.Euler(0, 15f, 0), model.Transform.Rotation);
         Assert.Equal(100f, Gesture.allDelta.X, 3);
         AssertTurn(MathUtil.Euler(0, 20f, 0), Rig.Rotation);
 
