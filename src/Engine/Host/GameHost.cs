@@ -110,6 +110,10 @@ public static class GameHost
         Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
 
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; _interrupted = true; };
+        // A SIGTERM (a shutdown, `kill`) or a SIGHUP (the terminal closed) ends the game as Ctrl+C
+        // and closing the window do: the loop stops and the quit path stores what is unsaved.
+        using var term = OnSignal(System.Runtime.InteropServices.PosixSignal.SIGTERM);
+        using var hangUp = OnSignal(System.Runtime.InteropServices.PosixSignal.SIGHUP);
         int code = 0;
         try
         {
@@ -142,6 +146,19 @@ public static class GameHost
             Log.Close();
         }
         return code;
+    }
+
+    static System.Runtime.InteropServices.PosixSignalRegistration? OnSignal(System.Runtime.InteropServices.PosixSignal signal)
+    {
+        try
+        {
+            return System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, c =>
+            {
+                c.Cancel = true;
+                _interrupted = true;
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     static void Loop(HostOptions o, IWindowBackend? window, ScriptPlayer? player)

@@ -216,6 +216,7 @@ public sealed class CatcherManager : Component, IPrizeMachine
                 topbar?.ShowButtons(true);
                 topbar?.ShowShareButton(true);
                 topbar?.SaveCoinCount();
+                GettingItemController.StorePrizeCounts();
                 break;
             case CATCHER_SCENE.GettingItemEvent:
                 _stateCatcherManager = CATCHER_SCENE.IDLE;

@@ -15,6 +15,15 @@ public sealed class GettingItemController : Component
 
     protected override void Start() => getItemList = new List<Collider>();
 
+    /// <summary>Stores the owned counts when they changed since they were last stored.</summary>
+    public static void StorePrizeCounts()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || !gm.blCountUpdate) return;
+        gm.SavePrizeCount();
+        gm.blCountUpdate = false;
+    }
+
     public void ResetItems() => getItemList.Clear();
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,7 +42,12 @@ public sealed class GettingItemController : Component
         EventTrace.Write("win", ("id", id), ("series", series));
         // A capsule of the ball machine holds its prize as a box does and is counted the same way.
         if (kind != null && kind.itemKind == 0 && (box != null || capsule != null))
+        {
             GameManager.instance?.UpdatePrizeCount(series, 0, id);
+            // Stored at once, as coins are after each play: a game ended any way but its quit
+            // path (a crash, a kill) must not take the win with it.
+            StorePrizeCounts();
+        }
         machine?.OnPrizeArrived();
     }
 }

@@ -227,3 +227,64 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }
+
+/// <summary>
+/// Robot play ended by a signal at a random moment: a SIGTERM (or a SIGHUP) ends the game the way
+/// Ctrl+C and closing the window do, so every win the trace saw is in the store; a SIGKILL leaves
+/// no time for anything, and the store still holds every win but at most the one just traced.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class SignalTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("pc-signal-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
+    const int SIGHUP = 1, SIGKILL = 9, SIGTERM = 15;
+
+    [Theory]
+    [InlineData(SIGTERM, 0)]
+    [InlineData(SIGHUP, 0)]
+    [InlineData(SIGKILL, 1)]
+    public void Wins_traced_before_a_signal_are_in_the_store(int signal, int mayLose)
+    {
+        const int runs = 6;
+        var results = new System.Collections.Concurrent.ConcurrentBag<(int run, int traced, int stored, int? code)>();
+        Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = runs }, r =>
+        {
+            var data = Path.Combine(_dir, signal + "data" + r);
+            var trace = Path.Combine(_dir, signal + "trace" + r + ".jsonl");
+            var rng = new Random(signal * 100 + r);
+            using var p = GameProcess.Start(["--headless", "--seed", (signal * 100 + r).ToString(), "--now", "2024-05-17T10:00:00",
+                "--lang", "en", "--data-dir", data, "--trace", trace, "--autoplay", "1000"]);
+            _ = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            // Wait for a first win, then a random moment more: inside a play, an award or a refill.
+            var clock = Stopwatch.StartNew();
+            while (!p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(90) && !GameProcess.Trace(trace).Any(e => e.Ev() == "win"))
+                Thread.Sleep(20);
+            Thread.Sleep(rng.Next(0, 4000));
+            Assert.False(p.HasExited, "the robot stopped on its own");
+            kill(p.Id, signal);
+            if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); p.WaitForExit(); }
+            var wins = GameProcess.Trace(trace).Count(e => e.Ev() == "win");
+            var stored = StoredState.Read(data).Counts.Sum(c => c.count) - StoredState.Read(Path.Combine(_dir, "none")).Counts.Sum(c => c.count);
+            results.Add((r, wins, stored, signal == SIGKILL ? null : p.ExitCode));
+        });
+        foreach (var (run, traced, stored, code) in results.OrderBy(x => x.run))
+            output.WriteLine($"signal {signal} run {run}: {traced} wins traced, {stored} stored, exit {code?.ToString() ?? "-"}");
+        Assert.All(results, x =>
+        {
+            Assert.True(x.traced >= 1, "no win before the signal");
+            Assert.InRange(x.stored, x.traced - mayLose, x.traced);
+            if (x.code is int c) Assert.Equal(0, c);
+        });
+    }
+}
