@@ -26,6 +26,9 @@ public sealed class ArmTokutenCanvasController : Component
     public TopBarController? topBar;
     public readonly List<GameObject> tokutenList = new();
     public readonly List<GameObject> coinList = new();
+    // The sequence and the hide of each score text's last show: a text reused while they still
+    // run would be hidden by them again, cut short.
+    readonly Dictionary<GameObject, (Sequence seq, Routine hide)> _showing = new();
 
     protected override void Start()
     {
@@ -77,6 +80,11 @@ public sealed class ArmTokutenCanvasController : Component
         }
         var p = obj.Transform.LocalPosition;
         obj.Transform.LocalPosition = new Vector3(GameRandom.Range(-20f, 20f), GameRandom.Range(-20f, 20f), p.Z);
+        if (_showing.Remove(obj, out var last))
+        {
+            last.seq.Kill();
+            StopRoutine(last.hide);
+        }
         var group = obj.GetComponent<UiGroup>() ?? obj.AddComponent<UiGroup>();
         group.Alpha = 0f;
         obj.Transform.LocalScale = Vector3.One;
@@ -88,7 +96,7 @@ public sealed class ArmTokutenCanvasController : Component
         seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 2f));
         seq.OnComplete(() => obj.SetActive(false));
         seq.SetLink(obj).Play();
-        StartRoutine(HideItem(obj));
+        _showing[obj] = (seq, StartRoutine(HideItem(obj)));
     }
 
     public void PlayParticle(GameObject obj)

@@ -1,3 +1,4 @@
+using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 using PrizeCatcher.Game.Tests.app;
 using PrizeCatcher.Game.Tests.play;
@@ -31,6 +32,36 @@ public sealed class ScoreDisplayTests
         Assert.Equal(4, score.tokutenList.Count(t => t.ActiveSelf));
         World.Frames(81);
         Assert.DoesNotContain(score.tokutenList, t => t.ActiveSelf);
+    }
+
+    [Fact]
+    public void AReusedTextShowsItsFullTwoSecondsThoughItsLastShowHadNotEnded()
+    {
+        // Eight scores 0.3 s apart, as when an emptied field's jewels are collected: the later
+        // ones reuse texts whose last sequence (3 s) still runs.
+        using var w = new MachineWorld();
+        World.Frames(2);
+        var score = MachineWorld.Score;
+        var shownFrom = new Dictionary<GameObject, int>();
+        var lasted = new List<int>();
+        int frame = 0;
+        void Watch()
+        {
+            foreach (var t in score.tokutenList)
+            {
+                if (t.ActiveSelf && !shownFrom.ContainsKey(t)) shownFrom[t] = frame;
+                if (!t.ActiveSelf && shownFrom.Remove(t, out int from)) lasted.Add(frame - from);
+            }
+            frame++;
+            World.Frames(1);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            score.ShowTokuten(100);
+            for (int f = 0; f < 18; f++) Watch();
+        }
+        while (lasted.Count < 8 && frame < 1000) Watch();
+        Assert.All(lasted, n => Assert.InRange(n, 119, 121));
     }
 
     [Theory]
