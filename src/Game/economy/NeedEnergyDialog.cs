@@ -124,7 +124,7 @@ public sealed class NeedEnergyDialog : Component
         currentEne = enebar != null ? enebar.currentEnergyPoint() : store.EnergyPoint();
         currentPoint = store.CoinCount();
         long affordable = oneEnePoint > 0 ? currentPoint / oneEnePoint : 0;
-        recoveryEneCount = affordable <= 0 ? 0 : (int)Math.Min(maxEnergyPoint - currentEne, Math.Min(affordable, maxEnergyPoint));
+        recoveryEneCount = affordable <= 0 ? 0 : (int)Math.Max(0, Math.Min(maxEnergyPoint - currentEne, Math.Min(affordable, maxEnergyPoint)));
         DrawAmount();
     }
 
@@ -245,6 +245,8 @@ public sealed class NeedEnergyDialog : Component
         blRewarded = true;
         rewardedPoint = GameRandom.Range(VideoEnergyMin, VideoEnergyMax + 1);
         DialogLayer.Run(eneRecoveryDelegate == null ? null : () => eneRecoveryDelegate(rewardedPoint), nameof(NeedEnergyDialog) + ".grant");
+        // The offer for coins follows the room the grant left in the meter.
+        updatePointView();
     }
 
     public void VideoClosed(object sender, EventArgs? args)

@@ -149,11 +149,16 @@ public sealed class RefillDialogTests : IDisposable
         return ads;
     }
 
-    [Theory, InlineData(1), InlineData(2), InlineData(3)]
-    public void A_watched_video_grants_10_to_30_at_the_reward_and_pops_up_half_a_second_after_the_close(int seed)
+    [Theory]
+    [InlineData(1, 0, 0, false)]
+    [InlineData(2, 0, 0, false)]
+    [InlineData(3, 17, 2400, false)]   // the offer is made again for the room the grant left
+    [InlineData(5, 5, 2400, false)]
+    [InlineData(4, 0, 0, true)]        // a second video closed early grants nothing: the reward flag is reset at each show
+    public void A_watched_video_grants_10_to_30_at_the_reward_and_pops_up_half_a_second_after_the_close(int seed, int energy, long coins, bool secondClosedEarly)
     {
         Engine.Host.GameRandom.Seed(seed);
-        var d = Open(0, 0);
+        var d = Open(energy, coins);
         var ads = LoadedAds();
         var overlay = ads.GetComponentInChildren<AdVideoOverlay>()!;
         Tap(d.adsButton);
@@ -162,13 +167,25 @@ public sealed class RefillDialogTests : IDisposable
         World.FramesUntil(() => _grants.Count > 0, 60 * 6);
         int n = _grants.Single();
         Assert.InRange(n, NeedEnergyDialog.VideoEnergyMin, NeedEnergyDialog.VideoEnergyMax);
-        Assert.Equal(n, _meter.currentEnergyPoint());
+        int now = Math.Min(30, energy + n);
+        Assert.Equal(now, _meter.currentEnergyPoint());
+        int offer = (int)Math.Min(30 - now, coins / 100);
+        Assert.Equal(offer.ToString(), d.pointEneLabel!.Text);
+        Assert.Equal("Coins needed: " + offer * 100, d.pointUseLabel!.Text);
         Assert.False(d.upgradeWindow!.ActiveSelf);
         double wait = SecondsUntil(() => d.upgradeWindow.ActiveSelf, 60);
         Assert.InRange(wait, 0.5 - 0.02, 0.5 + 1 / 60.0 + 0.02);
         Assert.Equal("Energy +" + n + "!", d.upgradeWindowText!.Text);
         World.Frames(1);
         Assert.False(overlay.content.ActiveSelf);
+        if (!secondClosedEarly) return;
+        World.FramesUntil(ads.IsLoadedRewardBasedVideo, 600);
+        Tap(d.adsButton);
+        World.Frames(60);
+        Tap(ads.GetComponentsInChildren<Button>().Single(b => b.Name == "AdCloseButton"));
+        World.Frames(120);
+        Assert.Single(_grants);
+        Assert.Equal(now, _meter.currentEnergyPoint());
     }
 
     [Fact]
