@@ -12,16 +12,17 @@ public static class Title
 
     public static void All(Output o, Catalogue? cat)
     {
-        o.Save("Images/title/title_logo", 640, 320, "title", "game logo: Prize Catcher / プライズキャッチャー", Logo, quality: 92);
+        o.Save("Images/title/title_logo", 640, 320, "title", "game logo: Prize Catcher / プライズキャッチャー", c => Logo(c, "プライズキャッチャー"), quality: 92);
+        o.Save("Images/title/title_logo_en", 640, 320, "title", "game logo, English ribbon: Prize Catcher / Catch your favourite!", c => Logo(c, "Catch your favourite!"), quality: 92);
         o.Save("Images/title/title_bg", 1136, 640, "title", "title background; the centre 960x640 is the safe area", c => Background(c, cat), quality: 85);
         o.Save("Images/select/machine_card_0", 200, 280, "title", "select card: standard claw machine (labels go in the lower 96 px)", c => Card(c, 0, cat));
         o.Save("Images/select/machine_card_1", 200, 280, "title", "select card: ball machine", c => Card(c, 1, cat));
         o.Save("Images/select/machine_card_2", 200, 280, "title", "select card: mission machine", c => Card(c, 2, cat));
     }
 
-    /// "Prize Catcher" in bouncy candy letters over a pink ribbon with the Japanese title,
-    /// a claw dangling a heart from above.
-    static void Logo(SKCanvas c)
+    /// "Prize Catcher" in bouncy candy letters over a pink ribbon with the Japanese title (or an
+    /// English line), a claw dangling a heart from above.
+    static void Logo(SKCanvas c, string ribbonText)
     {
         // the claw on its cable, holding a heart over the "i"
         G.Line(c, 392, 0, 392, 14, Pal.Hex("#6F7690"), 6);
@@ -34,7 +35,7 @@ public static class Title
         Bouncy(c, "Prize", 320, 150, 104, 0);
         Bouncy(c, "Catcher", 320, 232, 96, 2);
 
-        // ribbon with the Japanese title
+        // ribbon with the Japanese title or the English line
         var rib = new SKPath();
         rib.MoveTo(96, 262); rib.QuadTo(320, 246, 544, 262); rib.LineTo(540, 310); rib.QuadTo(320, 294, 100, 310); rib.Close();
         foreach (var side in new[] { -1, 1 })
@@ -45,8 +46,8 @@ public static class Title
         }
         G.Draw(c, rib, new Look { Fill = Pal.Hex("#FF9CC6"), FillBottom = Pal.Hex("#F0609E"), Outline = Pal.Hex("#6E1E3A"), OutlineWidth = 3.5f, ShadowBlur = 4, ShadowDy = 3, Gloss = 0.5f });
         rib.Dispose();
-        using var ja = Text.Fitted("プライズキャッチャー", 34, 320, 282, 400, "Black");
-        Text.Plain(c, ja, Pal.White, Pal.Hex("#9A3164"), 2.5f);
+        using var line = Text.Fitted(ribbonText, 34, 320, 282, 400, "Black");
+        Text.Plain(c, line, Pal.White, Pal.Hex("#9A3164"), 2.5f);
 
         Cr.Twinkle(c, 70, 90, 18, Pal.Hex("#FFF6C8"));
         Cr.Twinkle(c, 584, 120, 14, Pal.Hex("#FFF6C8"));

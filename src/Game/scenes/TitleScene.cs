@@ -82,10 +82,14 @@ public static class TitleScene
     {
         var group = UiFactory.Rect("TitleText", stage, new Vector2(440, 240));
         group.Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX, 128), new Vector2(440, 240));
-        var logo = UiFactory.Image("Logo", group.Transform, Color.White, GameUi.Picture("Images/title/title_logo"), new Vector2(400, 200));
-        logo.RectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(400, 200), new Vector2(0.5f, 1));
+        // The logo's ribbon follows the language; the picture takes its native size (640x320),
+        // drawn here at 400x200.
+        var logo = UiFactory.Image("Logo", group.Transform, Color.White, GameUi.Picture("Images/title/title_logo"), new Vector2(640, 320));
+        logo.RectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(640, 320), new Vector2(0.5f, 1));
+        logo.Transform.LocalScale = new Vector3(400f / 640f, 400f / 640f, 1f);
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;
+        logo.GameObject.AddComponent<LocalizeOneUIImage>(l => l.imgs = [GameUi.Picture("Images/title/title_logo"), GameUi.Picture("Images/title/title_logo_en")]);
         // The title line on a soft white plate, so it reads over the busy background.
         var plate = UiFactory.Image("TaglinePlate", group.Transform, new Color(1, 1, 1, 0.88f), size: new Vector2(330, 38), cornerRadius: 19);
         plate.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(330, 38), new Vector2(0.5f, 0));

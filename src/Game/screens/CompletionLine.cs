@@ -4,7 +4,8 @@ namespace PrizeCatcher;
 
 /// <summary>
 /// The completion line of the collection lists: "Completion 12.50 % (5/ 40) Total 17 pcs", with
-/// the spacing exactly as the lists have always written it.
+/// the spacing exactly as the lists have always written it. The unit's text starts with a space
+/// in English (for "3 pcs" right after a number); this line puts one space of its own.
 /// </summary>
 public static class CompletionLine
 {
@@ -18,7 +19,7 @@ public static class CompletionLine
     {
         string p = TwoDecimals(Percent(completed, kinds));
         return GameText.LocalizedString("PrizeComp") + " " + p + " % (" + Dec(completed) + "/ " + Dec(kinds) + ") "
-            + GameText.LocalizedString("PrizeRuikei") + " " + Dec(total) + " " + GameText.LocalizedString("PrizeCount");
+            + GameText.LocalizedString("PrizeRuikei") + " " + Dec(total) + " " + GameText.LocalizedString("PrizeCount").TrimStart();
     }
 
     /// <summary>The completion share: "Completion 12.50 % ! #PrizeCatcher".</summary>

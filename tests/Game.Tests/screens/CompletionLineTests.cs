@@ -11,7 +11,7 @@ public sealed class CompletionLineTests : IDisposable
 
     [Theory]
     [InlineData(true, 5, 40, 17, "コンプリート率 12.50 % (5/ 40) 累計 17 個")]
-    [InlineData(false, 5, 40, 17, "Completion 12.50 % (5/ 40) Total 17  pcs")]
+    [InlineData(false, 5, 40, 17, "Completion 12.50 % (5/ 40) Total 17 pcs")]
     [InlineData(true, 1, 3, 2, "コンプリート率 33.33 % (1/ 3) 累計 2 個")]
     [InlineData(true, 39, 39, 1234, "コンプリート率 100.00 % (39/ 39) 累計 1234 個")]
     [InlineData(true, 0, 0, 0, "コンプリート率 NaN % (0/ 0) 累計 0 個")]

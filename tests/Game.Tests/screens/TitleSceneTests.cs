@@ -155,6 +155,20 @@ public sealed class TitleSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "title_logo")]
+    [InlineData(false, "title_logo_en")]
+    public void TheLogosRibbonIsInThePlayersLanguageAtTheLogosSize(bool japanese, string picture)
+    {
+        PrefsManager.Instance.saveLocalizeChecked();
+        PrefsManager.Instance.saveLocalize(japanese);
+        Open();
+        World.Frames(6);
+        var logo = GameObject.Find("Logo")!.GetComponent<Image>()!;
+        Assert.Equal(picture, logo.Picture!.Name);
+        Assert.Equal(400f, logo.RectTransform.SizeDelta.X * logo.Transform.LocalScale.X, 1);
+    }
+
+    [Theory]
     [InlineData("シーツおばけ ふわり", "シーツおばけ\nふわり")]
     [InlineData("うちゅうひこうしペンギン", "うちゅうひこうし\nペンギン")]
     [InlineData("クリームソーダかえる", "クリームソーダ\nかえる")]
