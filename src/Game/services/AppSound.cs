@@ -88,7 +88,9 @@ public sealed class AppSound : Component
         GameDefines.gEventName = "";
         switch (sceneName)
         {
+            // The logo scene is the splash here.
             case "Title_Logo":
+            case GameScenes.Splash:
                 sm.FadeOutVolume(BGM_TITLE, 0f, 0.5f, false);
                 break;
             case "Title":

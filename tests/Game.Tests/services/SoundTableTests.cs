@@ -167,11 +167,12 @@ public class SoundTableTests
     [Fact]
     public void The_title_music_fades_out_in_the_logo_scene_and_out_and_down_when_the_machine_opens()
     {
-        using var w = new SoundWorld("Title", "Title_Logo", "Catcher");
+        // The logo scene is the splash.
+        using var w = new SoundWorld("Title", GameScenes.Splash, "Catcher");
         var title = w.Table.BGM_TITLE!;
         SceneManager.SwitchNow("Title");
         w.Step();
-        SceneManager.SwitchNow("Title_Logo");
+        SceneManager.SwitchNow(GameScenes.Splash);
         Assert.InRange(w.SecondsUntil(() => !title.IsPlaying), 0.48, 0.54); // from 1 to 0 with t = 0.5
         Assert.Null(Playing(w.Table));
 
