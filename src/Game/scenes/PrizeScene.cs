@@ -47,11 +47,20 @@ public static class PrizeScene
         var (grid, gridTabs) = BuildGrid();
         grid.SetActive(false);
 
-        new GameObject("CollectionTabs").AddComponent<CollectionTabs>(t =>
+        var tabs = new GameObject("CollectionTabs").AddComponent<CollectionTabs>(t =>
         {
             t.pages = [browser.GameObject, grid];
             t.tabs = [[browserTabs.series, gridTabs.series], [browserTabs.all, gridTabs.all]];
         });
+        // An owned tile of the grid opens its prize's set in the browser: its card and its model on the stand.
+        grid.GetComponent<AllPrizeCanvasController>()!.openPrize = item =>
+        {
+            var set = GameManager.instance?.prizeSetList.prize.FirstOrDefault(s => s.prizeIds.Contains(item.id));
+            if (set == null) return;
+            tabs.Show(0);
+            setView.UpdateContent(set);
+            if (!ReferenceEquals(nav.currentView, setView)) nav.Push(setView);
+        };
     }
 
     // The screen shared as it is, with the game's own words.

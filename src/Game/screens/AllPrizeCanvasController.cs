@@ -25,6 +25,9 @@ public sealed class AllPrizeCanvasController : Component
     public AllPrizeCell[] btns = [];
     public bool blTappedItem;
 
+    /// <summary>Opens the view of a prize chosen in the grid (set by the scene).</summary>
+    public Action<PrizeItem>? openPrize;
+
     protected override void Start() => Build();
 
     // The back key leaves the grid as its back button does, like the other collection screens.
@@ -78,6 +81,14 @@ public sealed class AllPrizeCanvasController : Component
         gm.selectedPrizeItem = tile.myitem;
         gm.selectedItemState = cellParent?.Transform.LocalPosition.X ?? 0f;
         blTappedItem = true;
+        // Recording the choice alone showed nothing: the prize's view opens.
+        if (tile.myitem != null) openPrize?.Invoke(tile.myitem);
+    }
+
+    // Back on the grid from the prize's view, another tile may be chosen.
+    protected override void OnEnable()
+    {
+        if (openPrize != null) blTappedItem = false;
     }
 
     public void TappedBack()

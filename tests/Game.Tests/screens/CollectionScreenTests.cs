@@ -240,6 +240,35 @@ public sealed class CollectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void AnOwnedTileOfTheGridOpensItsPrizesSetWithItsModelAndTheGridTakesAnotherChoiceAfter()
+    {
+        Open(PrizeScene.Name, (1, 201, 2), (0, 1, 1));
+        var tabs = One<CollectionTabs>();
+        var grid = One<AllPrizeCanvasController>();
+        tabs.tabs[1][0].Click();
+        World.Frames(1);
+        var tile = grid.btns.Single(b => b.myitem!.id == 201);
+        tile.GetComponent<Engine.Ui.Button>()!.Click();
+        Slide();
+        Assert.False(grid.GameObject.ActiveSelf);
+        var nav = One<NavigationController>();
+        var set = One<PrizeItemScrollController>();
+        Assert.Same(set, nav.currentView);
+        Assert.Contains(201, set.myPrizeSet!.prizeIds);
+        Assert.Equal("おやつタイム", nav.titleLabel!.Text);
+        Assert.Single(One<PrizeItemSceneController>().prizeParent!.Transform.Children);
+
+        // Back to the grid by the browser's tab for it.
+        tabs.tabs[1][0].Click();
+        World.Frames(1);
+        Assert.True(grid.GameObject.ActiveSelf);
+        grid.btns.Single(b => b.myitem!.id == 1).GetComponent<Engine.Ui.Button>()!.Click();
+        Slide();
+        Assert.Contains(1, set.myPrizeSet!.prizeIds);
+        Assert.Same(set, nav.currentView);
+    }
+
+    [Fact]
     public void TheGridPageLeavesForTheTitleByItsBackButtonOrTheBackKey()
     {
         ScreenInput.Install();
