@@ -38,6 +38,9 @@ public sealed class TitleSceneController : Component
 
     static readonly string[] DailyHeads = ["DAY_Msg10", "DAY_Msg11", "DAY_Msg12", "DAY_Msg13", "DAY_Msg14"];
 
+    /// <summary>The key of the day's greeting, any of the five alike.</summary>
+    public static string DrawDailyHead() => DailyHeads[GameRandom.Range(0, DailyHeads.Length)];
+
     static string L(string key) => GameManager.instance?.LocalizedString(key) ?? "";
 
     protected override void Start()
@@ -85,7 +88,7 @@ public sealed class TitleSceneController : Component
             if (prefs.updateRunDay())
             {
                 gm?.NewRandomGamePrize();
-                string head = DailyHeads[GameRandom.Range(0, DailyHeads.Length)];
+                string head = DrawDailyHead();
                 DayDialog(head, DailyBonus, "DAY_Msg21", "DAY_Msg_Title");
                 AddBonusCoin(DailyBonus);
             }

@@ -62,6 +62,8 @@ public sealed class TopBarTests : IDisposable
         var bar = Bar(sceneTag);
         Assert.Equal((back, settings, true), (bar.buttonBack!.ActiveSelf, bar.buttonSettings!.ActiveSelf, bar.buttonShare!.ActiveSelf));
         bar.ShowButtons(false);
+        // The back button alone: the share button stays as it was.
+        Assert.Equal((false, settings, true), (bar.buttonBack.ActiveSelf, bar.buttonSettings.ActiveSelf, bar.buttonShare.ActiveSelf));
         bar.ShowShareButton(false);
         Assert.Equal((false, settings, false), (bar.buttonBack.ActiveSelf, bar.buttonSettings.ActiveSelf, bar.buttonShare.ActiveSelf));
         // On the title the back button, even if tapped, leads nowhere.

@@ -140,6 +140,19 @@ public sealed class CatcherManagerTests : IDisposable
         Assert.Single(_w.Of("dialog"), d => d.Str("message") == refill);
     }
 
+    [Theory]
+    [InlineData(98, false)]
+    [InlineData(99, true)]   // the 100th play
+    public void TheHundredthPlayAndNotTheOneBeforeReportsTheHundredPlays(int playedBefore, bool reported)
+    {
+        PrefsManager.Instance.savePlayCount(playedBefore);
+        GameCenterAccess.instance.isAuthenticated = true;
+        MachineWorld.Tap("StartButton");
+        World.Frames(2);
+        Assert.Equal(playedBefore + 1, PrefsManager.Instance.PlayCount());
+        Assert.Equal(reported, _w.Of("achievement").Any(a => a.Str("key") == GameCenterAccess.achive_100times));
+    }
+
     /// <summary>Empties the machine: every box into the chute while it waits at the start button, then the awards.</summary>
     void EmptyTheMachine()
     {

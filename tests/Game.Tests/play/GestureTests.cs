@@ -104,6 +104,14 @@ public sealed class GestureTests : IDisposable
         Assert.NotNull(cm.gestureImage);
 
         WaitForStartButton();
+        // The hint shows again once the sideways hold of a play is released.
+        Machine.Tap("StartButton");
+        Machine.Frames(3);
+        Assert.False(cm.gestureImage!.ActiveSelf);
+        Machine.Press("MoveButton");
+        Machine.Frames(10);
+        Machine.PointerUp();
+        Assert.True(cm.gestureImage.ActiveSelf);
         Machine.DragBy(Open, new Vector2(9, 0), 1);
         Assert.Equal(39f, Gesture.allDelta.X, 3);
         Assert.NotNull(cm.gestureImage);

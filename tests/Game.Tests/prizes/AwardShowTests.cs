@@ -51,4 +51,18 @@ public sealed class AwardShowTests
         var light = GameObject.FindObjectOfType<Light>()!;
         Assert.True(Vector3.Dot(face, -light.Direction) > 0f, "the prize's face is in its own shadow");
     }
+    [Theory]
+    [InlineData(0, true)]    // the first of its kind
+    [InlineData(1, false)]
+    public void TheNewBadgeShowsOnlyForTheFirstOfAPrize(int ownedBefore, bool badge)
+    {
+        using var w = new MachineWorld();
+        World.Frames(2);
+        var box = MachineWorld.Field.itembox[0]!.GetComponent<ItemBoxController>()!;
+        var gm = GameManager.instance!;
+        for (int i = 0; i < ownedBefore; i++) gm.UpdatePrizeCount(box.mySeriesNumber, 0, box.myDollNumber);
+        WinAndShow(w);
+        Assert.Equal(ownedBefore + 1, gm.PrizeCurrentCountFromID(box.myDollNumber));
+        Assert.Equal(badge, MachineWorld.Award.imageNew!.ActiveSelf);
+    }
 }

@@ -155,6 +155,26 @@ public sealed class TitleSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, 4f)]     // the stored default 0.9
+    [InlineData(0.5f, -20f)]
+    [InlineData(1.5f, 10f)]
+    public void TheTitleSetsTheMasterVolumeFromTheStoredMusicVolume(float? stored, float decibels)
+    {
+        if (stored is float v) PrefsManager.Instance.saveSoundBgm(v);
+        Open();
+        Engine.Audio.AudioMixer.GetFloat("MasterVolume", out float db);
+        Assert.Equal(decibels, db, 3);
+    }
+
+    [Fact]
+    public void AnyOfTheFiveDailyGreetingsCanBeDrawn()
+    {
+        Engine.Host.GameRandom.Seed(5);
+        var drawn = Enumerable.Range(0, 200).Select(_ => TitleSceneController.DrawDailyHead()).Distinct().Order();
+        Assert.Equal(["DAY_Msg10", "DAY_Msg11", "DAY_Msg12", "DAY_Msg13", "DAY_Msg14"], drawn);
+    }
+
+    [Theory]
     [InlineData(true, "title_logo")]
     [InlineData(false, "title_logo_en")]
     public void TheLogosRibbonIsInThePlayersLanguageAtTheLogosSize(bool japanese, string picture)

@@ -93,8 +93,15 @@ public sealed class GameServiceTests : IDisposable
     [InlineData("never signed in")]
     [InlineData("sign-in failed by the data folder's setting")]
     [InlineData("switched off after signing in")]
+    [InlineData("a failed sign-in after a success")]
     public void Signed_out_a_win_and_a_coin_save_report_nothing(string how)
     {
+        if (how.StartsWith("a failed sign-in"))
+        {
+            SignIn();
+            LocalGameService.SignInSucceeds = false;
+            Assert.False(SignedIn());
+        }
         if (how.StartsWith("sign-in failed"))
         {
             File.WriteAllText(Path.Combine(_world.DataDir, "settings.json"), """{"gameService": {"signInSucceeds": "false"}}""");
