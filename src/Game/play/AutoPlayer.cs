@@ -86,7 +86,8 @@ public sealed class AutoPlayer : Component
             _coinsBefore = Coins;
             _wins = 0;
             yield return Tap("StartButton");
-            for (int i = 0; i < 3; i++) yield return null;
+            // The move button takes presses a quarter of a second after it appears, as a player's would come.
+            for (int i = 0; i < 18; i++) yield return null;
             var m = Machine;
             if (m == null || m._stateCatcherManager != CATCHER_SCENE.CatchingWait)
             {

@@ -29,7 +29,13 @@ public class MoveButtonController : Component
     public GameObject? catcher;
     public bool isHorizontal;
     public CATCHER_BUTTON_STATE button_state;
+    /// <summary>
+    /// Seconds the button must have been in sight before a press on it counts: it appears where
+    /// the start button was, so the second click of a double click on start would land on it.
+    /// </summary>
+    public float pressAfterShownSeconds;
     bool _held;
+    double _shownAt;
 
     Image? ButtonImage => GetComponent<Image>();
     ArmMoveController? Arm => catcher?.GetComponent<ArmMoveController>() ?? catcher?.GetComponentInChildren<ArmMoveController>();
@@ -39,9 +45,18 @@ public class MoveButtonController : Component
         var b = GetComponent<Button>();
         if (b != null)
         {
-            b.PointerPressed += OnPress;
+            b.PointerPressed += OnPointerPress;
             b.PointerReleased += OnRelease;
         }
+    }
+
+    protected override void OnEnable() => _shownAt = Time.UnscaledTimeAsDouble;
+
+    void OnPointerPress()
+    {
+        // A press begun before the player could have seen the button was aimed at what stood there.
+        if (Time.UnscaledTimeAsDouble - _shownAt < pressAfterShownSeconds) return;
+        OnPress();
     }
 
     protected override void OnDisable()

@@ -70,6 +70,8 @@ public static class MachineHud
         });
 
         var catchCanvas = BuildMoveButton<MoveButtonController>(canvas, arm, panelButtons);
+        // A quarter of a second: quicker than anyone reacts to a button that has just appeared.
+        catchCanvas.GetComponentInChildren<MoveButtonController>(true)!.pressAfterShownSeconds = 0.25f;
 
         // Beside the cabinet, where it does not hide the claw.
         var gesture = UiFactory.Image("GestureHint", canvas, Color.White, GameUi.Picture(GameUi.Ui + "hint_drag"), new Vector2(200, 138));

@@ -33,7 +33,7 @@ public sealed class ArmTravelTests : IDisposable
     public void HeldToTheEndTheArmStopsAtItsLimitsAndTheSecondReleaseDropsIt(bool spaceKey)
     {
         MachineWorld.Tap("StartButton");
-        World.Frames(2);
+        World.Frames(16);
         var arm = MachineWorld.Arm;
         var t = arm.catcher!.Transform;
         // Sideways from x -1.1 to 1.1 takes 2.6 s; half-way it is at 0.
@@ -59,11 +59,31 @@ public sealed class ArmTravelTests : IDisposable
         Assert.False(MachineWorld.Visible("MoveButton"));
     }
 
+    [Theory]
+    [InlineData(1, false)]    // a double click on the start button: its second click lands on the move button
+    [InlineData(10, false)]
+    [InlineData(16, true)]    // a press once the button has been in sight a quarter of a second
+    public void APressCountsForTheMoveButtonOnlyOnceThePlayerCouldHaveSeenIt(int framesAfter, bool counts)
+    {
+        MachineWorld.Tap("StartButton");
+        World.Frames(framesAfter);
+        var arm = MachineWorld.Arm;
+        float x = arm.catcher!.Transform.Position.X;
+        MachineWorld.Hold("MoveButton", 3);
+        var move = MachineWorld.Machine.canvasCatchBtn!.GetComponentInChildren<MoveButtonController>()!;
+        Assert.Equal(counts ? CATCHER_BUTTON_STATE.Vertical : CATCHER_BUTTON_STATE.Horizontal, move.button_state);
+        Assert.Equal(counts, arm.catcher.Transform.Position.X > x + 0.01f);
+        // The play goes on: the next press is the sideways hold.
+        World.Frames(20);
+        MachineWorld.Hold("MoveButton", 3);
+        Assert.Equal(counts ? ARM_SCENE.DOWN : ARM_SCENE.MOVE_HORIZON, arm.arm_state);
+    }
+
     [Fact]
     public void TwoShortTapsStillStepThePhasesAndDropTheArmNearHome()
     {
         MachineWorld.Tap("StartButton");
-        World.Frames(2);
+        World.Frames(16);
         MachineWorld.Tap("MoveButton");
         MachineWorld.Tap("MoveButton");
         var arm = MachineWorld.Arm;

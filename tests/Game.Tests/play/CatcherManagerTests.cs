@@ -17,7 +17,7 @@ public sealed class CatcherManagerTests : IDisposable
     static void StartAndSteer()
     {
         MachineWorld.Tap("StartButton");
-        World.Frames(3);
+        World.Frames(16);
         MachineWorld.Hold("MoveButton", 10);
         World.Frames(5);
         MachineWorld.Hold("MoveButton", 10);
@@ -83,7 +83,7 @@ public sealed class CatcherManagerTests : IDisposable
         MachineWorld.Tap("StartButton");
         World.Frames(3);
         MachineWorld.DropIntoChute(box);
-        World.Frames(5);
+        World.Frames(13);
         Assert.Single(_w.Of("win"));
         Assert.Empty(_w.Of("award"));
         Assert.Equal(CATCHER_SCENE.CatchingWait, MachineWorld.Machine._stateCatcherManager);

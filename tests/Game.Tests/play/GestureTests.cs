@@ -106,7 +106,7 @@ public sealed class GestureTests : IDisposable
         WaitForStartButton();
         // The hint shows again once the sideways hold of a play is released.
         Machine.Tap("StartButton");
-        Machine.Frames(3);
+        Machine.Frames(16);
         Assert.False(cm.gestureImage!.ActiveSelf);
         Machine.Press("MoveButton");
         Machine.Frames(10);
