@@ -24,7 +24,7 @@ public sealed class FirstDayTests : IDisposable
     const string Morning = "2024-05-17T09:00:00", NextMorning = "2024-05-18T08:30:00";
     // With this seed the robot wins prizes before and after the refill (about one play in three
     // wins). A change to the machine's tuning can take that away: then pick another seed.
-    const string Seed = "3";
+    const string Seed = "4";
     const int Plays = 8;
     // The robot's plays end well before this (about 150 s in); the script takes over here.
     const double AfterPlays = 200;
@@ -78,7 +78,7 @@ public sealed class FirstDayTests : IDisposable
 
     static string Completion(Dictionary<string, string> l, int owned, int kinds, int total) =>
         l["PrizeComp"] + " " + ((float)owned / kinds * 100f).ToString("F2", CultureInfo.InvariantCulture) + " % (" + owned + "/ " + kinds + ") "
-        + l["PrizeRuikei"] + " " + total + " " + l["PrizeCount"];
+        + l["PrizeRuikei"] + " " + total + " " + l["PrizeCount"].TrimStart();
 
     static List<string?> Names(IEnumerable<JsonObject> events, string ev, string field = "name") => [.. events.Of(ev).Select(e => (string?)e[field])];
 
