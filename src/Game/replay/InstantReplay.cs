@@ -30,6 +30,9 @@ public sealed class InstantReplay : Component
     public Camera? sideCamera, closeCamera;
     public GameObject? replayButton;
     public ReplayPanel? panel;
+    /// <summary>The machine's own overlay (start button, hints), hidden while the replay shows.</summary>
+    public GameObject? hud;
+    bool _hudWasOn;
 
     public ReplayRecorder Recorder { get; } = new();
     public bool IsOpen { get; private set; }
@@ -172,6 +175,7 @@ public sealed class InstantReplay : Component
         _step = 0;
         _applied = -1;
         ShowButton(false);
+        if (hud != null) { _hudWasOn = hud.ActiveSelf; hud.SetActive(false); }
         panel?.Root.SetActive(true);
         ApplyView();
         panel?.ShowSpeed(Speed);
@@ -186,6 +190,7 @@ public sealed class InstantReplay : Component
         if (sideCamera != null) sideCamera.GameObject.SetActive(false);
         if (closeCamera != null) closeCamera.GameObject.SetActive(false);
         panel?.Root.SetActive(false);
+        if (hud != null && _hudWasOn) hud.SetActive(true);
         EventTrace.Write("replay", ("what", "end"), ("poses", PoseSum.Text(FieldSum())));
         ShowButton(machine != null && machine.StartCanvas.ActiveInHierarchy);
     }

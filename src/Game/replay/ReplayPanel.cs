@@ -27,8 +27,6 @@ public sealed class ReplayPanel
 
     public void ShowSpeed(float speed) => SpeedCaption.Text = speed >= 1f ? "1x" : "0.5x";
 
-    static string Text(string key) => GameManager.instance?.LocalizedString(key) ?? key;
-
     public static ReplayPanel Build()
     {
         var canvas = GameUi.Canvas("Replay Canvas", SortOrder);
@@ -39,17 +37,20 @@ public sealed class ReplayPanel
 
         // A red dot and the word at the top left, as a recorder shows it.
         var badge = UiFactory.Image("ReplayBadge", root.Transform, new Color(0.16f, 0.12f, 0.26f, 0.7f), null, new Vector2(210, 52), 26f);
-        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(18, -18), new Vector2(210, 52), new Vector2(0, 1));
+        // Under the top bar: its coins and energy stay in sight.
+        float top = -(EconomyTemplates.BarHeight + 14);
+        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(18, top), new Vector2(210, 52), new Vector2(0, 1));
         badge.RaycastTarget = false;
         var dot = UiFactory.Image("Dot", badge.Transform, GamePalette.Red, null, new Vector2(20, 20), 10f);
         dot.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(20, 20), new Vector2(0, 0.5f));
         dot.RaycastTarget = false;
-        var word = GameUi.Text("ReplayTitle", badge.Transform, Text("Replay_Title"), 24f, Color.White, new Vector2(160, 44));
+        var word = GameUi.Text("ReplayTitle", badge.Transform, "REPLAY", 24f, Color.White, new Vector2(160, 44));
+        LocalizedLabel.Bind(word, "Replay_Title");
         word.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(150, 44), new Vector2(0, 0.5f));
         word.AlignX = HorizontalAlign.Left;
 
         var close = GameUi.RoundIcon("ReplayClose", root.Transform, "close", 70f);
-        close.Rect().Place(new Vector2(1, 1), new Vector2(-18, -18), new Vector2(70, 70), new Vector2(1, 1));
+        close.Rect().Place(new Vector2(1, 1), new Vector2(-18, top), new Vector2(70, 70), new Vector2(1, 1));
 
         // The bottom bar: cameras on the left, then speed, then the scrubber across the rest.
         var bar = UiFactory.Image("ReplayBar", root.Transform, new Color(0.16f, 0.12f, 0.26f, 0.72f), null, null, 20f);
@@ -59,7 +60,8 @@ public sealed class ReplayPanel
         bar.RaycastTarget = true;
         Button Choice(string name, string key, float x)
         {
-            var b = GameUi.Pill(name, bar.Transform, PillKind.Plain, Text(key), new Vector2(132, 64));
+            var b = GameUi.Pill(name, bar.Transform, PillKind.Plain, key, new Vector2(132, 64));
+            LocalizedLabel.Bind(DialogLayer.CaptionOf(b)!, key);
             b.Rect().Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(132, 64), new Vector2(0, 0.5f));
             return b;
         }
@@ -90,7 +92,8 @@ public static class ReplayRig
     /// <summary>The "Replay" button beside the start button, in the skin's style.</summary>
     public static GameObject BuildButton(Transform hud)
     {
-        var b = GameUi.Pill("ReplayButton", hud, PillKind.Accent, GameManager.instance?.LocalizedString("Replay_Button") ?? "Replay", new Vector2(180, 72));
+        var b = GameUi.Pill("ReplayButton", hud, PillKind.Accent, "Replay", new Vector2(180, 72));
+        LocalizedLabel.Bind(DialogLayer.CaptionOf(b)!, "Replay_Button");
         b.Rect().Place(new Vector2(1, 0), new Vector2(-250, 60), new Vector2(180, 72), new Vector2(1, 0));
         b.GameObject.SetActive(false);
         return b.GameObject;
@@ -99,14 +102,35 @@ public static class ReplayRig
     /// <summary>The side view's frame: a window under the top bar at the left, clear of the move button and the meter.</summary>
     static RectTransform BuildInsetFrame(Transform hud)
     {
-        var frame = UiFactory.Image("SideViewFrame", hud, GamePalette.Navy, null, new Vector2(264, 178), 10f);
-        frame.RectTransform.Place(new Vector2(0, 1), new Vector2(14, -(EconomyTemplates.BarHeight + 14)), new Vector2(264, 178), new Vector2(0, 1));
-        frame.RaycastTarget = false;
-        var tag = GameUi.Text("SideViewCaption", frame.Transform, GameManager.instance?.LocalizedString("SideView_Caption") ?? "SIDE", 16f, Color.White, new Vector2(120, 26), GamePalette.Navy);
-        tag.RectTransform.Place(new Vector2(0, 0), new Vector2(8, 6), new Vector2(120, 26), new Vector2(0, 0));
-        tag.AlignX = HorizontalAlign.Left;
+        // Only a border: the camera's picture shows through the middle (the canvas draws over the cameras).
+        var frame = UiFactory.Rect("SideViewFrame", hud, new Vector2(264, 178));
+        frame.Place(new Vector2(0, 1), new Vector2(14, -(EconomyTemplates.BarHeight + 14)), new Vector2(264, 178), new Vector2(0, 1));
+        const float b = 4f;
+        (string name, Vector2 min, Vector2 max, Vector2 size)[] edges =
+        [
+            ("Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, b)),
+            ("Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, b)),
+            ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(b, 0)),
+            ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(b, 0)),
+        ];
+        foreach (var (name, min, max, size) in edges)
+        {
+            var e = UiFactory.Image("Edge" + name, frame.Transform, GamePalette.Navy);
+            e.RaycastTarget = false;
+            e.RectTransform.AnchorMin = min;
+            e.RectTransform.AnchorMax = max;
+            e.RectTransform.Pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+            e.RectTransform.SizeDelta = size;
+            e.RectTransform.AnchoredPosition = Vector2.Zero;
+        }
+        var plate = UiFactory.Image("CaptionPlate", frame.Transform, GamePalette.Navy, null, new Vector2(96, 28), 6f);
+        plate.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(96, 28), new Vector2(0, 0));
+        plate.RaycastTarget = false;
+        var tag = GameUi.Text("SideViewCaption", plate.Transform, "SIDE", 16f, Color.White, new Vector2(88, 26));
+        tag.RectTransform.Stretch(6, 2, 4, 2);
+        LocalizedLabel.Bind(tag, "SideView_Caption");
         frame.GameObject.SetActive(false);
-        return frame.RectTransform;
+        return frame;
     }
 
     /// <summary>Adds the whole set to a machine scene; the inset's frame and the button go on its HUD.</summary>
@@ -125,6 +149,7 @@ public static class ReplayRig
             r.closeCamera = close;
             r.replayButton = button;
             r.panel = panel;
+            r.hud = hud.GameObject;
         });
         go.AddComponent<SideViewInset>(s => { s.side = side; s.frame = frame; s.machine = machine; s.replay = replay; });
         var spot = DropMarker.BuildSpot();
