@@ -26,12 +26,12 @@ public static class MachineViews
     public static Camera SideCamera(Color background)
     {
         var go = new GameObject("SideViewCamera");
-        go.Transform.LocalPosition = new Vector3(4.7f, 1.35f, -0.28f);
-        go.Transform.LocalRotation = MathUtil.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        go.Transform.LocalPosition = new Vector3(5.8f, 1.9f, -0.28f);
+        go.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-1f, -0.14f, 0)), Vector3.UnitY);
         var cam = go.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 36f;
-            c.NearClip = 1.5f;
+            c.FieldOfView = 38f;
+            c.NearClip = 2.5f;
             c.FarClip = 30f;
             c.Depth = CameraDepth;
             c.CullingMask = ~(1 << MachineSetup.DisplayLayer);
@@ -149,8 +149,8 @@ public sealed class DropMarker : Component
     public static GameObject BuildSpot()
     {
         var go = MachineParts.Visual("DropSpot", null, Meshes.Quad,
-            new Material(SoftDot(), "drop spot") { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true, Color = new Color(1f, 0.97f, 0.7f, 0.9f) },
-            Vector3.Zero, new Vector3(0.36f, 0.36f, 1f));
+            new Material(SoftDot(), "drop spot") { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true, Color = Color.FromHex("#FF9F43") },
+            Vector3.Zero, new Vector3(0.42f, 0.42f, 1f));
         go.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
         go.SetActive(false);
         return go;
@@ -166,7 +166,7 @@ public sealed class DropMarker : Component
                 float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 // A bright ring and a softer centre: it reads as a target, not a stain.
-                float a = Math.Clamp(1 - d, 0, 1) * 0.55f + MathF.Max(0, 1 - MathF.Abs(d - 0.7f) * 9f) * 0.6f;
+                float a = Math.Clamp(1 - d, 0, 1) * 0.7f + MathF.Max(0, 1 - MathF.Abs(d - 0.7f) * 7f);
                 int o = (y * n + x) * 4;
                 px[o] = 255; px[o + 1] = 255; px[o + 2] = 255;
                 px[o + 3] = (byte)(Math.Clamp(a, 0, 1) * 255);
