@@ -108,7 +108,7 @@ public sealed class InstantReplay : Component
         {
             var phase = machine.Phase();
             if (phase != ArmPhase.Idle) _sawArmMove = true;
-            bool over = machine.StartCanvas.ActiveInHierarchy || machine.Awarding() || (_sawArmMove && phase == ArmPhase.Idle && !playing);
+            bool over = machine.StartCanvas.ActiveInHierarchy || machine.Awarding() || (machine.EndsWhenArmRests && _sawArmMove && phase == ArmPhase.Idle && !playing);
             if (over) EndRecording();
         }
         ShowButton(!Recorder.Recording && Recorder.FrameCount > 0 && machine.StartCanvas.ActiveInHierarchy);

@@ -26,6 +26,11 @@ public sealed class ReplayMachine
     public required Func<ArmPhase> Phase;
     /// <summary>How far below the arm's origin the claws' tips hang when closed.</summary>
     public float ClawReach = 0.8f;
+    /// <summary>
+    /// The play ends when the arm is back at rest (the standard and mission machines); the ball
+    /// machine's claws still open after its overlay goes, so it ends when the start button is back.
+    /// </summary>
+    public bool EndsWhenArmRests = true;
     /// <summary>True while an award shows: the play is over.</summary>
     public Func<bool> Awarding = () => false;
     /// <summary>Prizes that reached the chute so far (a rise marks the winning moment).</summary>

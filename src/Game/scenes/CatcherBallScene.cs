@@ -102,6 +102,7 @@ public static class CatcherBallScene
             StartCanvas = startCanvas,
             PlayCanvas = play.Canvas,
             Phase = ReplayMachine.PhaseOf(armMove, play.Canvas),
+            EndsWhenArmRests = false,
             Awarding = () => show != null && show.IsShowing,
             Won = () => chute?.getItemList.Count ?? 0,
         }, Color.FromHex("#D4EEFF"));
