@@ -30,6 +30,7 @@ public sealed class InstantReplay : Component
     public Camera? sideCamera, closeCamera;
     public GameObject? replayButton;
     public ReplayPanel? panel;
+    public WinClip? clip;
     /// <summary>The machine's own overlay (start button, hints), hidden while the replay shows.</summary>
     public GameObject? hud;
     bool _hudWasOn;
@@ -47,6 +48,9 @@ public sealed class InstantReplay : Component
     readonly List<GameObject> _standIns = new();
     readonly List<(Transform t, Transform? parent, Vector3 pos, Quaternion rot)> _putBack = new();
     bool _wasPlaying;
+    /// <summary>Frames recorded after the play is over (-1 while it is not).</summary>
+    int _tail = -1;
+    const int TailFrames = 72;
     bool _sawArmMove;
     int _wonAtStart;
     float _step;
@@ -102,16 +106,23 @@ public sealed class InstantReplay : Component
         if (IsOpen) { Advance(); return; }
 
         bool playing = machine.PlayCanvas.ActiveInHierarchy;
-        if (playing && !_wasPlaying && !Recorder.Recording) BeginRecording();
+        if (playing && !_wasPlaying)
+        {
+            if (Recorder.Recording) EndRecording();
+            BeginRecording();
+        }
         _wasPlaying = playing;
         if (Recorder.Recording)
         {
             var phase = machine.Phase();
             if (phase != ArmPhase.Idle) _sawArmMove = true;
-            bool over = machine.StartCanvas.ActiveInHierarchy || machine.Awarding() || (machine.EndsWhenArmRests && _sawArmMove && phase == ArmPhase.Idle && !playing);
-            if (over) EndRecording();
+            bool over = machine.StartCanvas.ActiveInHierarchy || (machine.EndsWhenArmRests && _sawArmMove && phase == ArmPhase.Idle && !playing);
+            // A prize let go at the chute may still be falling when the arm is home: the recording
+            // runs on a little, up to the award if one starts.
+            if (over && _tail < 0) _tail = TailFrames;
+            if (machine.Awarding() || (_tail >= 0 && _tail-- == 0)) EndRecording();
         }
-        ShowButton(!Recorder.Recording && Recorder.FrameCount > 0 && machine.StartCanvas.ActiveInHierarchy);
+        ShowButton(!Recorder.Recording && Recorder.FrameCount > 0 && machine.StartCanvas.ActiveInHierarchy && !machine.Awarding());
     }
 
     protected override void LateUpdate()
@@ -132,13 +143,16 @@ public sealed class InstantReplay : Component
         Recorder.Begin(_scratch);
         _scratch.Clear();
         _sawArmMove = false;
+        _tail = -1;
         _wonAtStart = machine.Won();
+        clip?.Forget();
         ShowButton(false);
     }
 
     void EndRecording()
     {
         Recorder.End();
+        clip?.Begin(Recorder);
         if (!EventTrace.Enabled) return;
         var sums = new string[Recorder.FrameCount];
         for (int i = 0; i < sums.Length; i++) sums[i] = PoseSum.Text(Recorder.FrameSum(i));
@@ -296,7 +310,7 @@ public sealed class InstantReplay : Component
     }
 
     /// <summary>A copy of what an object looks like (its meshes, at their places), with no body or behaviour.</summary>
-    static GameObject StandIn(GameObject src)
+    internal static GameObject StandIn(GameObject src)
     {
         var root = new GameObject(src.Name + " (replay)");
         root.Layer = src.Layer;

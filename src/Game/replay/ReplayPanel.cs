@@ -152,6 +152,11 @@ public static class ReplayRig
             r.hud = hud.GameObject;
         });
         go.AddComponent<SideViewInset>(s => { s.side = side; s.frame = frame; s.machine = machine; s.replay = replay; });
+        replay.clip = go.AddComponent<WinClip>(c =>
+        {
+            c.replay = replay;
+            c.camera = close;
+        });
         var spot = DropMarker.BuildSpot();
         go.AddComponent<DropMarker>(d => { d.machine = machine; d.spot = spot; });
         return replay;
