@@ -20,15 +20,15 @@ public sealed class ReplayRunTests : IDisposable
         {"t":26,"tap":"ReplaySpeed"}
         {"t":27,"tap":"ReplayCamClose"}
         {"t":28,"tap":"ReplaySpeed"}
-        {"t":40,"tap":"ReplayClose"}
+        {"t":45,"tap":"ReplayClose"}
         """;
 
     // The stick is held forward for 1.3 s, the claws drop, then a second press opens them.
     const string Ball = """
         {"t":4.5,"tap":"StartButton"}
-        {"t":5.0,"pointer":[144,134],"down":true}
-        {"t":5.2,"pointer":[144,230]}
-        {"t":6.5,"pointer":[144,134],"down":false}
+        {"t":5.0,"pointer":[144,506],"down":true}
+        {"t":5.2,"pointer":[144,420]}
+        {"t":6.5,"pointer":[144,506],"down":false}
         {"t":7.0,"tap":"CatchButton"}
         {"t":16,"tap":"CatchButton"}
         {"t":22,"tap":"ReplayButton"}
@@ -36,7 +36,7 @@ public sealed class ReplayRunTests : IDisposable
         {"t":26,"tap":"ReplaySpeed"}
         {"t":27,"tap":"ReplayCamClose"}
         {"t":28,"tap":"ReplaySpeed"}
-        {"t":40,"tap":"ReplayClose"}
+        {"t":45,"tap":"ReplayClose"}
         """;
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class ReplayRunTests : IDisposable
     [InlineData("CatcherBall", Ball)]
     public void EveryReplayedFrameShowsTheRecordedPosesAndTheFieldIsLeftAsItWas(string scene, string script)
     {
-        var trace = _game.Run("replay.jsonl", "--scene", scene, "--script", _game.Write("replay.script", script), "--seconds", "42",
+        var trace = _game.Run("replay.jsonl", "--scene", scene, "--script", _game.Write("replay.script", script), "--seconds", "46",
             "--seed", "3", "--now", "2024-05-17T10:00:00", "--data-dir", _game.DataDir());
         var replay = trace.Where(o => (string)o["ev"]! == "replay").ToList();
         string What(JsonObject o) => (string)o["what"]!;
