@@ -63,7 +63,9 @@ public sealed class WinClip : Component
         for (int f = 0; f < _frames; f++)
             for (int t = 0; t < _trackCount; t++)
                 _plan[f * _trackCount + t] = rec.Sample(first + f * step, t);
+        // The pictures are made here at once, not one a frame while drawing.
         _pixels = new byte[_frames][];
+        for (int f = 0; f < _frames; f++) _pixels[f] = new byte[Width * Height * 3];
         _next = 0;
     }
 
@@ -98,8 +100,7 @@ public sealed class WinClip : Component
         }
         gantry?.Follow();
         camera!.GetComponent<FollowClaw>()?.Place();
-        var px = new byte[Width * Height * 3];
-        bool drawn = Offscreen.Draw(camera, Width, Height, px);
+        bool drawn = Offscreen.Draw(camera, Width, Height, _pixels[_next]);
         foreach (var s in _standIns) s?.SetActive(false);
         for (int i = _putBack.Count - 1; i >= 0; i--)
         {
@@ -110,8 +111,7 @@ public sealed class WinClip : Component
         PhysicsWorld.Unfreeze();
         gantry?.Follow();
         if (!drawn) { Log.Line("error: clip: a frame could not be drawn; no clip"); Drop(); return; }
-        _pixels[_next++] = px;
-        if (_next < _frames) return;
+        if (++_next < _frames) return;
         // All drawn: the encoder takes the pictures and nothing else.
         var frames = _pixels;
         _pixels = [];
