@@ -112,6 +112,9 @@ public static class InputState
     public static bool GetKeyDown(Key k) => _keysDown[(int)k];
     public static bool GetKeyUp(Key k) => _keysUp[(int)k];
 
+    /// <summary>Takes this frame's press of a key, so readers after this one see none (a panel that closes on the back key).</summary>
+    public static void ConsumeKeyDown(Key k) => _keysDown[(int)k] = false;
+
     /// <summary>Mouse button held: 0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _mouse[button];
     public static bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _mouseDown[button];

@@ -376,11 +376,53 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
         b.Teleport();
     }
 
+    // ---- holding still ----
+
+    readonly record struct HeldPose(PhysicsBody Body, Transform? Parent, Vector3 Position, Quaternion Rotation, bool Seen, bool SeenLocal);
+    readonly List<HeldPose> _held = new();
+
+    public bool Frozen { get; private set; }
+
+    /// <summary>Stops stepping and trigger reports, and notes where every body's object stands.</summary>
+    public void Freeze()
+    {
+        if (Frozen || IsDisposed) return;
+        Frozen = true;
+        _held.Clear();
+        foreach (var b in _bodies)
+        {
+            var t = b.Transform;
+            _held.Add(new HeldPose(b, t.Parent, t.LocalPosition, t.LocalRotation, t.Version == b.SeenVersion, t.LocalVersion == b.SeenLocalVersion));
+        }
+    }
+
+    /// <summary>
+    /// Puts every body's object back where it stood at the freeze, bit for bit, and lets the
+    /// simulation go on as if they had never moved: what it had seen counts as seen again.
+    /// </summary>
+    public void Unfreeze()
+    {
+        if (!Frozen) return;
+        Frozen = false;
+        foreach (var h in _held)
+            if (!h.Body.Removed && h.Body.Transform.Parent == h.Parent) h.Body.Transform.RestoreLocalPose(h.Position, h.Rotation);
+        // After all are back: a body's world version moves with its parents'.
+        foreach (var h in _held)
+        {
+            if (h.Body.Removed) continue;
+            var t = h.Body.Transform;
+            if (h.Seen) h.Body.SeenVersion = t.Version;
+            if (h.SeenLocal) h.Body.SeenLocalVersion = t.LocalVersion;
+        }
+        _held.Clear();
+    }
+
     // ---- stepping ----
 
     public void Tick(FramePhase phase)
     {
         if (IsDisposed) return;
+        if (Frozen) return;
         float dt = Time.FixedDeltaTime;
         if (!(dt > 0f)) return;
         _accumulator += Time.DeltaTime;

@@ -62,6 +62,18 @@ public static class PhysicsWorld
         set => Scene.MaxStepsPerFrame = Math.Max(1, value);
     }
 
+    /// <summary>True between <see cref="Freeze"/> and <see cref="Unfreeze"/>.</summary>
+    public static bool Frozen => Scene.Frozen;
+
+    /// <summary>
+    /// Holds the simulation still: no steps, no trigger reports. The objects of bodies may then be
+    /// moved for show (a replay); <see cref="Unfreeze"/> puts them back exactly where they stood.
+    /// Objects without a body that were moved meanwhile must be put back before it.
+    /// </summary>
+    public static void Freeze() => Scene.Freeze();
+
+    public static void Unfreeze() => Scene.Unfreeze();
+
     /// <summary>Runs one step of dt seconds now, outside the frame loop (tools and benchmarks).</summary>
     public static void Simulate(float dt) => Scene.Advance(dt, 1);
 

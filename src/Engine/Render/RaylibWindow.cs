@@ -69,6 +69,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         _shots.AddRange(options.Screenshots);
         _shots.Sort((a, b) => a.time.CompareTo(b.time));
         ScreenCapture.Reader = ReadFrame;
+        Offscreen.Drawer = _renderer.DrawToPixels;
         Runtime.AddSystem(FramePhase.Input, this, -10);
         Runtime.AddSystem(FramePhase.Render, this, 0);
         Runtime.AddSystem(FramePhase.EndOfFrame, _endOfFrame, 1000);
@@ -190,6 +191,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         _open = false;
         IsOpen = false;
         ScreenCapture.Reset();
+        Offscreen.Drawer = null;
         _renderer.Dispose();
         FontLibrary.Unload();
         Mesh.ReleaseAllGpu();

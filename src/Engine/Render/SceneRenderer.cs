@@ -104,6 +104,72 @@ public sealed class SceneRenderer : IDisposable
         _cull = -1;
     }
 
+    RenderTexture2D _target;
+    int _targetW, _targetH;
+
+    /// <summary>Draws one camera into an off-screen picture of the given size and reads it back as RGB rows from the top.</summary>
+    public unsafe bool DrawToPixels(Camera cam, int width, int height, byte[] rgb)
+    {
+        Load();
+        if (_targetW != width || _targetH != height)
+        {
+            if (_targetW > 0) RL.UnloadRenderTexture(_target);
+            _target = RL.LoadRenderTexture(width, height);
+            _targetW = width;
+            _targetH = height;
+        }
+        _plan.Collect();
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        int sw = Screen.Width, sh = Screen.Height;
+        var viewport = cam.Viewport;
+        RL.BeginTextureMode(_target);
+        try
+        {
+            // The camera's placement is read from the screen's size: the picture is its screen now.
+            Screen.Width = width;
+            Screen.Height = height;
+            cam.Viewport = ScreenRect.Full;
+            DrawCamera(cam);
+        }
+        finally
+        {
+            Screen.Width = sw;
+            Screen.Height = sh;
+            cam.Viewport = viewport;
+            Rlgl.DrawRenderBatchActive();
+            RL.EndTextureMode();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelview);
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(CullGlBack);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            _cull = -1;
+        }
+        var img = RL.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            var px = (byte*)img.Data;
+            // A render target's rows come bottom first.
+            for (int y = 0; y < height; y++)
+            {
+                int src = (height - 1 - y) * width * 4, dst = y * width * 3;
+                for (int x = 0; x < width; x++)
+                {
+                    rgb[dst + x * 3] = px[src + x * 4];
+                    rgb[dst + x * 3 + 1] = px[src + x * 4 + 1];
+                    rgb[dst + x * 3 + 2] = px[src + x * 4 + 2];
+                }
+            }
+            return true;
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
     void DrawCamera(Camera cam)
     {
         var (x, y, w, h) = cam.PixelViewport;
@@ -284,6 +350,8 @@ public sealed class SceneRenderer : IDisposable
         _loaded = false;
         RL.UnloadShader(_shader);
         RL.UnloadTexture(_dot);
+        if (_targetW > 0) RL.UnloadRenderTexture(_target);
+        _targetW = _targetH = 0;
     }
 
     /// <summary>The one GL call Raylib does not offer: clearing depth alone (for depth-only cameras).</summary>

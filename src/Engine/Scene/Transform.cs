@@ -46,6 +46,18 @@ public sealed class Transform
         set { _localPosition = value; LocalVersion++; MarkDirty(); }
     }
 
+    /// <summary>
+    /// Puts back a local pose read from this transform earlier, bit for bit (the rotation is not
+    /// normalised again), so whatever was derived from it comes out the same as before.
+    /// </summary>
+    public void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        LocalVersion++;
+        MarkDirty();
+    }
+
     public Quaternion LocalRotation
     {
         get => _localRotation;

@@ -55,7 +55,8 @@ public sealed partial class GameManager
 
     public void ShareTwitter()
     {
-        ShareSheet.Open(postString, GameConfig.Settings.AppLink, imagePath);
+        // A machine that made a clip of the prize just won offers it with the picture.
+        ShareSheet.Open(postString, GameConfig.Settings.AppLink, imagePath, GameObject.FindObjectOfType<WinClip>()?.ReadyPath);
         isShareStarted = false;
     }
 

@@ -15,9 +15,13 @@ public static class ShareSheet
 
     public static void ClearListeners() => Opened = null;
 
-    public static void Open(string text, string link, string? imagePath)
+    /// <summary>The clip the last share saved beside its picture, or null.</summary>
+    public static string? LastClip { get; private set; }
+
+    public static void Open(string text, string link, string? imagePath, string? clipPath = null)
     {
         string? savedImage = null;
+        LastClip = null;
         try
         {
             var dir = Path.Combine(DataFolder.Path, "shares");
@@ -30,6 +34,11 @@ public static class ShareSheet
             {
                 savedImage = baseName + ".png";
                 File.Copy(imagePath, savedImage, overwrite: true);
+            }
+            if (clipPath != null && File.Exists(clipPath))
+            {
+                File.Copy(clipPath, baseName + ".gif", overwrite: true);
+                LastClip = baseName + ".gif";
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -72,7 +72,7 @@ public static class CatcherBallScene
             a.itemsFolder = items;
             a.catchedFolder = claw.CatchedFolder;
         });
-        claw.Arm.AddComponent<BallArmMoveController>(m =>
+        var armMove = claw.Arm.AddComponent<BallArmMoveController>(m =>
         {
             m.catcher = claw.Arm;
             m.moveTarget = claw.Arm;
@@ -93,6 +93,19 @@ public static class CatcherBallScene
             m.cam = cam;
             m.camSphere = pivot;
         });
+        var show = award.GetComponent<ItemGetEventController>();
+        var chute = cabinet.ChuteTrigger.GetComponent<GettingItemController>();
+        ReplayRig.Add(hud.Transform, new ReplayMachine
+        {
+            Arm = claw.Arm,
+            Hub = claw.Hub,
+            StartCanvas = startCanvas,
+            PlayCanvas = play.Canvas,
+            Phase = ReplayMachine.PhaseOf(armMove, play.Canvas),
+            EndsWhenArmRests = false,
+            Awarding = () => show != null && show.IsShowing,
+            Won = () => chute?.getItemList.Count ?? 0,
+        }, Color.FromHex("#D4EEFF"));
         FreeMachineScene.TopBar(ball.TappedBack);
     }
 

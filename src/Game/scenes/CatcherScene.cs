@@ -72,7 +72,7 @@ public static class CatcherScene
 
         // The claws' judge and the arm's travel.
         var judge = AddJudge<ArmCatchController>(claw, items, tokuten);
-        claw.Arm.AddComponent<ArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
+        var armMove = claw.Arm.AddComponent<ArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
 
         // The award stage, seen only by the award camera.
         var award = BuildAwardStage(got);
@@ -89,6 +89,7 @@ public static class CatcherScene
             m.camSphere = pivot;
             m.itemsInitController = itemsInit;
         });
+        AddReplay(hud.Transform, claw, buttons.StartCanvas, buttons.CatchCanvas, ReplayMachine.PhaseOf(armMove), award, cabinet, Color.FromHex("#FBE6CF"));
         var sceneController = new GameObject("CatcherSceneController") { Tag = "CatcherController" };
         sceneController.AddComponent<CatcherSceneController>(c =>
         {
@@ -129,6 +130,25 @@ public static class CatcherScene
         gestureGo.AddComponent<InputGestureManager>();
         gestureGo.AddComponent<CameraMoveInputGesture>(g => g.target = rig);
         return (rig, pivot, cam);
+    }
+
+    /// <summary>The instant replay, the side view and the drop marker of a two-claw machine.</summary>
+    internal static InstantReplay AddReplay(Transform hud, MachineParts.Claw claw, GameObject startCanvas, GameObject playCanvas, Func<ArmPhase> phase,
+        GameObject award, MachineParts.Cabinet cabinet, Color background)
+    {
+        var show = award.GetComponent<ItemGetEventController>();
+        var chute = cabinet.ChuteTrigger.GetComponent<GettingItemController>();
+        return ReplayRig.Add(hud, new ReplayMachine
+        {
+            Arm = claw.Arm,
+            Hub = claw.Hub,
+            StartCanvas = startCanvas,
+            PlayCanvas = playCanvas,
+            Phase = phase,
+            ClawReach = MachineGeometry.ClawUpper + MachineGeometry.ClawTip + 0.05f,
+            Awarding = () => show != null && show.IsShowing,
+            Won = () => chute?.getItemList.Count ?? 0,
+        }, background);
     }
 
     /// <summary>The score pop-ups over the machine, whose coins fly to the top bar's counter.</summary>

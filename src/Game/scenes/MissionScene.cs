@@ -78,7 +78,7 @@ public static class MissionScene
         var tokuten = CatcherScene.AddScoreDisplay(hud);
 
         var judge = CatcherScene.AddJudge<MissionArmCatchController>(claw, items, tokuten);
-        claw.Arm.AddComponent<MissionArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
+        var armMove = claw.Arm.AddComponent<MissionArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
 
         var award = CatcherScene.BuildAwardStage(got);
         award.GetComponent<ItemGetEventController>()!.Machine = () => MissionCatcherManager.instance;
@@ -91,6 +91,7 @@ public static class MissionScene
             m.cam = cam;
             m.camSphere = pivot;
         });
+        CatcherScene.AddReplay(hud.Transform, claw, startCanvas, catchCanvas, ReplayMachine.PhaseOf(armMove), award, cabinet, Color.FromHex("#EFE6FF"));
         var scene = new GameObject("MissionSceneController").AddComponent<MissionSceneController>();
         FreeMachineScene.TopBar(scene.TappedBack);
     }

@@ -20,6 +20,8 @@ public sealed class SharePanel : Component
     public Label? titleLabel;
     public Label? messageLabel;
     public Label? linkLabel;
+    /// <summary>The clip saved with the share, when a won play's clip went along.</summary>
+    public Label? clipLabel;
     public Image? picture;
     public Button? copyButton;
     public Button? closeButton;
@@ -60,6 +62,12 @@ public sealed class SharePanel : Component
         {
             picture.Picture = _shown;
             picture.GameObject.SetActive(_shown != null);
+        }
+        var clip = ShareSheet.LastClip;
+        if (clipLabel != null)
+        {
+            clipLabel.Text = clip == null ? "" : GameText.LocalizedString("Share_Clip") + ": " + Path.GetFileName(clip);
+            clipLabel.GameObject.SetActive(clip != null);
         }
         window?.SetActive(true);
         DialogLayer.Trace("share", titleLabel?.Text ?? "", shareText, copyButton, closeButton);

@@ -495,7 +495,10 @@ public sealed class GantryFollower : Component
     public Transform? arm, bridge, carriage, cable;
     public float top;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>Puts the gantry over the arm now (a clip moves the arm between frames).</summary>
+    public void Follow()
     {
         if (arm == null) return;
         var p = arm.Position;

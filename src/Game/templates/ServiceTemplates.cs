@@ -61,6 +61,8 @@ public static class ServiceTemplates
         p.messageLabel = Text("Message", card, 20f, GamePalette.Ink, new Vector2(196, 84), new Vector2(330, 160), HorizontalAlign.Left);
         p.messageLabel.AlignY = VerticalAlign.Top;
         p.linkLabel = Text("Link", card, 16f, GamePalette.SkyDeep, new Vector2(196, -30), new Vector2(330, 44), HorizontalAlign.Left);
+        p.clipLabel = Text("ClipLabel", card, 18f, GamePalette.PinkDeep, new Vector2(196, -82), new Vector2(330, 40), HorizontalAlign.Left);
+        p.clipLabel.GameObject.SetActive(false);
 
         var row = DialogTemplates.ButtonRow(card, -168);
         p.copyButton = GameUi.Pill("CopyButton", row.Transform, PillKind.Ok, "", new Vector2(240, 72));

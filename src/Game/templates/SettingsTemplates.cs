@@ -68,7 +68,7 @@ public static class SettingsTemplates
 
     static GameObject BuildSettings()
     {
-        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(680, 540), "");
+        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(680, 600), "");
         var c = card.Transform;
         var p = root.AddComponent<SonotaCanvasController>();
         p.txtTitle = title;
@@ -107,13 +107,32 @@ public static class SettingsTemplates
         DialogLayer.CaptionOf(p.btnMofuChan)!.RectTransform.Stretch(80, 8, 30, 14);
         p.btnMofuChan.Clicked += p.TapMofuChan;
 
-        var row = DialogTemplates.ButtonRow(c, -186);
+        SideViewRow(c, -142);
+
+        var row = DialogTemplates.ButtonRow(c, -216);
         p.btnThisApp = GameUi.Pill("btnThisApp", row.Transform, PillKind.Plain, "", new Vector2(260, 72));
         p.btnClose = GameUi.Pill("btnClose", row.Transform, PillKind.Ok, "", new Vector2(200, 72));
         p.btnThisApp.Clicked += p.TappedThisApp;
         p.btnClose.Clicked += p.ReturnGame;
         DialogLayer.LayoutRow(row.Transform);
         return root;
+    }
+
+    /// <summary>The row that turns the side view of a play on and off (the machine's own choice, kept with the preferences).</summary>
+    static void SideViewRow(Transform card, float y)
+    {
+        var caption = Caption("txtSideView", card, y);
+        LocalizedLabel.Bind(caption, "SideView_Setting");
+        var hit = UiFactory.Image("SideViewSwitch", card, Color.Clear, null, new Vector2(240, 52));
+        hit.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-20, y), new Vector2(240, 52), new Vector2(0, 0.5f));
+        hit.RaycastTarget = true;
+        var knob = UiFactory.Image("Switch", hit.Transform, Color.White, GameUi.Picture(GameUi.Ui + "switch_on"), new Vector2(96, 52));
+        knob.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(96, 52));
+        var state = GameUi.Text("lblSideView", hit.Transform, "ON", 22f, GamePalette.Ink, new Vector2(120, 44));
+        state.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(120, 44));
+        state.AlignX = HorizontalAlign.Left;
+        var sw = hit.GameObject.AddComponent<SideViewSwitch>(x => { x.knob = knob; x.state = state; });
+        hit.GameObject.AddComponent<Button>(b => b.PressedTint = Color.White).Clicked += sw.Toggle;
     }
 
     static GameObject BuildCredits()

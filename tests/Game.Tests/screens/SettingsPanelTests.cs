@@ -177,4 +177,20 @@ public sealed class SettingsPanelTests : IDisposable
         World.Frames(1);
         Assert.Equal(picked, image.Picture.Name);
     }
+
+    [Fact]
+    public void TheSideViewSwitchIsOnAtFirstAndKeepsThePlayersChoice()
+    {
+        ScreenInput.Install();
+        Open(0.5f);
+        var label = GameObject.FindObjectOfType<SideViewSwitch>()!.state!;
+        Assert.Equal("ON", label.Text);
+        Assert.False(Engine.Storage.Prefs.HasKey(MachineViews.SideViewKey));
+        ScreenInput.Tap("SideViewSwitch");
+        Assert.Equal(("OFF", 0), (label.Text, Engine.Storage.Prefs.GetInt(MachineViews.SideViewKey, 1)));
+        Assert.False(MachineViews.SideViewOn);
+        ScreenInput.Tap("SideViewSwitch");
+        Assert.True(MachineViews.SideViewOn);
+        Assert.Equal("ON", label.Text);
+    }
 }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using PrizeCatcher.Engine;
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Physics;
+using PrizeCatcher.Engine.Render;
+using PrizeCatcher.Engine.Scene;
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.Formats.Gif;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace PrizeCatcher;
+
+/// <summary>
+/// The clip of a won play: the last seconds of the recording up to the prize's fall into the
+/// chute, seen by the close-up camera, as an animated GIF the award's share takes along. Frames are
+/// drawn off-screen one a frame (the poses of that moment put in place and taken back within the
+/// frame, the physics held meanwhile); the finished frames are encoded by a worker task, which
+/// touches nothing of the game. Needs a window.
+/// </summary>
+public sealed class WinClip : Component
+{
+    public const int Width = 384, Height = 256, FramesPerSecond = 15;
+    public const float Seconds = 6f;
+    /// <summary>How long the clip runs on after the prize reached the chute (its fall shows).</summary>
+    public const float AfterWin = 0.6f;
+    public const long MaxBytes = 4L * 1024 * 1024;
+
+    public InstantReplay? replay;
+    public Camera? camera;
+    public GantryFollower? gantry;
+
+    /// <summary>Where the last finished clip is, for the next share; null while none is ready.</summary>
+    public string? ReadyPath { get; private set; }
+    public bool Busy => _plan != null || _encoding != null;
+
+    PoseSample[]? _plan;
+    Transform[] _tracks = [];
+    GameObject?[] _standIns = [];
+    int _trackCount, _frames, _next;
+    byte[][] _pixels = [];
+    Task<long>? _encoding;
+    int _encodedFrames;
+    string _path = "";
+    readonly List<(Transform t, Transform? parent, Vector3 pos, Quaternion rot)> _putBack = new();
+
+    public static string ClipPath => Path.Combine(DataFolder.Path, "ssclip.gif");
+
+    /// <summary>Takes the frames of the clip out of the recording that just ended, if it has a win and there is a window.</summary>
+    public void Begin(ReplayRecorder rec)
+    {
+        ReadyPath = null;
+        gantry ??= GameObject.FindObjectOfType<GantryFollower>();
+        if (rec.MarkedFrame < 0 || !Offscreen.IsAvailable || Busy || camera == null) return;
+        int step = 60 / FramesPerSecond;
+        int last = Math.Min(rec.FrameCount - 1, rec.MarkedFrame + (int)(AfterWin * 60));
+        int first = Math.Max(0, last - (int)(Seconds * 60) + step);
+        _frames = (last - first) / step + 1;
+        _trackCount = rec.TrackCount;
+        _plan = new PoseSample[_frames * _trackCount];
+        _tracks = new Transform[_trackCount];
+        _standIns = new GameObject?[_trackCount];
+        for (int t = 0; t < _trackCount; t++) _tracks[t] = rec.Track(t);
+        for (int f = 0; f < _frames; f++)
+            for (int t = 0; t < _trackCount; t++)
+                _plan[f * _trackCount + t] = rec.Sample(first + f * step, t);
+        // The pictures are made here at once, not one a frame while drawing.
+        _pixels = new byte[_frames][];
+        for (int f = 0; f < _frames; f++) _pixels[f] = new byte[Width * Height * 3];
+        _next = 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_plan != null) DrawNext();
+        else if (_encoding is { IsCompleted: true }) Finish();
+    }
+
+    /// <summary>One frame of the clip: the poses of its moment in place, drawn, and everything put back.</summary>
+    void DrawNext()
+    {
+        if (replay != null && replay.IsOpen) return; // the replay has the field now; go on after it
+        PhysicsWorld.Freeze();
+        _putBack.Clear();
+        int row = _next * _trackCount;
+        for (int i = 0; i < _trackCount; i++)
+        {
+            var t = _tracks[i];
+            if (t.GameObject.IsDestroyed) continue;
+            ref readonly var s = ref _plan![row + i];
+            var shown = t;
+            if (!t.GameObject.ActiveInHierarchy)
+            {
+                _standIns[i] ??= InstantReplay.StandIn(t.GameObject);
+                shown = _standIns[i]!.Transform;
+                shown.GameObject.SetActive(s.Shown);
+            }
+            else if (t.GameObject.GetComponent<RigidBody>() == null) _putBack.Add((t, t.Parent, t.LocalPosition, t.LocalRotation));
+            shown.Position = s.Shown ? s.Position : new Vector3(0, -50, 0);
+            shown.Rotation = s.Shown ? s.Rotation : Quaternion.Identity;
+        }
+        gantry?.Follow();
+        camera!.GetComponent<FollowClaw>()?.Place();
+        bool drawn = Offscreen.Draw(camera, Width, Height, _pixels[_next]);
+        foreach (var s in _standIns) s?.SetActive(false);
+        for (int i = _putBack.Count - 1; i >= 0; i--)
+        {
+            var (t, parent, pos, rot) = _putBack[i];
+            if (t.Parent == parent) t.RestoreLocalPose(pos, rot);
+        }
+        _putBack.Clear();
+        PhysicsWorld.Unfreeze();
+        gantry?.Follow();
+        if (!drawn) { Log.Line("error: clip: a frame could not be drawn; no clip"); Drop(); return; }
+        if (++_next < _frames) return;
+        // All drawn: the encoder takes the pictures and nothing else.
+        var frames = _pixels;
+        _pixels = [];
+        _encodedFrames = frames.Length;
+        _path = ClipPath;
+        var path = _path;
+        _encoding = Task.Run(() => Encode(frames, Width, Height, path));
+        DropPlan();
+    }
+
+    void Finish()
+    {
+        var job = _encoding!;
+        _encoding = null;
+        if (job.IsFaulted)
+        {
+            Log.Line("error: clip: " + (job.Exception?.InnerException?.Message ?? "the encoder failed"));
+            return;
+        }
+        long bytes = job.Result;
+        if (bytes > MaxBytes)
+        {
+            Log.Line("error: clip: " + bytes + " bytes is over the limit; not offered");
+            return;
+        }
+        ReadyPath = _path;
+        EventTrace.Write("clip", ("file", _path), ("frames", _encodedFrames), ("bytes", bytes));
+    }
+
+    void DropPlan()
+    {
+        _plan = null;
+        foreach (var s in _standIns) if (s != null) GameObject.Destroy(s);
+        _standIns = [];
+        _tracks = [];
+    }
+
+    void Drop()
+    {
+        DropPlan();
+        _pixels = [];
+    }
+
+    /// <summary>A new play: the last clip is no longer the one to share.</summary>
+    public void Forget() => ReadyPath = null;
+
+    protected override void OnDestroy()
+    {
+        Drop();
+        // A clip still encoding is finished first: the file must not be left half written.
+        _encoding?.Wait(TimeSpan.FromSeconds(20));
+    }
+
+    /// <summary>Writes the frames as a looping GIF at 15 frames a second (written aside, then moved in); its size in bytes.</summary>
+    public static long Encode(byte[][] rgbFrames, int width, int height, string path)
+    {
+        using var gif = new Image<Rgb24>(width, height);
+        gif.Metadata.GetGifMetadata().RepeatCount = 0;
+        for (int i = 0; i < rgbFrames.Length; i++)
+        {
+            using var frame = Image.LoadPixelData<Rgb24>(rgbFrames[i], width, height);
+            // Delays are in hundredths: 7, 7, 6 keeps 15 frames a second on average.
+            frame.Frames.RootFrame.Metadata.GetGifMetadata().FrameDelay = i % 3 == 2 ? 6 : 7;
+            gif.Frames.AddFrame(frame.Frames.RootFrame);
+        }
+        gif.Frames.RemoveFrame(0);
+        var temp = path + ".tmp";
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            gif.SaveAsGif(file, new GifEncoder { ColorTableMode = GifColorTableMode.Global });
+        File.Move(temp, path, overwrite: true);
+        return new FileInfo(path).Length;
+    }
+}
