@@ -85,6 +85,14 @@ public sealed class HostTests : EngineTest
     }
 
     [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--antialias", "auto" }, AntiAliasMode.Auto)]
+    [InlineData(new[] { "--antialias", "ON" }, AntiAliasMode.On)]
+    [InlineData(new[] { "--antialias", "off" }, AntiAliasMode.Off)]
+    public void Antialias_option_is_read(string[] args, AntiAliasMode? expected) =>
+        Assert.Equal(expected, CommandLine.Parse(args).AntiAlias);
+
+    [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--window", "big")]
     [InlineData("--window", "10x10")]
@@ -100,6 +108,7 @@ public sealed class HostTests : EngineTest
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "soon")]
     [InlineData("--autoplay", "many")]
+    [InlineData("--antialias", "maybe")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--screenshot", "x:shot.png")]
     [InlineData("--scene", "Nowhere", "--headless")]
