@@ -19,7 +19,7 @@ public sealed class Texture : IDisposable
     TextureWrap _wrap = TextureWrap.Auto; // what the GPU copy is set to; Auto: not set yet
 
     readonly string? _path;
-    bool _reloadFailed;
+    bool _reloadFailed, _disposed;
 
     public string Name { get; }
     public int Width { get; }
@@ -92,7 +92,7 @@ public sealed class Texture : IDisposable
     /// <summary>Reads the file again for another upload (after the GPU copy was freed); false when it is gone.</summary>
     unsafe bool ReloadImage()
     {
-        if (_path == null || _reloadFailed) return false;
+        if (_path == null || _reloadFailed || _disposed) return false;
         var img = RL.LoadImage(_path);
         if (img.Data == null || img.Width == 0)
         {
@@ -139,6 +139,7 @@ public sealed class Texture : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         ReleaseGpu();
         if (_hasImage) { RL.UnloadImage(_image); _hasImage = false; }
     }
