@@ -109,6 +109,7 @@ public sealed class SceneRenderer : IDisposable
     int _warmedScene = -1;
     readonly List<Texture> _warmTextures = new();
     readonly List<Mesh> _warmMeshes = new();
+    readonly List<Texture> _warmPictures = new(); // UI pictures: no mipmaps unless drawn small
     int _warmNext;
     /// <summary>What the warm-up may spend in a frame.</summary>
     static readonly long WarmBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
@@ -125,6 +126,7 @@ public sealed class SceneRenderer : IDisposable
             _warmedScene = Runtime.CurrentSceneId;
             _warmTextures.Clear();
             _warmMeshes.Clear();
+            _warmPictures.Clear();
             _warmNext = 0;
             var all = Runtime.Components;
             for (int i = 0; i < all.Count; i++)
@@ -139,22 +141,23 @@ public sealed class SceneRenderer : IDisposable
                         _warmTextures.Add(pt);
                         break;
                     case Ui.Image { IsDestroyed: false, Picture: { IsUploaded: false } p }:
-                        _warmTextures.Add(p);
+                        _warmPictures.Add(p);
                         break;
                 }
             }
             return; // the scene's first frame has enough to do
         }
-        int total = _warmMeshes.Count + _warmTextures.Count;
+        int total = _warmMeshes.Count + _warmTextures.Count + _warmPictures.Count;
         if (_warmNext >= total) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (_warmNext < total && System.Diagnostics.Stopwatch.GetTimestamp() - start < WarmBudget)
         {
             int i = _warmNext++;
             if (i < _warmMeshes.Count) _ = _warmMeshes[i].Gpu;
-            else _ = _warmTextures[i - _warmMeshes.Count].Gpu;
+            else if ((i -= _warmMeshes.Count) < _warmTextures.Count) _ = _warmTextures[i].GpuMipmapped;
+            else _ = _warmPictures[i - _warmTextures.Count].Gpu;
         }
-        if (_warmNext >= total) { _warmMeshes.Clear(); _warmTextures.Clear(); }
+        if (_warmNext >= total) { _warmMeshes.Clear(); _warmTextures.Clear(); _warmPictures.Clear(); }
     }
 
     void DrawCamera(Camera cam)
@@ -246,7 +249,7 @@ public sealed class SceneRenderer : IDisposable
         Texture2D gpu;
         if (tex != null)
         {
-            gpu = tex.Gpu;
+            gpu = tex.GpuMipmapped;
             tex.ApplyWrap(mat.EffectiveWrap);
         }
         else gpu = _white;
@@ -284,7 +287,7 @@ public sealed class SceneRenderer : IDisposable
     void DrawParticles(ParticleBurst p, Vector3 right, Vector3 up)
     {
         SetBlend(p.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-        var tex = p.Texture?.Gpu ?? _dot;
+        var tex = p.Texture?.GpuMipmapped ?? _dot;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i < p.ParticleCount; i++)

@@ -16,6 +16,7 @@ public sealed class Texture : IDisposable
     static readonly HashSet<Texture> Uploaded = new();
     Texture2D _gpu;
     bool _uploaded;
+    bool _mipmapped;
     TextureWrap _wrap = TextureWrap.Auto; // what the GPU copy is set to; Auto: not set yet
 
     readonly string? _path;
@@ -64,7 +65,10 @@ public sealed class Texture : IDisposable
         return new Texture(name, img);
     }
 
-    /// <summary>The GPU texture; uploads on first use (needs an open window).</summary>
+    /// <summary>
+    /// The GPU texture; uploads on first use (needs an open window). Pictures drawn at their own
+    /// size or larger (most of the UI) need no mipmaps; <see cref="GpuMipmapped"/> adds them.
+    /// </summary>
     public Texture2D Gpu
     {
         get
@@ -72,10 +76,9 @@ public sealed class Texture : IDisposable
             if (!_uploaded && (_hasImage || ReloadImage()))
             {
                 _gpu = RL.LoadTextureFromImage(_image);
-                // Mipmaps keep pictures smooth when they are drawn small (prize faces far away).
-                RL.GenTextureMipmaps(ref _gpu);
-                RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+                RL.SetTextureFilter(_gpu, TextureFilter.Bilinear);
                 _uploaded = true;
+                _mipmapped = false;
                 _wrap = TextureWrap.Auto;
                 Uploaded.Add(this);
                 if (_path != null)
@@ -84,6 +87,23 @@ public sealed class Texture : IDisposable
                     _image = default;
                     _hasImage = false;
                 }
+            }
+            return _gpu;
+        }
+    }
+
+    /// <summary>The GPU texture with mipmaps, for pictures drawn smaller than they are (in the 3D view, far away).</summary>
+    public Texture2D GpuMipmapped
+    {
+        get
+        {
+            _ = Gpu;
+            if (_uploaded && !_mipmapped)
+            {
+                // Mipmaps keep pictures smooth when they are drawn small (prize faces far away).
+                RL.GenTextureMipmaps(ref _gpu);
+                RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+                _mipmapped = true;
             }
             return _gpu;
         }
