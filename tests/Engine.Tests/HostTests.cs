@@ -80,7 +80,7 @@ public sealed class HostTests : EngineTest
         var (code, stdout, _, _) = Run("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--window", "--scene", "--data-dir", "--seed", "--now", "--lang", "--platform",
-                     "--script", "--frames", "--seconds", "--autoplay", "--screenshot", "--trace", "--fixed-step", "--bench" })
+                     "--script", "--frames", "--seconds", "--autoplay", "--screenshot", "--trace", "--fixed-step", "--bench", "--antialias" })
             Assert.Contains(option, stdout);
     }
 
