@@ -188,7 +188,12 @@ public static class BenchRunner
             why = "the child exited " + p.ExitCode + (err.Length > 0 ? ": " + err.Split('\n')[0] : "");
             return null;
         }
-        try { return JsonNode.Parse(File.ReadAllText(outFile)) as JsonObject; }
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(outFile)) is JsonObject figures) return figures;
+            why = "the child wrote no figures";
+            return null;
+        }
         catch (JsonException e) { why = "unreadable figures: " + e.Message; return null; }
     }
 
