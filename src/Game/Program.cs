@@ -12,8 +12,12 @@ public static class Program
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException) { }
         if (options is { Bench: true, Help: false }) return BenchRunner.Run(options, Console.Out, Console.Error);
+        // The bench's baseline child: a bare window, before the engine or the game starts anything.
+        if (Environment.GetEnvironmentVariable(BenchProbe.PartVariable) == BareWindow.Part
+            && Environment.GetEnvironmentVariable(BenchProbe.OutVariable) is { Length: > 0 } bareOut)
+            return BareWindow.Run(bareOut, options?.Width ?? 960, options?.Height ?? 640);
 
-        GameHost.WindowFactory = () => new RaylibWindow();
+        GameHost.WindowFactory = () => new RaylibWindow { AntiAliasSetting = DisplayAntiAlias.Read(DataFolder.Path) };
         return GameHost.Run(args, new PrizeCatcherGame());
     }
 }

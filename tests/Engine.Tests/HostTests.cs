@@ -80,9 +80,17 @@ public sealed class HostTests : EngineTest
         var (code, stdout, _, _) = Run("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--window", "--scene", "--data-dir", "--seed", "--now", "--lang", "--platform",
-                     "--script", "--frames", "--seconds", "--autoplay", "--screenshot", "--trace", "--fixed-step", "--bench" })
+                     "--script", "--frames", "--seconds", "--autoplay", "--screenshot", "--trace", "--fixed-step", "--bench", "--antialias" })
             Assert.Contains(option, stdout);
     }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--antialias", "auto" }, AntiAliasMode.Auto)]
+    [InlineData(new[] { "--antialias", "ON" }, AntiAliasMode.On)]
+    [InlineData(new[] { "--antialias", "off" }, AntiAliasMode.Off)]
+    public void Antialias_option_is_read(string[] args, AntiAliasMode? expected) =>
+        Assert.Equal(expected, CommandLine.Parse(args).AntiAlias);
 
     [Theory]
     [InlineData("--no-such-option")]
@@ -100,6 +108,7 @@ public sealed class HostTests : EngineTest
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "soon")]
     [InlineData("--autoplay", "many")]
+    [InlineData("--antialias", "maybe")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--screenshot", "x:shot.png")]
     [InlineData("--scene", "Nowhere", "--headless")]

@@ -25,6 +25,8 @@ public sealed class HostOptions
     public bool Bench;
     public bool Help;
     public bool Verbose;
+    /// <summary>Multisampling as asked on the command line; null leaves it to the display setting.</summary>
+    public AntiAliasMode? AntiAlias;
 
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/prize-catcher, else ~/.local/share/prize-catcher.</summary>
     public string ResolvedDataDir
@@ -38,6 +40,9 @@ public sealed class HostOptions
         }
     }
 }
+
+/// <summary>Multisampled edges: chosen by the GL renderer (software GL goes without), or forced.</summary>
+public enum AntiAliasMode { Auto, On, Off }
 
 /// <summary>A bad option: one clear line for standard error.</summary>
 public sealed class CommandLineException(string message) : Exception(message);
@@ -61,6 +66,7 @@ public static class CommandLine
           --screenshot T:FILE        capture the screen to FILE (PNG) at time T; repeatable
           --trace FILE               write the event trace
           --fixed-step               1/60 s steps in a window too
+          --antialias auto|on|off    multisampling; auto: none on software GL
           --bench                    print performance figures as JSON and quit
           --verbose                  echo the log to standard error
           --help                     this text
@@ -132,6 +138,7 @@ public static class CommandLine
                     };
                     break;
                 }
+                case "--antialias": o.AntiAlias = ParseAntiAlias(Value()) ?? throw new CommandLineException("--antialias wants auto, on or off, not '" + args[i] + "'"); break;
                 case "--script": o.ScriptPath = Value(); break;
                 case "--trace": o.TracePath = Value(); break;
                 case "--frames": o.Frames = PositiveInt(a, Value()); break;
@@ -160,6 +167,15 @@ public static class CommandLine
         }
         return o;
     }
+
+    /// <summary>"auto", "on" or "off" (any case); null for anything else.</summary>
+    public static AntiAliasMode? ParseAntiAlias(string? v) => v?.Trim().ToLowerInvariant() switch
+    {
+        "auto" => AntiAliasMode.Auto,
+        "on" => AntiAliasMode.On,
+        "off" => AntiAliasMode.Off,
+        _ => null,
+    };
 
     static int PositiveInt(string name, string v)
     {

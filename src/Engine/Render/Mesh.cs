@@ -114,12 +114,22 @@ public sealed class Mesh : IDisposable
             _uvs.AsSpan().CopyTo(uv);
             _indices.AsSpan().CopyTo(ind);
             RL.UploadMesh(ref m, false);
+            // The GPU has the data now and our arrays keep it on the CPU: Raylib's copy of the vertices can go.
+            FreeCpuCopy(ref m);
             _gpu = m;
             _uploaded = true;
             Uploaded.Add(this);
             _dirty = false;
             return _gpu;
         }
+    }
+
+    static unsafe void FreeCpuCopy(ref Raylib_cs.Mesh m)
+    {
+        RL.MemFree(m.Vertices); m.Vertices = null;
+        RL.MemFree(m.Normals); m.Normals = null;
+        RL.MemFree(m.TexCoords); m.TexCoords = null;
+        // The indices stay: Raylib draws indexed only while the mesh has them on the CPU.
     }
 
     /// <summary>Frees the GPU copy; the mesh uploads again if drawn later.</summary>

@@ -45,17 +45,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No vsync flag: the frame rate is paced by the target below, not by the display.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-        if (!RL.IsWindowReady())
-        {
-            // Some drivers refuse multisampling; a plain window is better than none.
-            Log.Line("window: no multisampled window; trying without");
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-            if (!RL.IsWindowReady()) return false;
-        }
+        if (!OpenWithAntiAlias(options)) return false;
         // Escape is the phone's back key here, never a quit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 120);
@@ -73,6 +63,54 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         Runtime.AddSystem(FramePhase.Input, this, -10);
         Runtime.AddSystem(FramePhase.Render, this, 0);
         Runtime.AddSystem(FramePhase.EndOfFrame, _endOfFrame, 1000);
+        return true;
+    }
+
+    /// <summary>The display setting's multisampling choice (the command line's wins over it).</summary>
+    public AntiAliasMode? AntiAliasSetting { get; set; }
+
+    /// <summary>Whether the open window draws with 4x multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>The GL renderer of the open window, as the driver names it.</summary>
+    public string GlRenderer { get; private set; } = "";
+
+    /// <summary>
+    /// Opens the window with 4x multisampling or without. On software GL (Mesa's llvmpipe and the
+    /// like) multisampling about doubles the frame, so by default it goes without there. The sample
+    /// count is fixed when the window opens and Raylib keeps the hint once given, so the window first
+    /// opens plain; on a hardware GPU it opens once more, multisampled, before anything is uploaded.
+    /// </summary>
+    bool OpenWithAntiAlias(HostOptions options)
+    {
+        var mode = options.AntiAlias ?? AntiAliasSetting ?? AntiAliasMode.Auto;
+        // No vsync flag: the frame rate is paced by the target rate, not by the display.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (mode == AntiAliasMode.On ? ConfigFlags.Msaa4xHint : 0));
+        RL.InitWindow(options.Width, options.Height, "Prize Catcher");
+        if (!RL.IsWindowReady())
+        {
+            if (mode != AntiAliasMode.On) return false;
+            // Some drivers refuse multisampling; a plain window is better than none. (The hint stays
+            // set in Raylib, so a driver that refuses it gets no second try here.)
+            Log.Line("window: no multisampled window could be opened");
+            return false;
+        }
+        GlRenderer = GlInfo.Renderer() ?? "";
+        bool software = GlInfo.IsSoftware(GlRenderer);
+        if (mode == AntiAliasMode.Auto && !software)
+        {
+            RL.CloseWindow();
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(options.Width, options.Height, "Prize Catcher");
+            if (!RL.IsWindowReady())
+            {
+                Log.Line("window: no multisampled window could be opened (try --antialias off)");
+                return false;
+            }
+        }
+        Multisampled = GlInfo.Samples() > 1;
+        Log.Line("window: GL renderer '" + GlRenderer + "'" + (software ? " (software)" : "") + ", antialias " + mode.ToString().ToLowerInvariant()
+            + ": " + (Multisampled ? "4x multisampling" : "no multisampling"));
         return true;
     }
 

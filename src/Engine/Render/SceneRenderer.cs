@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Scene;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using SColor = PrizeCatcher.Engine.Scene.Color;
@@ -83,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
     public void DrawCameras()
     {
         Load();
+        WarmUp();
         _plan.Collect();
         LastDrawCount = 0;
         if (_plan.Cameras.Count == 0) return;
@@ -168,6 +170,60 @@ public sealed class SceneRenderer : IDisposable
             return true;
         }
         finally { RL.UnloadImage(img); }
+    }
+
+    int _warmedScene = -1;
+    readonly List<Texture> _warmTextures = new();
+    readonly List<Mesh> _warmMeshes = new();
+    readonly List<Texture> _warmPictures = new(); // UI pictures: no mipmaps unless drawn small
+    int _warmNext;
+    /// <summary>What the warm-up may spend in a frame.</summary>
+    static readonly long WarmBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
+
+    /// <summary>
+    /// From a scene's first frame on, what its renderers, particles and pictures hold goes to the
+    /// GPU a little each frame, hidden parts too (the award stage, panels not shown yet), so the
+    /// uploads happen while the opening camera move plays and not in the middle of the first play.
+    /// </summary>
+    void WarmUp()
+    {
+        if (_warmedScene != Runtime.CurrentSceneId)
+        {
+            _warmedScene = Runtime.CurrentSceneId;
+            _warmTextures.Clear();
+            _warmMeshes.Clear();
+            _warmPictures.Clear();
+            _warmNext = 0;
+            var all = Runtime.Components;
+            for (int i = 0; i < all.Count; i++)
+            {
+                switch (all[i])
+                {
+                    case MeshRenderer { IsDestroyed: false } r:
+                        if (r.Mesh != null && !r.Mesh.IsUploaded) _warmMeshes.Add(r.Mesh);
+                        if (r.Material?.MainTexture is { IsUploaded: false } t) _warmTextures.Add(t);
+                        break;
+                    case ParticleBurst { IsDestroyed: false, Texture: { IsUploaded: false } pt }:
+                        _warmTextures.Add(pt);
+                        break;
+                    case Ui.Image { IsDestroyed: false, Picture: { IsUploaded: false } p }:
+                        _warmPictures.Add(p);
+                        break;
+                }
+            }
+            return; // the scene's first frame has enough to do
+        }
+        int total = _warmMeshes.Count + _warmTextures.Count + _warmPictures.Count;
+        if (_warmNext >= total) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_warmNext < total && System.Diagnostics.Stopwatch.GetTimestamp() - start < WarmBudget)
+        {
+            int i = _warmNext++;
+            if (i < _warmMeshes.Count) _ = _warmMeshes[i].Gpu;
+            else if ((i -= _warmMeshes.Count) < _warmTextures.Count) _ = _warmTextures[i].GpuMipmapped;
+            else _ = _warmPictures[i - _warmTextures.Count].Gpu;
+        }
+        if (_warmNext >= total) { _warmMeshes.Clear(); _warmTextures.Clear(); _warmPictures.Clear(); }
     }
 
     void DrawCamera(Camera cam)
@@ -259,7 +315,7 @@ public sealed class SceneRenderer : IDisposable
         Texture2D gpu;
         if (tex != null)
         {
-            gpu = tex.Gpu;
+            gpu = tex.GpuMipmapped;
             tex.ApplyWrap(mat.EffectiveWrap);
         }
         else gpu = _white;
@@ -297,7 +353,7 @@ public sealed class SceneRenderer : IDisposable
     void DrawParticles(ParticleBurst p, Vector3 right, Vector3 up)
     {
         SetBlend(p.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-        var tex = p.Texture?.Gpu ?? _dot;
+        var tex = p.Texture?.GpuMipmapped ?? _dot;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i < p.ParticleCount; i++)

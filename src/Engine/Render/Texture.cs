@@ -5,7 +5,9 @@ namespace PrizeCatcher.Engine.Render;
 
 /// <summary>
 /// A picture loaded by path. Its pixels are read on the CPU when loaded (so sizes are known
-/// headless); it goes to the GPU the first time it is drawn in a window.
+/// headless); it goes to the GPU the first time it is drawn in a window. A picture read from a
+/// file then lets go of its CPU pixels (nothing reads them back) and reads the file again should
+/// it have to go to the GPU once more; a made one keeps them, having no file to come from.
 /// </summary>
 public sealed class Texture : IDisposable
 {
@@ -14,14 +16,22 @@ public sealed class Texture : IDisposable
     static readonly HashSet<Texture> Uploaded = new();
     Texture2D _gpu;
     bool _uploaded;
+    bool _mipmapped;
     TextureWrap _wrap = TextureWrap.Auto; // what the GPU copy is set to; Auto: not set yet
+
+    readonly string? _path;
+    bool _reloadFailed, _disposed;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
-    Texture(string name, Image image)
+    /// <summary>The pixels are on the CPU (a file's picture lets go of them once uploaded).</summary>
+    public bool HasCpuPixels => _hasImage;
+
+    Texture(string name, Image image, string? path = null)
     {
+        _path = path;
         Name = name;
         _image = image;
         _hasImage = true;
@@ -34,7 +44,7 @@ public sealed class Texture : IDisposable
     {
         var img = RL.LoadImage(path);
         if (img.Data == null || img.Width == 0) return null;
-        return new Texture(Path.GetFileNameWithoutExtension(path), img);
+        return new Texture(Path.GetFileNameWithoutExtension(path), img, path);
     }
 
     /// <summary>A picture of one colour (the fade uses a 1x1 white one).</summary>
@@ -55,23 +65,64 @@ public sealed class Texture : IDisposable
         return new Texture(name, img);
     }
 
-    /// <summary>The GPU texture; uploads on first use (needs an open window).</summary>
+    /// <summary>
+    /// The GPU texture; uploads on first use (needs an open window). Pictures drawn at their own
+    /// size or larger (most of the UI) need no mipmaps; <see cref="GpuMipmapped"/> adds them.
+    /// </summary>
     public Texture2D Gpu
     {
         get
         {
-            if (!_uploaded && _hasImage)
+            if (!_uploaded && (_hasImage || ReloadImage()))
             {
                 _gpu = RL.LoadTextureFromImage(_image);
-                // Mipmaps keep pictures smooth when they are drawn small (prize faces far away).
-                RL.GenTextureMipmaps(ref _gpu);
-                RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+                RL.SetTextureFilter(_gpu, TextureFilter.Bilinear);
                 _uploaded = true;
+                _mipmapped = false;
                 _wrap = TextureWrap.Auto;
                 Uploaded.Add(this);
+                if (_path != null)
+                {
+                    RL.UnloadImage(_image);
+                    _image = default;
+                    _hasImage = false;
+                }
             }
             return _gpu;
         }
+    }
+
+    /// <summary>The GPU texture with mipmaps, for pictures drawn smaller than they are (in the 3D view, far away).</summary>
+    public Texture2D GpuMipmapped
+    {
+        get
+        {
+            _ = Gpu;
+            if (_uploaded && !_mipmapped)
+            {
+                // Mipmaps keep pictures smooth when they are drawn small (prize faces far away).
+                RL.GenTextureMipmaps(ref _gpu);
+                RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+                _mipmapped = true;
+            }
+            return _gpu;
+        }
+    }
+
+    /// <summary>Reads the file again for another upload (after the GPU copy was freed); false when it is gone.</summary>
+    unsafe bool ReloadImage()
+    {
+        if (_path == null || _reloadFailed || _disposed) return false;
+        var img = RL.LoadImage(_path);
+        if (img.Data == null || img.Width == 0)
+        {
+            _reloadFailed = true;
+            Log.Line("error: picture " + _path + " cannot be read again; it is drawn blank");
+            return false;
+        }
+        _image = img;
+        _hasImage = true;
+        return true;
     }
 
     public bool IsUploaded => _uploaded;
@@ -108,6 +159,7 @@ public sealed class Texture : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         ReleaseGpu();
         if (_hasImage) { RL.UnloadImage(_image); _hasImage = false; }
     }

@@ -42,12 +42,22 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_gameObject != null && _gameObject.Transform.InUi) _gameObject.Transform.NoteUiChange();
             if (_gameObject == null || !Awoken || !GameObject.ActiveInHierarchy || IsDestroyed) return;
             if (value) CallEnable(); else CallDisable();
         }
     }
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
+
+    /// <summary>Its object (and all below) is part of a UI tree: rects and canvases say so.</summary>
+    internal virtual bool MakesUiTree => false;
+
+    /// <summary>Something the UI layout reads changed on this component's object.</summary>
+    protected void NoteUiChange()
+    {
+        if (_gameObject != null && _gameObject.Transform.InUi) _gameObject.Transform.NoteUiChange();
+    }
 
     internal void Attach(GameObject go)
     {

@@ -63,6 +63,7 @@ public sealed class GameObject
         bool now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        if (Transform.InUi) Transform.NoteUiChange();
         if (now)
         {
             foreach (var c in _components.ToArray()) c.HandleActivated();
@@ -82,6 +83,7 @@ public sealed class GameObject
         c.Attach(this);
         _components.Add(c);
         Runtime.RegisterComponent(c);
+        NoteComponentAdded(c);
         if (ActiveInHierarchy) c.HandleActivated();
         return c;
     }
@@ -94,8 +96,15 @@ public sealed class GameObject
         setup(c);
         _components.Add(c);
         Runtime.RegisterComponent(c);
+        NoteComponentAdded(c);
         if (ActiveInHierarchy) c.HandleActivated();
         return c;
+    }
+
+    void NoteComponentAdded(Component c)
+    {
+        if (c.MakesUiTree) Transform.EnterUi();
+        if (Transform.InUi) Transform.NoteUiChange();
     }
 
     public IReadOnlyList<Component> Components => _components;

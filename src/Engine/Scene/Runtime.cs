@@ -217,6 +217,7 @@ public static class Runtime
         TimedCalls.Cancel(c, null);
         if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
         c.IsDestroyed = true;
+        if (c.IsAttached && c.GameObject.Transform.InUi) c.GameObject.Transform.NoteUiChange();
         _listsDirty = true;
     }
 

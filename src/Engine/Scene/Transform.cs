@@ -43,7 +43,13 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; LocalVersion++; MarkDirty(); }
+        set
+        {
+            if (InUi && value != _localPosition) NoteUiChange();
+            _localPosition = value;
+            LocalVersion++;
+            MarkDirty();
+        }
     }
 
     /// <summary>
@@ -67,7 +73,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; LocalVersion++; MarkDirty(); }
+        set
+        {
+            if (InUi && value != _localScale) NoteUiChange();
+            _localScale = value;
+            LocalVersion++;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
@@ -163,9 +175,12 @@ public sealed class Transform
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
         bool wasActive = GameObject.ActiveInHierarchy;
         LocalVersion++;
+        if (InUi) NoteUiChange();
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        if (parent != null && parent.InUi) EnterUi();
+        if (InUi) NoteUiChange();
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -191,6 +206,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
+        if (InUi) NoteUiChange();
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
@@ -231,6 +247,33 @@ public sealed class Transform
         return false;
     }
 
+    // ---- UI layout ----
+
+    /// <summary>
+    /// Part of a UI tree (it has a rect or a canvas, or a parent that is part of one): its changes
+    /// ask the UI for a new layout. Once set it stays (a stale mark costs a layout, no more).
+    /// </summary>
+    internal bool InUi { get; private set; }
+
+    /// <summary>Set on the root of a hierarchy when something in a UI tree under it changed since the last layout.</summary>
+    internal bool UiLayoutDirty;
+
+    /// <summary>Makes this object and everything under it part of a UI tree.</summary>
+    internal void EnterUi()
+    {
+        if (InUi) return;
+        InUi = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].EnterUi();
+    }
+
+    /// <summary>Something the layout reads changed here: the hierarchy's root asks for a new layout.</summary>
+    internal void NoteUiChange()
+    {
+        var t = this;
+        while (t._parent != null) t = t._parent;
+        t.UiLayoutDirty = true;
+    }
+
     void MarkDirty()
     {
         Version++;
@@ -240,6 +283,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        if (InUi) NoteUiChange();
         _parent?._children.Remove(this);
         _parent = null;
     }

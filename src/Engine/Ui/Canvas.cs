@@ -124,6 +124,8 @@ public sealed class Canvas : Component
         }
     }
 
+    internal override bool MakesUiTree => true;
+
     protected internal override void Awake()
     {
         _ = RectTransform;

@@ -182,7 +182,13 @@ public sealed class RectTransform : Component
     // Before a field changes, take in a local position written from outside; after it, write the
     // local position the fields ask for. Both are the same sync.
     void Capture() => Sync(ParentRectOf(Transform));
-    void Apply() => Sync(ParentRectOf(Transform));
+    void Apply()
+    {
+        Sync(ParentRectOf(Transform));
+        NoteUiChange(); // a size or an anchor may have changed without moving the local position
+    }
+
+    internal override bool MakesUiTree => true;
 
     /// <summary>The rect of a transform's parent, in the parent's local units.</summary>
     internal static Rect ParentRectOf(Transform t) => t.Parent == null ? UiLayout.ScreenRectUnits() : UiLayout.LocalRectOf(t.Parent);

@@ -64,7 +64,10 @@ internal static class UiDraw
             if (h > r.Height) { h = r.Height; w = h * aspect; }
             r = new Rect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
         }
-        var gpu = picture.Gpu;
+        // Mipmaps only for a picture drawn clearly smaller than it is; at its own size they change nothing.
+        bool small = r.Width < picture.Width * 0.75f || r.Height < picture.Height * 0.75f
+            || (!img.Border.IsZero && (MathF.Abs(n.PixelScale.X) * img.BorderScale < 0.75f || MathF.Abs(n.PixelScale.Y) * img.BorderScale < 0.75f));
+        var gpu = small ? picture.GpuMipmapped : picture.Gpu;
         float xLimit = r.X + r.Width * img.FillAmount;
         var b = img.Border;
         if (b.IsZero)

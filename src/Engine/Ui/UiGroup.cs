@@ -10,11 +10,15 @@ namespace PrizeCatcher.Engine.Ui;
 /// </summary>
 public sealed class UiGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    float _alpha = 1f;
+    bool _blocks = true, _ignoreParents;
+
+    // Alpha and hits are laid out with the tree; a change asks for a new layout.
+    public float Alpha { get => _alpha; set { if (value != _alpha) { _alpha = value; NoteUiChange(); } } }
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => _blocks; set { if (value != _blocks) { _blocks = value; NoteUiChange(); } } }
     /// <summary>Groups above this one are not taken into account.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => _ignoreParents; set { if (value != _ignoreParents) { _ignoreParents = value; NoteUiChange(); } } }
 
     /// <summary>Whether the groups above an object (itself included) let it receive pointer events.</summary>
     public static bool AllowsInteraction(GameObject go)

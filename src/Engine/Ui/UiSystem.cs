@@ -86,13 +86,28 @@ public sealed class UiSystem : IFrameSystem
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
+        _canvasesChanged = true;
     }
 
-    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c)
+    {
+        _canvases.Remove(c);
+        _canvasesChanged = true;
+    }
 
     // ---- layout ----
 
-    /// <summary>Lays out every canvas into the node list, canvases in draw order.</summary>
+    // What the last layout was made for; a layout is made again only when one of these changed or
+    // something in a UI tree did (the tree's root is marked then, see Transform.NoteUiChange).
+    bool _canvasesChanged = true;
+    int _laidOutWidth = -1, _laidOutHeight = -1;
+    readonly List<Canvas> _laidOutOrder = new();
+    readonly List<float> _laidOutScale = new();
+
+    /// <summary>Layouts made so far (tests and figures: a frame in which nothing changed makes none).</summary>
+    internal int LayoutCount { get; private set; }
+
+    /// <summary>Lays out every canvas into the node list, canvases in draw order, when something changed since the last time.</summary>
     void Layout()
     {
         _order.Clear();
@@ -109,6 +124,8 @@ public sealed class UiSystem : IFrameSystem
             while (j >= 0 && DrawsAfter(_order[j], c)) { _order[j + 1] = _order[j]; j--; }
             _order[j + 1] = c;
         }
+        if (!LayoutChanged()) return;
+        LayoutCount++;
         _nodes.Clear();
         _ranges.Clear();
         for (int i = 0; i < _order.Count; i++)
@@ -119,7 +136,34 @@ public sealed class UiSystem : IFrameSystem
             Visit(c, c.Transform, Vector2.Zero, Vector2.One, c.LocalRect, k, 1f, true, false, default);
             _ranges.Add((start, _nodes.Count));
         }
+        // Remember what this layout was made for; the syncs of the walk above count as seen.
+        _canvasesChanged = false;
+        _laidOutWidth = Screen.Width;
+        _laidOutHeight = Screen.Height;
+        _laidOutOrder.Clear();
+        _laidOutScale.Clear();
+        for (int i = 0; i < _order.Count; i++)
+        {
+            _laidOutOrder.Add(_order[i]);
+            _laidOutScale.Add(_order[i].ScaleFactor);
+        }
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].Transform.Root.UiLayoutDirty = false;
     }
+
+    bool LayoutChanged()
+    {
+        if (_canvasesChanged || Screen.Width != _laidOutWidth || Screen.Height != _laidOutHeight || _order.Count != _laidOutOrder.Count)
+            return true;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            if (!ReferenceEquals(c, _laidOutOrder[i]) || c.ScaleFactor != _laidOutScale[i] || c.Transform.Root.UiLayoutDirty) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Forgets the last layout: the next one is made whatever changed (tests compare the two).</summary>
+    internal void InvalidateLayout() => _canvasesChanged = true;
 
     static bool DrawsAfter(Canvas a, Canvas b)
     {

@@ -29,6 +29,7 @@ public sealed class BenchProbe : IFrameSystem
     readonly double[] _frameMs;
     readonly double[] _logicMs;
     readonly double[] _physicsMs;
+    readonly double[] _atSeconds;
     int _count;
     int _seenFrames;
     long _lastTick;
@@ -49,6 +50,7 @@ public sealed class BenchProbe : IFrameSystem
         _frameMs = new double[n];
         _logicMs = new double[n];
         _physicsMs = new double[n];
+        _atSeconds = new double[n];
     }
 
     /// <summary>Plugs a probe into the frame loop when this run is a part of a --bench run.</summary>
@@ -102,6 +104,7 @@ public sealed class BenchProbe : IFrameSystem
                 _frameMs[_count] = (now - _lastTick) * 1000.0 / Stopwatch.Frequency;
                 _logicMs[_count] = cost.LogicMs;
                 _physicsMs[_count] = cost.PhysicsMs;
+                _atSeconds[_count] = Time.UnscaledTimeAsDouble;
                 _count++;
             }
             _lastTick = now;
@@ -160,6 +163,7 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "logic_ms_p50", Percentile(_logicMs, _count, 0.50));
                     WriteNumber(w, "logic_ms_p99", Percentile(_logicMs, _count, 0.99));
                     WriteNumber(w, "physics_ms_p50", Percentile(_physicsMs, _count, 0.50));
+                    WriteSlowest(w);
                     w.WriteNumber("width", Screen.Width);
                     w.WriteNumber("height", Screen.Height);
                     break;
@@ -183,6 +187,22 @@ public sealed class BenchProbe : IFrameSystem
         {
             Log.Line("error: bench: cannot write " + _outFile + ": " + e.Message);
         }
+    }
+
+    /// <summary>The five slowest frames: their cost, what of it was logic, and the game time they came at (where hitches are).</summary>
+    void WriteSlowest(Utf8JsonWriter w)
+    {
+        var index = Enumerable.Range(0, _count).OrderByDescending(i => _frameMs[i]).Take(5);
+        w.WriteStartArray("slowest_frames");
+        foreach (var i in index)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("ms", Math.Round(_frameMs[i], 2));
+            w.WriteNumber("logic_ms", Math.Round(_logicMs[i], 2));
+            w.WriteNumber("at_s", Math.Round(_atSeconds[i], 2));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     static void WriteNumber(Utf8JsonWriter w, string name, double? value)

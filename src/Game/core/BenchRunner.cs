@@ -8,16 +8,23 @@ namespace PrizeCatcher;
 
 /// <summary>
 /// --bench: runs the game as child processes of itself, one per figure, each on a fresh data folder,
-/// and prints one JSON object. Start-up is taken windowed on the splash-to-title path (one warm-up
-/// run, then the median of three); frame times windowed in the machine scene while the robot plays,
-/// with fixed 1/60 s steps and no frame-rate cap so every frame shows what it really costs; headless
-/// speed over ten robot plays. Each child measures itself (<see cref="BenchProbe"/>).
+/// and prints one JSON object. Each windowed figure is taken beside its baseline in the same run,
+/// interleaved so drift of the machine hits both alike: start-up (splash to the title's start
+/// button; one warm-up run, then the median of three) against a bare Raylib-cs window's first
+/// frame (<see cref="BareWindow"/>), peak memory against that bare window's. Frame times are
+/// taken windowed in the machine scene while the robot plays, with fixed 1/60 s steps and no
+/// frame-rate cap so every frame shows what it really costs; headless speed over 10 and 200
+/// robot plays. A child that crashes is run once more (and the notes say so). Each child
+/// measures itself (<see cref="BenchProbe"/>).
 /// </summary>
 public static class BenchRunner
 {
     const int StartupRuns = 3;
     const int FramePlays = 2;
     const int SpeedPlays = 10;
+    const int LongSpeedPlays = 200;
+    /// <summary>The splash's and the title greeting's scripted waits: part of the start-up by design, left out of its ratio.</summary>
+    public const double ScriptedWaitsSeconds = 0.5;
     static readonly TimeSpan ChildLimit = TimeSpan.FromMinutes(4);
 
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
@@ -31,19 +38,26 @@ public static class BenchRunner
         {
             var startupData = Path.Combine(root, "startup");
             var startups = new List<JsonObject>();
+            var bares = new List<JsonObject>();
             for (int i = 0; i <= StartupRuns; i++)
             {
+                // The first round warms the disk cache and writes the first-run values.
+                var bare = RunPart(root, BareWindow.Part, notes, "--window", window);
                 var r = RunPart(root, "startup", notes, "--data-dir", startupData, "--window", window);
-                if (r == null) break;
-                parts.Add(r);
-                if (i > 0) startups.Add(r); // the first run warms the disk cache and writes the first-run values
+                if (r != null) parts.Add(r);
+                if (i == 0) continue;
+                if (bare != null) bares.Add(bare);
+                if (r != null) startups.Add(r);
             }
             var frames = RunPart(root, "frames", notes, "--data-dir", Path.Combine(root, "frames"), "--window", window,
                 "--fixed-step", "--seed", "7", "--autoplay", FramePlays.ToString(CultureInfo.InvariantCulture));
             var speed = RunPart(root, "speed", notes, "--data-dir", Path.Combine(root, "speed"), "--headless",
                 "--seed", "7", "--autoplay", SpeedPlays.ToString(CultureInfo.InvariantCulture));
+            var speedLong = RunPart(root, "speed", notes, "--data-dir", Path.Combine(root, "speed-200"), "--headless",
+                "--seed", "7", "--autoplay", LongSpeedPlays.ToString(CultureInfo.InvariantCulture));
             if (frames != null) parts.Add(frames);
             if (speed != null) parts.Add(speed);
+            if (speedLong != null) parts.Add(speedLong);
 
             double? startup = Median(startups.Select(s => Number(s, "title_buttons_s")));
             if (startup == null && startups.Count > 0)
@@ -51,8 +65,14 @@ public static class BenchRunner
                 startup = Median(startups.Select(s => Number(s, "title_first_frame_s")));
                 notes.Add("the title showed no button: startup_to_title_s is the title's first frame");
             }
-            double? speedFigure = speed != null && Number(speed, "wall_s") is > 0 and var wall ? Number(speed, "game_s") / wall : null;
+            double? bareFirst = Median(bares.Select(b => Number(b, "first_frame_s")));
+            double? bareRss = Median(bares.Select(b => Number(b, "rss_peak_mb")));
+            double? speedFigure = Speed(speed);
+            double? speedLongFigure = Speed(speedLong);
             double? rss = parts.Count > 0 ? parts.Max(p => Number(p, "rss_peak_mb") ?? 0) : null;
+            double? bareFrame = Number(frames, "bare_frame_ms_p50"), bareP99 = Number(frames, "bare_frame_ms_p99");
+            if (frames != null && bareFrame == null)
+                notes.Add("frame_ratio_bare, frame_p99_ratio_bare: the frames run gave no bare replay of its draw calls (not built yet)");
 
             using var json = new MemoryStream();
             using (var w = new Utf8JsonWriter(json))
@@ -78,6 +98,26 @@ public static class BenchRunner
                 Write(w, "headless_physics_ms_mean", Number(speed, "physics_ms_mean"));
                 Write(w, "headless_allocated_bytes_per_frame", Number(speed, "allocated_bytes_per_frame"));
                 Write(w, "headless_gen2_collections", Number(speed, "gen2_collections"));
+                // The baselines, and each figure over its baseline.
+                Write(w, "frame_ratio_bare", Ratio(Number(frames, "frame_ms_p50"), bareFrame));
+                Write(w, "frame_p99_ratio_bare", Ratio(Number(frames, "frame_ms_p99"), bareP99));
+                Write(w, "bare_frame_ms_p50", bareFrame);
+                Write(w, "bare_frame_ms_p99", bareP99);
+                Write(w, "startup_ratio_bare", Ratio(startup - ScriptedWaitsSeconds, bareFirst));
+                Write(w, "bare_first_frame_s", bareFirst);
+                w.WriteStartArray("bare_first_frame_runs_s");
+                foreach (var b in bares) Write(w, null, Number(b, "first_frame_s"));
+                w.WriteEndArray();
+                Write(w, "rss_ratio_bare", Ratio(rss, bareRss));
+                Write(w, "bare_rss_mb", bareRss);
+                Write(w, "frame_max_over_p99", Ratio(Number(frames, "frame_ms_max"), Number(frames, "frame_ms_p99")));
+                Write(w, "headless_speed_200", speedLongFigure);
+                Write(w, "headless_wall_s_200", Number(speedLong, "wall_s"));
+                if (frames?["slowest_frames"] is JsonArray slowest)
+                {
+                    w.WritePropertyName("slowest_frames");
+                    slowest.WriteTo(w);
+                }
                 // Software GL draws on every core: other work on the machine shows in the frame times.
                 Write(w, "load_avg_before", loadBefore);
                 Write(w, "load_avg_after", LoadAverage());
@@ -99,9 +139,31 @@ public static class BenchRunner
         }
     }
 
-    /// <summary>Runs one child with its probe; its figures, or null (and a note) when it failed.</summary>
+    static double? Speed(JsonObject? speed) =>
+        speed != null && Number(speed, "wall_s") is > 0 and var wall ? Number(speed, "game_s") / wall : null;
+
+    static double? Ratio(double? a, double? b) => a is double x && b is double y && y > 0 ? x / y : null;
+
+    /// <summary>Runs one child with its probe, once more if it crashed; its figures, or null (and a note) when it failed twice.</summary>
     static JsonObject? RunPart(string root, string part, List<string> notes, params string[] args)
     {
+        string? why = null;
+        for (int attempt = 1; attempt <= 2; attempt++)
+        {
+            var r = RunChild(root, part, args, out why);
+            if (r != null)
+            {
+                if (attempt > 1) notes.Add(part + ": the first child failed (" + why + "); it was run once more and that run counts");
+                return r;
+            }
+        }
+        notes.Add(part + ": failed twice: " + why);
+        return null;
+    }
+
+    static JsonObject? RunChild(string root, string part, string[] args, out string? why)
+    {
+        why = null;
         var outFile = Path.Combine(root, part + "-" + Guid.NewGuid().ToString("N") + ".json");
         var psi = SelfStart();
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -110,24 +172,29 @@ public static class BenchRunner
         psi.Environment[BenchProbe.PartVariable] = part;
         psi.Environment[BenchProbe.OutVariable] = outFile;
         using var p = Process.Start(psi);
-        if (p == null) { notes.Add(part + ": the child did not start"); return null; }
+        if (p == null) { why = "the child did not start"; return null; }
         _ = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(ChildLimit))
         {
             p.Kill(entireProcessTree: true);
-            notes.Add(part + ": the child did not finish in " + ChildLimit.TotalMinutes + " minutes");
+            why = "the child did not finish in " + ChildLimit.TotalMinutes + " minutes";
             return null;
         }
         p.WaitForExit();
         if (p.ExitCode != 0 || !File.Exists(outFile))
         {
-            var why = stderr.Result.Trim();
-            notes.Add(part + ": the child exited " + p.ExitCode + (why.Length > 0 ? ": " + why.Split('\n')[0] : ""));
+            var err = stderr.Result.Trim();
+            why = "the child exited " + p.ExitCode + (err.Length > 0 ? ": " + err.Split('\n')[0] : "");
             return null;
         }
-        try { return JsonNode.Parse(File.ReadAllText(outFile)) as JsonObject; }
-        catch (JsonException e) { notes.Add(part + ": unreadable figures: " + e.Message); return null; }
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(outFile)) is JsonObject figures) return figures;
+            why = "the child wrote no figures";
+            return null;
+        }
+        catch (JsonException e) { why = "unreadable figures: " + e.Message; return null; }
     }
 
     /// <summary>This program again: the apphost itself, or the dotnet host with this assembly.</summary>

@@ -236,17 +236,26 @@ public static class CatcherScene
         RenderSettings.AmbientGround = Color.FromHex("#FFD8C2") * new Color(0.4f, 0.4f, 0.4f, 1);
     }
 
-    /// <summary>The toy shop around the machine: a floor and a back wall.</summary>
+    /// <summary>
+    /// The toy shop around the machine: a floor and a back wall. They fill most of the screen
+    /// behind the cabinet, so they are drawn unlit in the colours the light gives them seen from the
+    /// camera's resting place (the camera's moves change those colours too little to see).
+    /// </summary>
     internal static void BuildRoom()
     {
         var room = new GameObject("Room");
-        MachineParts.Visual("Shop Floor", room.Transform, Meshes.PlaneGrid(8), MachineMaterials.Solid("shop floor", Color.FromHex("#F4C9A8"), 0.1f, 10f),
+        var light = GameObject.FindObjectOfType<Light>(true);
+        var eye = new Vector3(0, 1.35f, -1.1f);
+        Material Baked(Material lit, Vector3 normal, Vector3 at) => LightBake.Unlit(lit, normal, at, eye, light);
+        MachineParts.Visual("Shop Floor", room.Transform, Meshes.PlaneGrid(8),
+            Baked(MachineMaterials.Solid("shop floor", Color.FromHex("#F4C9A8"), 0.1f, 10f), Vector3.UnitY, new Vector3(0, -1.76f, 3)),
             new Vector3(0, -1.76f, 0), new Vector3(40, 1, 40));
-        MachineParts.Visual("Shop Wall", room.Transform, Meshes.Box, MachineMaterials.Solid("shop wall", Color.FromHex("#FFE3EE"), 0.05f, 8f),
+        MachineParts.Visual("Shop Wall", room.Transform, Meshes.Box,
+            Baked(MachineMaterials.Solid("shop wall", Color.FromHex("#FFE3EE"), 0.05f, 8f), -Vector3.UnitZ, new Vector3(0, 2.5f, 8.9f)),
             new Vector3(0, 4, 9), new Vector3(40, 12, 0.2f));
+        var stripe = Baked(MachineMaterials.Solid("stripe", Color.FromHex("#FFC7DD"), 0.05f, 8f), -Vector3.UnitZ, new Vector3(0, 2.5f, 8.87f));
         for (int i = -4; i <= 4; i++)
-            MachineParts.Visual("Wall Stripe", room.Transform, Meshes.Box, MachineMaterials.Solid("stripe", Color.FromHex("#FFC7DD"), 0.05f, 8f),
-                new Vector3(i * 2.2f, 4, 8.88f), new Vector3(0.9f, 12, 0.02f));
+            MachineParts.Visual("Wall Stripe", room.Transform, Meshes.Box, stripe, new Vector3(i * 2.2f, 4, 8.88f), new Vector3(0.9f, 12, 0.02f));
     }
 
     /// <summary>
