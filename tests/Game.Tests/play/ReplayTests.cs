@@ -22,7 +22,7 @@ public sealed class ReplayTests : IDisposable
     static void Play()
     {
         MachineWorld.Tap("StartButton");
-        World.Frames(3);
+        World.Frames(18); // the move button takes presses a quarter second after it shows
         MachineWorld.Hold("MoveButton", 40);
         World.Frames(5);
         MachineWorld.Hold("MoveButton", 50);
@@ -117,7 +117,7 @@ public sealed class ReplayTests : IDisposable
         var sideCamera = inset.side!.GameObject;
         var spot = GameObject.FindObjectOfType<DropMarker>()!.spot!;
         MachineWorld.Tap("StartButton");
-        World.Frames(3);
+        World.Frames(18);
         InputState.FeedPointerPosition(Engine.Ui.UiSystem.FindElementCenter("MoveButton")!.Value);
         InputState.FeedPointerButton(true);
         World.Frames(60);
