@@ -80,6 +80,24 @@ public sealed class BallMachineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, false)]    // a double click on the start button: its second click lands on the drop button
+    [InlineData(10, false)]
+    [InlineData(16, true)]    // a press once the button has been in sight a quarter of a second
+    public void APressCountsForTheDropButtonOnlyOnceThePlayerCouldHaveSeenIt(int framesAfter, bool counts)
+    {
+        Open();
+        var top = Arm.Position;
+        Machine.Tap("StartButton");
+        Machine.Frames(framesAfter);
+        Machine.Tap("CatchButton");
+        Machine.Frames(30);
+        var button = GameObject.Find("CatchButton")!.GetComponent<BallMoveButtonController>()!;
+        Assert.Equal(counts ? BALL_CATCHER_BUTTON_STATE.Release : BALL_CATCHER_BUTTON_STATE.Catch, button.button_state);
+        Assert.Equal(counts, Arm.Position.Y < top.Y - 0.1f);
+        Assert.True(Machine.Visible("CatchButton"));
+    }
+
+    [Theory]
     [InlineData(12f)]    // a slight push of the stick
     [InlineData(90f)]    // pushed to the rim and beyond
     public void AnyTiltOfTheStickMovesTheArmAtHalfAUnitASecond(float push)
