@@ -142,6 +142,40 @@ public sealed class MissionMachineTests : IDisposable
         Assert.Equal(counts, Arm.Position.X > x + 0.01f);
     }
 
+    // Descent 3 s, grip 4, rise 2, way home 2, and the arm's check 1.5 s after it lets go.
+    const double ArmSeconds = 12.5;
+
+    [Fact]
+    public void ABoxThatFallsInDuringTheDescentWaitsForTheArmsCheck()
+    {
+        StartPlay();
+        Machine.Tap("MoveButton");
+        Machine.Frames(5);
+        Machine.Tap("MoveButton");
+        int drop = Time.FrameCount;
+        Box(0).Transform.Position = GameObject.Find("Chute Trigger")!.Transform.Position + new Vector3(0, 0.1f, 0);
+        Machine.Until(() => _m.Events("win").Any(), 25);
+        Assert.Single(_m.Events("win"));
+        // An eager player taps whatever is offered while the arm still works.
+        int? awarded = null, started = null;
+        Machine.Until(() =>
+        {
+            if (awarded == null && _m.Events("award").Any()) awarded = Time.FrameCount;
+            if (Machine.Visible("TapNext")) Machine.Tap("TapNext");
+            if (Machine.Visible("StartButton")) started ??= Time.FrameCount;
+            return started != null;
+        }, 60 * 30);
+        int check = drop + (int)Math.Round(ArmSeconds * 60);
+        Assert.True(awarded >= check - 2, "the award started at frame " + awarded + ", before the arm's check at " + check);
+        Assert.True(started > awarded);
+        Assert.Single(_m.Events("award"));
+        // The next play is the player's to the end: no old check cuts it short.
+        StartPlay();
+        Machine.Seconds(ArmSeconds);
+        Assert.True(Machine.Visible("MoveButton"));
+        Assert.Equal(Mission_CATCHER_SCENE.CatchingWait, Mission._stateCatcherManager);
+    }
+
     [Fact]
     public void BackLeadsToTheMachineSelect()
     {
