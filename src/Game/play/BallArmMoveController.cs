@@ -45,6 +45,9 @@ public sealed class BallArmMoveController : Component
 
     Transform Target => (moveTarget ?? GameObject).Transform;
 
+    // The drop's descent, grip and rise run; a check that came meanwhile waits for the rise's end.
+    bool _dropping, _checkWaits;
+
     BallArmCatchController? Judge => catcher?.GetComponent<BallArmCatchController>() ?? catcher?.GetComponentInChildren<BallArmCatchController>(true);
 
     protected override void Start()
@@ -77,6 +80,7 @@ public sealed class BallArmMoveController : Component
     public void MoveCatchStart()
     {
         GameDefines.PostEvent("catchdown");
+        _dropping = true;
         Judge?.ArmOpenStart();
         var t = Target;
         tmp = t.TweenLocalY(catcherDefaultPosition.Y - Drop, DownSeconds).SetEase(Ease.Linear)
@@ -94,22 +98,38 @@ public sealed class BallArmMoveController : Component
     {
         var t = Target;
         tmp = t.TweenLocalY(catcherDefaultPosition.Y, UpSeconds).SetEase(Ease.Linear)
-            .OnComplete(() => Judge?.MoveToCatchedTarget()).SetLink(t.GameObject).Play();
+            .OnComplete(() =>
+            {
+                Judge?.MoveToCatchedTarget();
+                _dropping = false;
+                if (_checkWaits) CheckGetItem();
+            })
+            .SetLink(t.GameObject).Play();
     }
 
     public void CatchDone() { }
 
-    /// <summary>Release: the claws open and close again wherever the arm is; the play ends 1.5 s later.</summary>
+    /// <summary>
+    /// Release: the claws open and close again wherever the arm is; the play ends 1.5 s later, or
+    /// once the arm is back up when it was let go during the drop.
+    /// </summary>
     public void DropItem()
     {
         Judge?.ArmOpenAndCloseStart();
         Invoke(nameof(CheckGetItem), CheckSeconds);
     }
 
+    /// <summary>
+    /// The arm's check that ends the play and awards the capsules that reached the goal during it.
+    /// Not before the drop is done: the start button would come back while the arm still works,
+    /// and the old drop's rise would then lift the next play's arm.
+    /// </summary>
     internal void CheckGetItem()
     {
+        _checkWaits = _dropping;
+        if (_checkWaits) return;
         var bm = CatcherBallManager.instance;
         if (bm != null && bm._stateCatcherManager != CATCHER_BALL_SCENE.EVENTIDLE)
-            bm._stateCatcherManager = CATCHER_BALL_SCENE.EndCatching;
+            bm._stateCatcherManager = bm.catchedItemsList.Count > 0 ? CATCHER_BALL_SCENE.CheckAndEvent : CATCHER_BALL_SCENE.EndCatching;
     }
 }

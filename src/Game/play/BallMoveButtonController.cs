@@ -25,7 +25,10 @@ public sealed class BallMoveButtonController : Component
     public GameObject? catcher;
     public bool isCatch;
     public BALL_CATCHER_BUTTON_STATE button_state;
+    /// <summary>Seconds the button must have been in sight before a press on it counts (see <see cref="PlayRules.PressAfterShownSeconds"/>).</summary>
+    public float pressAfterShownSeconds;
     bool _held;
+    ShownSince _shown;
 
     BallArmMoveController? Arm => catcher?.GetComponent<BallArmMoveController>() ?? catcher?.GetComponentInChildren<BallArmMoveController>();
 
@@ -34,9 +37,17 @@ public sealed class BallMoveButtonController : Component
         var b = GetComponent<Button>();
         if (b != null)
         {
-            b.PointerPressed += OnPress;
+            b.PointerPressed += OnPointerPress;
             b.PointerReleased += OnRelease;
         }
+    }
+
+    protected override void OnEnable() => _shown.Shown();
+
+    void OnPointerPress()
+    {
+        // The button appears where the start button was: a press begun this early was meant for that.
+        if (_shown.Counts(pressAfterShownSeconds)) OnPress();
     }
 
     // A hold cut short by the button going away is no release.

@@ -52,7 +52,14 @@ public sealed class CatcherBallManager : Component, IPrizeMachine
         }
     }
 
+    /// <summary>A won body reached the goal outside a play (during one, the arm's check awards it).</summary>
     public void OnPrizeArrived() => _stateCatcherManager = CATCHER_BALL_SCENE.CheckAndEvent;
+
+    /// <summary>
+    /// A play runs: from the start until the arm's check at its end. A capsule let go over the goal
+    /// falls in during the play, so its award waits for that check too.
+    /// </summary>
+    public bool IsPlaying => PlayRules.IsPlaying((CATCHER_SCENE)_state, canvasCatchBtn);
 
     protected override void Awake()
     {

@@ -70,22 +70,11 @@ public sealed class CatcherManager : Component, IPrizeMachine
 
     protected override void Awake() => instance = this;
 
-    /// <summary>
-    /// A won body reached the chute. During a play (from the paid start to the arm's check) it only
-    /// waits in the queue and the arm's check awards it: an award started earlier would hide the
-    /// move button, or bring the start button back while the arm still works, and the arm's check
-    /// would then end the next play.
-    /// </summary>
-    public void OnPrizeArrived()
-    {
-        if (IsPlaying) return;
-        stateCatcherManager = CATCHER_SCENE.CheckAndEvent;
-    }
+    /// <summary>A won body reached the chute outside a play (during one, the arm's check awards it).</summary>
+    public void OnPrizeArrived() => stateCatcherManager = CATCHER_SCENE.CheckAndEvent;
 
     /// <summary>A play runs: from the paid start until the arm's check at its end.</summary>
-    public bool IsPlaying =>
-        _state is CATCHER_SCENE.StartCatching or CATCHER_SCENE.Catching or CATCHER_SCENE.CatchingWait
-        || (canvasCatchBtn != null && canvasCatchBtn.ActiveSelf);
+    public bool IsPlaying => PlayRules.IsPlaying(_state, canvasCatchBtn);
 
     protected override void OnDestroy()
     {

@@ -2,7 +2,7 @@ namespace PrizeCatcher;
 
 /// <summary>
 /// The mission machine's arm: the standard arm's travel and timings; it leaves its phase alone,
-/// and its play ends at once unless the chute has started an award.
+/// and its play ends at once unless prizes reached the chute during it: its check awards those.
 /// </summary>
 public sealed class MissionArmMoveController : ArmMoveController
 {
@@ -13,6 +13,6 @@ public sealed class MissionArmMoveController : ArmMoveController
         var mm = MissionCatcherManager.instance;
         if (mm == null || mm._stateCatcherManager == Mission_CATCHER_SCENE.EVENTIDLE) return;
         GameDefines.PostEvent("nextcatch");
-        mm._stateCatcherManager = Mission_CATCHER_SCENE.EndCatching;
+        mm._stateCatcherManager = mm.catchedItemsList.Count > 0 ? Mission_CATCHER_SCENE.CheckAndEvent : Mission_CATCHER_SCENE.EndCatching;
     }
 }

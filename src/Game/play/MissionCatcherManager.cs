@@ -23,7 +23,7 @@ public enum Mission_CATCHER_SCENE
 
 /// <summary>
 /// The mission machine's controller: free plays on the chosen prize set. A play ends straight
-/// from the arm unless the chute reported prizes; those are awarded one after the other.
+/// from the arm unless prizes reached the chute during it; those are awarded one after the other.
 /// </summary>
 public sealed class MissionCatcherManager : Component, IPrizeMachine
 {
@@ -49,7 +49,11 @@ public sealed class MissionCatcherManager : Component, IPrizeMachine
         }
     }
 
+    /// <summary>A won body reached the chute outside a play (during one, the arm's check awards it).</summary>
     public void OnPrizeArrived() => _stateCatcherManager = Mission_CATCHER_SCENE.CheckAndEvent;
+
+    /// <summary>A play runs: from the start until the arm's check at its end.</summary>
+    public bool IsPlaying => PlayRules.IsPlaying((CATCHER_SCENE)_state, canvasCatchBtn);
 
     protected override void Awake() => instance = this;
 

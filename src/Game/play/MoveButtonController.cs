@@ -29,13 +29,10 @@ public class MoveButtonController : Component
     public GameObject? catcher;
     public bool isHorizontal;
     public CATCHER_BUTTON_STATE button_state;
-    /// <summary>
-    /// Seconds the button must have been in sight before a press on it counts: it appears where
-    /// the start button was, so the second click of a double click on start would land on it.
-    /// </summary>
+    /// <summary>Seconds the button must have been in sight before a press on it counts (see <see cref="PlayRules.PressAfterShownSeconds"/>).</summary>
     public float pressAfterShownSeconds;
     bool _held;
-    double _shownAt;
+    ShownSince _shown;
 
     Image? ButtonImage => GetComponent<Image>();
     ArmMoveController? Arm => catcher?.GetComponent<ArmMoveController>() ?? catcher?.GetComponentInChildren<ArmMoveController>();
@@ -50,13 +47,12 @@ public class MoveButtonController : Component
         }
     }
 
-    protected override void OnEnable() => _shownAt = Time.UnscaledTimeAsDouble;
+    protected override void OnEnable() => _shown.Shown();
 
     void OnPointerPress()
     {
         // A press begun before the player could have seen the button was aimed at what stood there.
-        if (Time.UnscaledTimeAsDouble - _shownAt < pressAfterShownSeconds) return;
-        OnPress();
+        if (_shown.Counts(pressAfterShownSeconds)) OnPress();
     }
 
     protected override void OnDisable()

@@ -48,6 +48,7 @@ public sealed class GettingItemController : Component
             // path (a crash, a kill) must not take the win with it.
             StorePrizeCounts();
         }
-        machine?.OnPrizeArrived();
+        // During a play the arm's check at its end awards what waits in the queue.
+        if (machine is { IsPlaying: false }) machine.OnPrizeArrived();
     }
 }

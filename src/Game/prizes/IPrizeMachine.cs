@@ -7,6 +7,8 @@ public interface IPrizeMachine
 {
     List<GameObject> catchedItemsList { get; }
     Dictionary<int, GameObject> currentPrizeDic { get; }
-    /// <summary>A won body reached the chute: the machine goes to its check-and-award state.</summary>
+    /// <summary>A play runs (from its start until the arm's check at its end): won bodies only wait in the queue.</summary>
+    bool IsPlaying { get; }
+    /// <summary>A won body reached the chute outside a play: the machine goes to its check-and-award state.</summary>
     void OnPrizeArrived();
 }

@@ -40,6 +40,7 @@ public static class BallMachineHud
             m.imgOn = GameUi.Picture(GameUi.Ui + "btn_catch_on");
             m.buttonCursor = mark.GameObject;
             m.catcher = arm;
+            m.pressAfterShownSeconds = PlayRules.PressAfterShownSeconds;
         });
         button.GameObject.AddComponent<BallHintLabel>(h => { h.label = hint; h.stickLabel = stickHint; });
         return new CatchOverlay { Canvas = overlay, Stick = stick, Button = controller };

@@ -70,8 +70,6 @@ public static class MachineHud
         });
 
         var catchCanvas = BuildMoveButton<MoveButtonController>(canvas, arm, panelButtons);
-        // A quarter of a second: quicker than anyone reacts to a button that has just appeared.
-        catchCanvas.GetComponentInChildren<MoveButtonController>(true)!.pressAfterShownSeconds = 0.25f;
 
         // Beside the cabinet, where it does not hide the claw.
         var gesture = UiFactory.Image("GestureHint", canvas, Color.White, GameUi.Picture(GameUi.Ui + "hint_drag"), new Vector2(200, 138));
@@ -104,6 +102,7 @@ public static class MachineHud
             m.imgCursorTate = fwd;
             m.catchBtn = panelButtons;
             m.catcher = arm;
+            m.pressAfterShownSeconds = PlayRules.PressAfterShownSeconds;
         });
         move.GameObject.AddComponent<MoveHintLabel>(h => h.label = hint);
         return catchCanvas;

@@ -80,6 +80,63 @@ public sealed class BallMachineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, false)]    // a double click on the start button: its second click lands on the drop button
+    [InlineData(10, false)]
+    [InlineData(16, true)]    // a press once the button has been in sight a quarter of a second
+    public void APressCountsForTheDropButtonOnlyOnceThePlayerCouldHaveSeenIt(int framesAfter, bool counts)
+    {
+        Open();
+        var top = Arm.Position;
+        Machine.Tap("StartButton");
+        Machine.Frames(framesAfter);
+        Machine.Tap("CatchButton");
+        Machine.Frames(30);
+        var button = GameObject.Find("CatchButton")!.GetComponent<BallMoveButtonController>()!;
+        Assert.Equal(counts ? BALL_CATCHER_BUTTON_STATE.Release : BALL_CATCHER_BUTTON_STATE.Catch, button.button_state);
+        Assert.Equal(counts, Arm.Position.Y < top.Y - 0.1f);
+        Assert.True(Machine.Visible("CatchButton"));
+    }
+
+    // The drop takes 8 s (descent 2, grip 4, rise 2); the arm's check comes 1.5 s after the release,
+    // and not before the arm is back up.
+    [Theory]
+    [InlineData(9.0)]    // let go over the goal once the arm is up, as a play goes
+    [InlineData(0.5)]    // let go during the descent: the play ends when the arm is back up
+    public void ACapsuleThatFallsInDuringThePlayWaitsForTheArmsCheck(double releaseAfter)
+    {
+        var m = Open();
+        var top = Arm.Position;
+        Machine.Tap("StartButton");
+        Machine.Frames(16);
+        Machine.Tap("CatchButton");
+        int drop = Time.FrameCount;
+        // A capsule the claws nudged over the goal falls in while the arm descends.
+        var capsule = Capsule(0);
+        capsule.Transform.Position = GameObject.Find("Chute Trigger")!.Transform.Position + new Vector3(0, 0.1f, 0);
+        Machine.Until(() => m.Events("win").Any(), 25);
+        Machine.Frames(5);
+        Assert.Single(m.Events("win"));
+        Assert.Empty(m.Events("award"));
+        Assert.True(Machine.Visible("CatchButton"), "the play's buttons went away");
+        Machine.Until(() => Time.FrameCount >= drop + (int)Math.Round(releaseAfter * 60));
+        Machine.Tap("CatchButton");
+        int check = Math.Max(Time.FrameCount + 90, drop + 8 * 60);
+        // An eager player taps whatever is offered while the arm still works.
+        int? awarded = null;
+        Machine.Until(() =>
+        {
+            if (awarded == null && m.Events("award").Any()) awarded = Time.FrameCount;
+            if (Machine.Visible("TapNext")) Machine.Tap("TapNext");
+            return Machine.Visible("StartButton");
+        }, 60 * 20);
+        Assert.True(awarded >= check - 2, "the award started at frame " + awarded + ", before the arm's check at " + check);
+        Assert.True(Time.FrameCount >= check);
+        Assert.Equal(top.Y, Arm.Position.Y, 3);
+        Assert.Single(m.Events("award"));
+        Assert.Equal(BALL_CATCHER_BUTTON_STATE.Catch, Ball.canvasCatchBtn!.GetComponentInChildren<BallMoveButtonController>(true)!.button_state);
+    }
+
+    [Theory]
     [InlineData(12f)]    // a slight push of the stick
     [InlineData(90f)]    // pushed to the rim and beyond
     public void AnyTiltOfTheStickMovesTheArmAtHalfAUnitASecond(float push)
@@ -106,6 +163,7 @@ public sealed class BallMachineTests : IDisposable
         var m = Open();
         Machine.Tap("StartButton");
         Steer(Key.Right, 0.6f);
+        float homeY = Arm.Position.Y;
         Machine.Tap("CatchButton");
         var top = Arm.Position;
         InputState.FeedKey(Key.Up, true);
@@ -125,7 +183,9 @@ public sealed class BallMachineTests : IDisposable
         Assert.InRange(hand.Transform.LocalEulerAngles.X, 15f, BallGeometry.OpenAngle + 0.01f);
         Assert.Equal(at.X, Arm.Position.X, 4);
         Assert.Equal(at.Z, Arm.Position.Z, 4);
-        Machine.Until(() => Machine.Visible("StartButton"), 60);
+        // The play ends once the drop is done: the arm is back up when the start button returns.
+        Machine.Until(() => Machine.Visible("StartButton"), 60 * 8);
+        Assert.Equal(homeY, Arm.Position.Y, 3);
         Assert.Equal(["Catching", "CatchingWait", "EndCatching", "WaitingStart", "IDLE"], m.States("CatcherBall").TakeLast(5));
         Assert.Empty(m.Events("win"));
     }

@@ -30,10 +30,17 @@ public sealed class MissionMachineTests : IDisposable
         Machine.Release("MoveButton");
     }
 
+    /// <summary>The start button, and as long as a player takes to reach for the move button that replaces it.</summary>
+    static void StartPlay()
+    {
+        Machine.Tap("StartButton");
+        Machine.Frames(16);
+    }
+
     /// <summary>A whole play aimed at a point: start, sideways, forward, drop, and the arm's way home.</summary>
     void PlayAt(float x, float z)
     {
-        Machine.Tap("StartButton");
+        StartPlay();
         HoldUntil(() => Arm.Position.X, x);
         HoldUntil(() => Arm.Position.Z, z);
         Assert.False(Machine.Visible("MoveButton"));
@@ -98,7 +105,7 @@ public sealed class MissionMachineTests : IDisposable
     [Fact]
     public void ThePrizeLastOutOfTheClawsCountsAsDroppedDuringTheDescentToo()
     {
-        Machine.Tap("StartButton");
+        StartPlay();
         Machine.Press("MoveButton");
         Machine.Release("MoveButton");
         Machine.Press("MoveButton");
@@ -116,6 +123,57 @@ public sealed class MissionMachineTests : IDisposable
         Assert.Empty(judge.targetList);
         Assert.Equal(before + 1, _m.Events("event").Count(e => (string)e["name"]! == "nextcatch"));
         Assert.Contains(_m.World.Lines, l => l == "ArmCatch exit: Item");
+    }
+
+    [Theory]
+    [InlineData(1, false)]    // a double click on the start button: its second click lands on the move button
+    [InlineData(10, false)]
+    [InlineData(16, true)]    // a press once the button has been in sight a quarter of a second
+    public void APressCountsForTheMoveButtonOnlyOnceThePlayerCouldHaveSeenIt(int framesAfter, bool counts)
+    {
+        float x = Arm.Position.X;
+        Machine.Tap("StartButton");
+        Machine.Frames(framesAfter);
+        Machine.Press("MoveButton");
+        Machine.Frames(3);
+        Machine.Release("MoveButton");
+        var move = GameObject.Find("MoveButton")!.GetComponent<MissionMoveButtonController>()!;
+        Assert.Equal(counts ? CATCHER_BUTTON_STATE.Vertical : CATCHER_BUTTON_STATE.Horizontal, move.button_state);
+        Assert.Equal(counts, Arm.Position.X > x + 0.01f);
+    }
+
+    // Descent 3 s, grip 4, rise 2, way home 2, and the arm's check 1.5 s after it lets go.
+    const double ArmSeconds = 12.5;
+
+    [Fact]
+    public void ABoxThatFallsInDuringTheDescentWaitsForTheArmsCheck()
+    {
+        StartPlay();
+        Machine.Tap("MoveButton");
+        Machine.Frames(5);
+        Machine.Tap("MoveButton");
+        int drop = Time.FrameCount;
+        Box(0).Transform.Position = GameObject.Find("Chute Trigger")!.Transform.Position + new Vector3(0, 0.1f, 0);
+        Machine.Until(() => _m.Events("win").Any(), 25);
+        Assert.Single(_m.Events("win"));
+        // An eager player taps whatever is offered while the arm still works.
+        int? awarded = null, started = null;
+        Machine.Until(() =>
+        {
+            if (awarded == null && _m.Events("award").Any()) awarded = Time.FrameCount;
+            if (Machine.Visible("TapNext")) Machine.Tap("TapNext");
+            if (Machine.Visible("StartButton")) started ??= Time.FrameCount;
+            return started != null;
+        }, 60 * 30);
+        int check = drop + (int)Math.Round(ArmSeconds * 60);
+        Assert.True(awarded >= check - 2, "the award started at frame " + awarded + ", before the arm's check at " + check);
+        Assert.True(started > awarded);
+        Assert.Single(_m.Events("award"));
+        // The next play is the player's to the end: no old check cuts it short.
+        StartPlay();
+        Machine.Seconds(ArmSeconds);
+        Assert.True(Machine.Visible("MoveButton"));
+        Assert.Equal(Mission_CATCHER_SCENE.CatchingWait, Mission._stateCatcherManager);
     }
 
     [Fact]
