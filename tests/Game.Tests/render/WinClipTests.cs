@@ -15,10 +15,10 @@ public sealed class WinClipTests : IDisposable
     [WindowFact]
     public void AWonPlayMakesASixSecondClipThatTheAwardsShareSavesBesideItsPicture()
     {
-        // The robot's second play with this seed drops a box down the chute at 33.2 s; the share is
-        // tapped once the award's panel is in.
+        // The robot's second play with this seed drops a box down the chute at 33.8 s; its award waits
+        // for the arm's check (35.1 s) and the share is tapped once the award's panel is in.
         var script = Path.Combine(_dir, "share.script");
-        File.WriteAllText(script, "{\"t\":38.6,\"tap\":\"SharePrize\"}\n");
+        File.WriteAllText(script, "{\"t\":40.6,\"tap\":\"SharePrize\"}\n");
         var data = Path.Combine(_dir, "data");
         var trace = Path.Combine(_dir, "trace.jsonl");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -28,7 +28,7 @@ public sealed class WinClipTests : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { typeof(PrizeCatcherGame).Assembly.Location, "--fixed-step", "--scene", "Catcher", "--autoplay", "2", "--seed", "1",
-            "--now", "2024-05-17T10:00:00", "--script", script, "--seconds", "39.5", "--data-dir", data, "--trace", trace })
+            "--now", "2024-05-17T10:00:00", "--script", script, "--seconds", "41.5", "--data-dir", data, "--trace", trace })
             psi.ArgumentList.Add(a);
         using (var p = Process.Start(psi)!)
         {
