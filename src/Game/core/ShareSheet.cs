@@ -1,6 +1,7 @@
 using System.Globalization;
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher;
 
@@ -15,6 +16,9 @@ public static class ShareSheet
 
     public static void ClearListeners() => Opened = null;
 
+    /// <summary>Biggest share picture copied (a 8192 x 8192 screen is far below it).</summary>
+    const long PictureCap = 256L << 20;
+
     public static void Open(string text, string link, string? imagePath)
     {
         string? savedImage = null;
@@ -24,12 +28,15 @@ public static class ShareSheet
             Directory.CreateDirectory(dir);
             var stamp = GameClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var baseName = Path.Combine(dir, stamp);
-            for (int n = 2; File.Exists(baseName + ".txt"); n++) baseName = Path.Combine(dir, stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
-            File.WriteAllText(baseName + ".txt", text + "\n" + link + "\n");
-            if (imagePath != null && File.Exists(imagePath))
+            for (int n = 2; SafeFile.KindOf(baseName + ".txt") != SafeFile.Kind.Missing; n++)
+                baseName = Path.Combine(dir, stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+            // Never written through a link someone left in the folder.
+            SafeFile.WriteAtomic(baseName + ".txt", System.Text.Encoding.UTF8.GetBytes(text + "\n" + link + "\n"));
+            var picture = imagePath == null ? null : SafeFile.ReadRegular(imagePath, PictureCap, out _);
+            if (picture != null)
             {
                 savedImage = baseName + ".png";
-                File.Copy(imagePath, savedImage, overwrite: true);
+                SafeFile.WriteAtomic(savedImage, picture);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
