@@ -22,6 +22,12 @@ public static class GameHost
 
     static volatile bool _interrupted;
 
+    /// <summary>The exit code of a second copy started on a folder another copy holds.</summary>
+    public const int AlreadyRunning = 3;
+
+    /// <summary>The file in the data folder that carries the OS lock of the copy using it.</summary>
+    public const string LockFileName = ".lock";
+
     /// <summary>Makes the window backend (set by the renderer); null runs without one.</summary>
     public static Func<IWindowBackend>? WindowFactory { get; set; }
 
@@ -46,7 +52,7 @@ public static class GameHost
         List<ScriptStep>? script = null;
         if (o.ScriptPath != null)
         {
-            try { script = ScriptPlayer.Parse(File.ReadAllText(o.ScriptPath)); }
+            try { script = ScriptPlayer.Parse(ScriptPlayer.ReadFile(o.ScriptPath)); }
             catch (ScriptException e) { stderr.WriteLine("error: " + e.Message); return 2; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -55,19 +61,37 @@ public static class GameHost
             }
         }
 
-        Options = o;
-        Runtime.Reset();
-        Render.RenderAssets.RegisterLoaders();
-        var dataDir = o.ResolvedDataDir;
+        string dataDir;
+        string? dataNote;
+        try { dataDir = o.ResolveDataDir(Environment.GetEnvironmentVariable, out dataNote); }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine("error: " + e.Message);
+            return 2;
+        }
+        if (dataNote != null) stderr.WriteLine("warning: " + dataNote);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine("error: cannot use data folder " + dataDir + ": " + e.Message);
             return 2;
         }
+        // One game at a time on a folder, or the last writer wins. The OS drops the lock with the process.
+        using var folderLock = Storage.SafeFile.TryLock(Path.Combine(dataDir, LockFileName), out bool running, out string? lockProblem);
+        if (running)
+        {
+            stderr.WriteLine("error: Prize Catcher is already running on the data folder " + dataDir);
+            return AlreadyRunning;
+        }
+
+        Options = o;
+        Runtime.Reset();
+        Render.RenderAssets.RegisterLoaders();
         DataFolder.Path = dataDir;
         Log.Echo = o.Verbose;
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        if (dataNote != null) Log.Line("warning: " + dataNote);
+        if (lockProblem != null) Log.Line("warning: the data folder could not be locked (" + lockProblem + "); a second copy would not be stopped");
         if (o.TracePath != null)
         {
             try { EventTrace.Open(o.TracePath); }

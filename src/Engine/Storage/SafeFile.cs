@@ -199,6 +199,9 @@ public static class SafeFile
             catch (UnauthorizedAccessException e) { problem = e.Message; return null; }
         }
         int fd = Posix.Open(path, Posix.O_RDWR | Posix.O_CREAT | Posix.O_NOFOLLOW | Posix.O_NONBLOCK | Posix.O_CLOEXEC | Posix.O_NOCTTY, 0x1A4);
+        // In a folder that takes no writes a lock file left from before still locks when opened to read.
+        if (fd < 0 && Marshal.GetLastPInvokeError() is Posix.EACCES or Posix.EROFS or Posix.EPERM)
+            fd = Posix.Open(path, Posix.O_RDONLY | Posix.O_NOFOLLOW | Posix.O_NONBLOCK | Posix.O_CLOEXEC | Posix.O_NOCTTY, 0);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
@@ -234,7 +237,7 @@ public static class SafeFile
             O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000, O_PATH = 0x200000;
         public static int O_DIRECTORY => Arm ? 0x4000 : 0x10000;
         public static int O_NOFOLLOW => Arm ? 0x8000 : 0x20000;
-        public const int ENOENT = 2, EWOULDBLOCK = 11, ELOOP = 40;
+        public const int EPERM = 1, ENOENT = 2, EWOULDBLOCK = 11, EACCES = 13, EROFS = 30, ELOOP = 40;
         public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFLNK = 0xA000;
         public const int LOCK_EX = 2, LOCK_NB = 4;
 
