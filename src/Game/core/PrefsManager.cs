@@ -296,8 +296,9 @@ public sealed class PrefsManager : Component
                 Log.Line("error: the shipped settings give no pass phrase, salt or prefix; the stored coins, energy and prizes read as nothing and are not written, so they are kept for when the settings come back");
                 return;
             }
-            _mainRefused = !Judge(def_KEYCHECK, MainPlain, encpass, MainProbes());
-            _machineRefused = !Judge(def_MACHINEKEYCHECK, MachinePlain, machineCountEncpass, MachineProbes());
+            _mainRefused = !Judge(def_KEYCHECK, MainPlain, encpass, MainProbes(), write: true);
+            // Under a wrong main key the store is left exactly as it was.
+            _machineRefused = !Judge(def_MACHINEKEYCHECK, MachinePlain, machineCountEncpass, MachineProbes(), write: !_mainRefused);
             if (_mainRefused || _machineRefused)
                 Log.Line("error: the stored " + (_mainRefused ? "values were" : "machine counts were")
                     + " encoded under another key than the shipped settings give (a changed pass phrase or salt); they are kept as they are, read as nothing, and no encoded value is written");
@@ -308,7 +309,7 @@ public sealed class PrefsManager : Component
         static string MainPlain => "key check " + coinHead + pointMaxHead + pointHead;
         const string MachinePlain = "key check";
 
-        static bool Judge(string checkKey, string plain, string pass, IEnumerable<(string key, int prefix, string head)> probes)
+        static bool Judge(string checkKey, string plain, string pass, IEnumerable<(string key, int prefix, string head)> probes, bool write)
         {
             var stored = Prefs.GetString(checkKey);
             if (stored.Length > 0) return MyCrypt.DecryptText(stored, pass, _ => { })?.TrimEnd('\0') == plain;
@@ -321,12 +322,12 @@ public sealed class PrefsManager : Component
                 var decoded = MyCrypt.DecryptText(text, pass, _ => { })?.TrimEnd('\0');
                 if (decoded != null && decoded.StartsWith(head, StringComparison.Ordinal) && ParseNumber(decoded, prefix) != null)
                 {
-                    Prefs.SetString(checkKey, MyCrypt.EncryptText(plain, pass));
+                    if (write) Prefs.SetString(checkKey, MyCrypt.EncryptText(plain, pass));
                     return true;
                 }
             }
             // Nothing encoded yet: the key in force becomes the store's.
-            if (!any) Prefs.SetString(checkKey, MyCrypt.EncryptText(plain, pass));
+            if (!any && write) Prefs.SetString(checkKey, MyCrypt.EncryptText(plain, pass));
             return !any;
         }
 
