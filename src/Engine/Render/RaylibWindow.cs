@@ -38,24 +38,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     public bool Open(HostOptions options)
     {
         _options = options;
-        // When GLFW cannot reach a display, raylib's InitWindow crashes instead of failing: look first.
-        if (OperatingSystem.IsLinux() && !X11DisplayReachable())
-        {
-            Log.Line("window: no X display can be reached (DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "')");
-            return false;
-        }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No vsync flag: the frame rate is paced by the target below, not by the display.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-        if (!RL.IsWindowReady())
-        {
-            // Some drivers refuse multisampling; a plain window is better than none.
-            Log.Line("window: no multisampled window; trying without");
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-            if (!RL.IsWindowReady()) return false;
-        }
+        if (!InitWindowRetried(options)) return false;
         // Escape is the phone's back key here, never a quit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 120);
@@ -202,6 +185,34 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>
+    /// Opens the window, trying a few times: on a loaded machine the display can refuse a moment
+    /// after it answered. When GLFW cannot reach a display, raylib's InitWindow crashes instead of
+    /// failing, so the display is probed before every try.
+    /// </summary>
+    static bool InitWindowRetried(HostOptions options)
+    {
+        const int tries = 4;
+        for (int attempt = 1; attempt <= tries; attempt++)
+        {
+            if (attempt > 1) Thread.Sleep(250 * attempt);
+            if (OperatingSystem.IsLinux() && !X11DisplayReachable())
+            {
+                Log.Line("window: no X display can be reached (DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "'), try " + attempt + " of " + tries);
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false; // nothing to wait for
+                continue;
+            }
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No vsync flag: the frame rate is paced by the target below, not by the display.
+            // Some drivers refuse multisampling; after the first try a plain window is better than none.
+            RL.SetConfigFlags(attempt == 1 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+            RL.InitWindow(options.Width, options.Height, "Prize Catcher");
+            if (RL.IsWindowReady()) return true;
+            Log.Line("window: the window did not open, try " + attempt + " of " + tries);
+        }
+        return false;
+    }
 
     static bool X11DisplayReachable()
     {
