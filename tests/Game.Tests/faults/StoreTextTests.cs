@@ -150,3 +150,33 @@ public sealed class StoreTextTests : IDisposable
         Assert.Equal(2600L, long.Parse(MyCrypt.DecryptText((string)after["string"]!["COINCOUNT"]!, other, Settings.Salt)!.TrimEnd('\0')[Settings.CoinHead.Length..], CultureInfo.InvariantCulture));
     }
 }
+
+/// <summary>The game service's file read entry by entry: the next unlock keeps everything that read.</summary>
+[Collection("Engine")]
+public sealed class GameServiceTextTests : IDisposable
+{
+    readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData("""{"achievements":{"a":"2024-01-01T00:00:00","b":"2024-01-02T00:00:00","a":"2024-03-01T00:00:00"},"leaderboards":{"p":5,"p":9}}""",
+        "a 2024-01-01T00:00:00, b 2024-01-02T00:00:00, c; p 9", "the achievement a appears twice")]
+    [InlineData("""{"achievements":{"a":5,"b":"2024-01-02T00:00:00"},"leaderboards":{"p":"many","q":3}}""",
+        "b 2024-01-02T00:00:00, c; q 3", "the achievement a does not read")]
+    [InlineData("{\"achievements\":{\"a\":\"2024-01-01T00:00:00\",\"b\":\"20",
+        "a 2024-01-01T00:00:00, c; ", "cut short or damaged after 1 entries")]
+    [InlineData("not json", "c; ", "moved aside")]
+    public void Every_entry_that_reads_survives_the_next_unlock(string file, string after, string logged)
+    {
+        var path = Path.Combine(_world.DataDir, "gameservice.json");
+        File.WriteAllText(path, file);
+        LocalGameService.ReportProgress("c", 100, _ => { });
+        Assert.Contains(_world.Lines, l => l.Contains(logged, StringComparison.Ordinal));
+
+        LocalGameService.Reset();
+        string Shown() => string.Join(", ", LocalGameService.Unlocked.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Key == "c" ? "c" : kv.Key + " " + kv.Value))
+            + "; " + string.Join(", ", LocalGameService.BestScores.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Key + " " + kv.Value));
+        Assert.Equal(after, Shown());
+    }
+}
