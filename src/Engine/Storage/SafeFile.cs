@@ -170,7 +170,8 @@ public static class SafeFile
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            throw new IOException(Path.GetFileName(path) + (errno == Posix.ELOOP ? " is a link" : ": " + Posix.Message(errno)));
+            // A FIFO nobody reads answers a non-blocking open for writing with ENXIO.
+            throw new IOException(Path.GetFileName(path) + (errno == Posix.ELOOP ? " is a link" : errno == Posix.ENXIO ? " is not a regular file" : ": " + Posix.Message(errno)));
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         if (Posix.Type(fd) != Posix.S_IFREG)
@@ -237,7 +238,7 @@ public static class SafeFile
             O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000, O_PATH = 0x200000;
         public static int O_DIRECTORY => Arm ? 0x4000 : 0x10000;
         public static int O_NOFOLLOW => Arm ? 0x8000 : 0x20000;
-        public const int EPERM = 1, ENOENT = 2, EWOULDBLOCK = 11, EACCES = 13, EROFS = 30, ELOOP = 40;
+        public const int EPERM = 1, ENOENT = 2, ENXIO = 6, EWOULDBLOCK = 11, EACCES = 13, EROFS = 30, ELOOP = 40;
         public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFLNK = 0xA000;
         public const int LOCK_EX = 2, LOCK_NB = 4;
 

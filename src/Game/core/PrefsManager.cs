@@ -90,7 +90,17 @@ public sealed class PrefsManager : Component
     public void initPrefs()
     {
         _ = Keys; // the key check runs before anything is written under the key
-        if (Prefs.GetInt(def_INITPREFS) > 0) return;
+        if (Prefs.GetInt(def_INITPREFS) > 0)
+        {
+            // Both are written together and never removed: a store without either lost them to damage.
+            if (!Prefs.HasKey(def_ENERGYMAXPOINT) && !Prefs.HasKey(def_ENERGYPOINT))
+            {
+                Log.Line("error: the store holds no energy; it gets its first-run values");
+                saveEnergyMaxPoint(EnergyMaxShipped);
+                saveEnergyPoint(EnergyMaxShipped);
+            }
+            return;
+        }
         // A store that lost its ints (a damaged file) but still holds the player's days or coins is
         // not a first run: only what is missing gets its first-run value, and no first-run gift.
         bool returning = Prefs.HasKey(def_FIRSTDAY) || Prefs.HasKey(def_COINCOUNT) || Prefs.HasKey(def_ENERGYPOINT);

@@ -70,7 +70,7 @@ public sealed class StoreTextTests : IDisposable
         { "the ints as a list", Store(text: t => t.Replace("{\"INITPREFS\":1,\"GAMECENTERCHECK\":1,\"PLAYCOUNT\":7}", "[1,2]")),
             "coins 4321, energy 12/30, plays 0, music 0.5, first day 20240501, asked 1", "the \"int\" part is not an object" },
         { "the file cut short", Store(text: t => t[..(t.IndexOf("\"ENERGYPOINT\"", StringComparison.Ordinal) + 20)]),
-            "coins 4321, energy 0/30, plays 7, music 0.5, first day 20240501, asked 1", "cut short or damaged" },
+            "coins 4321, energy 30/30, plays 7, music 0.5, first day 20240501, asked 1", "cut short or damaged" },
         { "an undecodable maximum", Store(Set("string", "ENERGYMAXPOINT", "not*base64!")),
             "coins 4321, energy 12/30, plays 7, music 0.5, first day 20240501, asked 1", "ENERGYMAXPOINT does not read; it is repaired to 30" },
         { "a maximum of 0", Store(Set("string", "ENERGYMAXPOINT", Max("0"))), All, "ENERGYMAXPOINT is 0, outside 30..30" },
