@@ -106,7 +106,8 @@ public static class GameHost
         InputState.Platform = o.Platform;
         Screen.Width = o.Width;
         Screen.Height = o.Height;
-        Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")));
+        Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")) { DeferFlushes = true });
+        Runtime.AddSystem(FramePhase.EndOfFrame, new StoreFlush(), 2000);
         Resources.RegisterLoader<Audio.AudioClip>(Audio.AudioClip.FromFile);
 
         IWindowBackend? window = null;
@@ -159,7 +160,7 @@ public static class GameHost
         finally
         {
             Runtime.Quit();
-            if (Prefs.Store.Dirty) Prefs.Save();
+            if (Prefs.Store.Dirty || Prefs.Store.FlushRequested) Prefs.Store.Flush();
             Audio.AudioSystem.Close();
             window?.Close();
             EventTrace.Close();
@@ -184,6 +185,12 @@ public static class GameHost
             if (o.Seconds is double s && Time.UnscaledTimeAsDouble + Time.Epsilon >= s) break;
             if (quitAfterScript && player!.Finished) break;
         }
+    }
+
+    /// <summary>Writes the saves asked for during the frame, once, after everything else of it.</summary>
+    sealed class StoreFlush : IFrameSystem
+    {
+        public void Tick(FramePhase phase) => Prefs.Store.FlushIfRequested();
     }
 
     /// <summary>Turns the input fed this frame into the state components read.</summary>

@@ -267,9 +267,33 @@ public sealed class PreferenceStore
         return Convert.ToHexStringLower(hash[..8]);
     }
 
+    /// <summary>
+    /// Set by the main loop: a save asked for during a frame is then written once at the frame's
+    /// end, however many were asked for, so a crash loses at most that frame's writes.
+    /// </summary>
+    public bool DeferFlushes { get; set; }
+
+    /// <summary>A save was asked for and not yet written.</summary>
+    public bool FlushRequested { get; private set; }
+
+    /// <summary>Writes now, or at the frame's end when flushes are deferred (then always true).</summary>
+    public bool RequestFlush()
+    {
+        if (!DeferFlushes) return Flush();
+        FlushRequested = true;
+        return true;
+    }
+
+    /// <summary>Serves the saves asked for since the last write (the frame's end).</summary>
+    public void FlushIfRequested()
+    {
+        if (FlushRequested) Flush();
+    }
+
     /// <summary>Writes the store to disk atomically. A failure is logged and the values stay in memory.</summary>
     public bool Flush()
     {
+        FlushRequested = false;
         if (FilePath == null) { Dirty = false; return true; }
         try
         {
