@@ -116,6 +116,37 @@ public sealed class StoreTextTests : IDisposable
     }
 
     /// <summary>
+    /// A run day stored ahead of the clock: one day ahead is kept (a trip across a date line); further
+    /// ahead is a clock that was wrong, repaired to today without a gift, and the next day gives one.
+    /// </summary>
+    [Theory]
+    [InlineData("20240516", true, "20240517", true)]
+    [InlineData("20240517", false, "20240517", true)]
+    [InlineData("20240518", false, "20240518", false)]
+    [InlineData("20240519", false, "20240517", true)]
+    [InlineData("99991231", false, "20240517", true)]
+    public void A_run_day_far_ahead_is_repaired_by_the_next_real_day(string stored, bool today, string kept, bool tomorrow)
+    {
+        Prefs.SetString(PrefsManager.def_RUNDAY, stored);
+        var p = PrefsManager.Instance;
+        Assert.Equal(today, p.updateRunDay());
+        Assert.Equal(kept, p.RunDay());
+        Engine.Host.GameClock.Advance(24 * 3600);
+        Assert.Equal(tomorrow, p.updateRunDay());
+    }
+
+    [Fact]
+    public void The_last_day_a_date_can_hold_is_a_day_like_any_other()
+    {
+        Engine.Host.GameClock.Set(new DateTime(9999, 12, 31, 23, 59, 58));
+        var p = PrefsManager.Instance;
+        Assert.True(p.updateRunDay());
+        Engine.Host.GameClock.Advance(3600);
+        Assert.False(p.updateRunDay());
+        Assert.Equal("99991231", p.RunDay());
+    }
+
+    /// <summary>
     /// The store under a key other than the shipped one (changed settings): nothing encoded is read,
     /// none is written, and it is said once; with the right key back everything is there.
     /// </summary>
