@@ -250,13 +250,9 @@ public sealed class PrefsManager : Component
         v => PutNumber(def_ENERGYPOINT, pointHead, v));
     public void saveEnergyPoint(int v) => SaveEncodedText(def_ENERGYPOINT, pointHead + Dec(v), encpass);
 
-    /// <summary>Ticks of the last recovery; a time outside what a date can hold counts as none (0).</summary>
-    public long LastRecoveryTime()
-    {
-        long ticks = Sane(def_MPLASTRECOVERY, encpass, DecodedNumber(def_MPLASTRECOVERY, encpass, pointHead.Length),
-            0, DateTime.MaxValue.Ticks, 0, v => PutNumber(def_MPLASTRECOVERY, pointHead, 0));
-        return ticks == DateTime.MaxValue.Ticks ? 0 : ticks;
-    }
+    /// <summary>Ticks of the last recovery, held to what a date can hold.</summary>
+    public long LastRecoveryTime() => Sane(def_MPLASTRECOVERY, encpass, DecodedNumber(def_MPLASTRECOVERY, encpass, pointHead.Length),
+        0, DateTime.MaxValue.Ticks, 0, v => PutNumber(def_MPLASTRECOVERY, pointHead, v));
     public void saveLastRecoveryTime(long ticks) => SaveEncodedText(def_MPLASTRECOVERY, pointHead + Dec(ticks), encpass);
 
     public int MachinePrizeCount(int n)
