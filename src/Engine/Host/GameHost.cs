@@ -81,6 +81,8 @@ public static class GameHost
         if (running)
         {
             stderr.WriteLine("error: Prize Catcher is already running on the data folder " + dataDir);
+            // A player who started it from a desktop sees no terminal: the window says it too.
+            if (!o.Headless) WindowFactory?.Invoke().ShowMessage(o, "Prize Catcher is already running\non the data folder\n" + dataDir, o.Seconds ?? 8);
             return AlreadyRunning;
         }
 

@@ -186,6 +186,22 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
 
+    public bool ShowMessage(HostOptions options, string message, double seconds)
+    {
+        if (!InitWindowRetried(options)) return false;
+        RL.SetTargetFPS(30);
+        double start = RL.GetTime();
+        while (!RL.WindowShouldClose() && RL.GetTime() - start < seconds)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Texture.ToRaylib(ClearColor with { A = 1 }));
+            RL.DrawText(message, 24, RL.GetScreenHeight() / 2 - 40, 20, Raylib_cs.Color.RayWhite);
+            RL.EndDrawing();
+        }
+        RL.CloseWindow();
+        return true;
+    }
+
     /// <summary>
     /// Opens the window, trying a few times: on a loaded machine the display can refuse a moment
     /// after it answered. When GLFW cannot reach a display, raylib's InitWindow crashes instead of
