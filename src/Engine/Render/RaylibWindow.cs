@@ -203,9 +203,10 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     }
 
     /// <summary>
-    /// Opens the window, trying a few times: on a loaded machine the display can refuse a moment
-    /// after it answered. When GLFW cannot reach a display, raylib's InitWindow crashes instead of
-    /// failing, so the display is probed before every try.
+    /// Opens the window, trying a few times. When GLFW cannot reach a display, raylib's InitWindow
+    /// crashes instead of failing, so the display is probed before every try, and the probe's
+    /// connection stays open until the window is: an X server resets when its last client leaves,
+    /// and a window opened during that reset is refused (and crashes).
     /// </summary>
     static bool InitWindowRetried(HostOptions options)
     {
@@ -213,33 +214,36 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         for (int attempt = 1; attempt <= tries; attempt++)
         {
             if (attempt > 1) Thread.Sleep(250 * attempt);
-            if (OperatingSystem.IsLinux() && !X11DisplayReachable())
+            var probe = OperatingSystem.IsLinux() ? OpenX11Display() : IntPtr.Zero;
+            if (OperatingSystem.IsLinux() && probe == IntPtr.Zero)
             {
                 Log.Line("window: no X display can be reached (DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "'), try " + attempt + " of " + tries);
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false; // nothing to wait for
                 continue;
             }
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            // No vsync flag: the frame rate is paced by the target below, not by the display.
-            // Some drivers refuse multisampling; after the first try a plain window is better than none.
-            RL.SetConfigFlags(attempt == 1 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-            RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-            if (RL.IsWindowReady()) return true;
+            try
+            {
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+                // No vsync flag: the frame rate is paced by the target below, not by the display.
+                // Some drivers refuse multisampling; after the first try a plain window is better than none.
+                RL.SetConfigFlags(attempt == 1 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+                RL.InitWindow(options.Width, options.Height, "Prize Catcher");
+                if (RL.IsWindowReady()) return true;
+            }
+            finally
+            {
+                if (probe != IntPtr.Zero) XCloseDisplay(probe);
+            }
             Log.Line("window: the window did not open, try " + attempt + " of " + tries);
         }
         return false;
     }
 
-    static bool X11DisplayReachable()
+    /// <summary>A connection to the X display, or zero when there is none to be had.</summary>
+    static IntPtr OpenX11Display()
     {
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (DllNotFoundException) { return false; } // no X library: GLFW could not open a window either
+        try { return XOpenDisplay(IntPtr.Zero); }
+        catch (DllNotFoundException) { return IntPtr.Zero; } // no X library: GLFW could not open a window either
     }
 
     sealed class EndOfFrame(RaylibWindow window) : IFrameSystem
