@@ -49,6 +49,9 @@ public sealed class FolderGuardTests : IDisposable
         using (var a = Started(Args(first, "--autoplay", "1000")))
         {
             GameProcess.WaitUntilPlaying(a, first);
+            // Saves are written at the end of their frame: wait for the first.
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(Prefs) && !a.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
             Assert.False(a.HasExited, "the first copy ended before the second started");
             var (code, stderr) = GameProcess.Run(Args(Path.Combine(_dir, "second.jsonl"), "--autoplay", "3"));
             Assert.Equal(3, code);
