@@ -107,6 +107,10 @@ public sealed class HostTests : EngineTest
     [InlineData("--frames", "--headless")]
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "soon")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "Infinity")]
+    [InlineData("--screenshot", "NaN:shot.png")]
+    [InlineData("--data-dir", "")]
     [InlineData("--autoplay", "many")]
     [InlineData("--antialias", "maybe")]
     [InlineData("--screenshot", "shot.png")]
@@ -121,6 +125,48 @@ public sealed class HostTests : EngineTest
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith("error: ", lines[0]);
+    }
+
+    /// <summary>A folder another copy holds: one line, exit 3, and nothing of the folder touched.</summary>
+    [Fact]
+    public void A_second_copy_on_a_held_folder_says_so_and_exits_3()
+    {
+        using var held = Storage.SafeFile.TryLock(Path.Combine(_dir, GameHost.LockFileName), out _, out _);
+        Assert.NotNull(held);
+        var (code, _, stderr, game) = Run("--headless", "--frames", "3");
+        Assert.Equal(GameHost.AlreadyRunning, code);
+        Assert.Equal("error: Prize Catcher is already running on the data folder " + Path.GetFullPath(_dir), stderr.Trim());
+        Assert.Equal(0, game.Frames);
+        Assert.False(File.Exists(Path.Combine(_dir, "log.txt")));
+        held!.Dispose();
+        Assert.Equal(0, Run("--headless", "--frames", "3").code);
+    }
+
+    public static TheoryData<string?, string?, string?, string?> DataFolders => new()
+    {
+        // XDG_DATA_HOME; HOME; the folder (null: refused); the note
+        { "/x/data", "/home/p", "/x/data/prize-catcher", null },
+        { null, "/home/p", "/home/p/.local/share/prize-catcher", null },
+        { "rel/data", "/home/p", "/home/p/.local/share/prize-catcher", "XDG_DATA_HOME 'rel/data' is not an absolute path; it is ignored" },
+        { null, null, null, null },
+        { "", "", null, null },
+        { "rel", "also-rel", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataFolders))]
+    public void The_data_folder_comes_from_absolute_places_only(string? xdg, string? home, string? folder, string? note)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var o = new HostOptions();
+        if (folder == null)
+        {
+            var e = Assert.Throws<CommandLineException>(() => o.ResolveDataDir(k => env.GetValueOrDefault(k), out _));
+            Assert.Contains("--data-dir", e.Message);
+            return;
+        }
+        Assert.Equal(folder, o.ResolveDataDir(k => env.GetValueOrDefault(k), out var said));
+        Assert.Equal(note, said);
     }
 
     [Fact]
@@ -160,6 +206,8 @@ public class ScriptParseTests
     [InlineData("{\"t\":-1,\"tap\":\"Start\"}", 1)]
     [InlineData("{\"t\":2,\"tap\":\"A\"}\n{\"t\":1,\"tap\":\"B\"}", 2)]
     [InlineData("{\"t\":1,\"key\":\"Tab\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"key\":\"99999\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"key\":\"-1\",\"down\":true}", 1)]
     [InlineData("{\"t\":1,\"key\":\"Space\",\"down\":\"yes\"}", 1)]
     [InlineData("{\"t\":1,\"pointer\":[1]}", 1)]
     [InlineData("{\"t\":1,\"pointer\":[\"a\",2],\"down\":true}", 1)]

@@ -61,6 +61,27 @@ public sealed class PreferenceStoreTests : EngineTest
         Assert.Equal(5, new PreferenceStore(StorePath).GetInt("COINCOUNT"));
     }
 
+    /// <summary>In the main loop, the saves of a frame are written once at its end, each traced once.</summary>
+    [Fact]
+    public void Saves_asked_for_in_one_frame_are_written_once_at_its_end()
+    {
+        var store = new PreferenceStore(StorePath) { DeferFlushes = true };
+        int traced = 0;
+        void Count(string ev, (string, object?)[] _) { if (ev == "store") traced++; }
+        Host.EventTrace.EventWritten += Count;
+        try
+        {
+            for (int i = 1; i <= 3; i++) { store.SetInt("n", i); Assert.True(store.RequestFlush()); }
+            Assert.False(File.Exists(StorePath));
+            store.FlushIfRequested();
+            store.FlushIfRequested();
+        }
+        finally { Host.EventTrace.EventWritten -= Count; }
+        Assert.Equal(1, traced);
+        Assert.Equal(3, new PreferenceStore(StorePath).GetInt("n"));
+        Assert.False(store.FlushRequested);
+    }
+
     [Fact]
     public void A_read_only_data_folder_makes_flush_log_and_return_false()
     {

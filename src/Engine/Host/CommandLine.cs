@@ -29,15 +29,28 @@ public sealed class HostOptions
     public AntiAliasMode? AntiAlias;
 
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/prize-catcher, else ~/.local/share/prize-catcher.</summary>
-    public string ResolvedDataDir
+    public string ResolvedDataDir => ResolveDataDir(Environment.GetEnvironmentVariable, out _);
+
+    /// <summary>
+    /// The data folder from the option and the environment. A relative XDG_DATA_HOME is not a
+    /// place (the XDG rules say to ignore it; <paramref name="note"/> says so); with no HOME either
+    /// there is no folder to use, which throws.
+    /// </summary>
+    public string ResolveDataDir(Func<string, string?> env, out string? note)
     {
-        get
+        note = null;
+        if (DataDir != null) return Path.GetFullPath(DataDir);
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg))
         {
-            if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "prize-catcher");
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "prize-catcher");
+            if (Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "prize-catcher");
+            note = "XDG_DATA_HOME '" + xdg + "' is not an absolute path; it is ignored";
         }
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
+            throw new CommandLineException((note != null ? note + ", and " : "") + "HOME is " + (string.IsNullOrEmpty(home) ? "not set" : "not an absolute path")
+                + ", so there is no folder for the player's data; give one with --data-dir");
+        return Path.Combine(home, ".local", "share", "prize-catcher");
     }
 }
 
@@ -102,7 +115,10 @@ public static class CommandLine
                     break;
                 }
                 case "--scene": o.Scene = Value(); break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (o.DataDir.Trim().Length == 0) throw new CommandLineException("--data-dir wants a folder, not an empty text");
+                    break;
                 case "--seed":
                 {
                     var v = Value();
@@ -146,7 +162,7 @@ public static class CommandLine
                 case "--seconds":
                 {
                     var v = Value();
-                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || double.IsInfinity(s))
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
                         throw new CommandLineException("--seconds wants a positive number, not '" + v + "'");
                     o.Seconds = s;
                     break;
@@ -156,7 +172,7 @@ public static class CommandLine
                     var v = Value();
                     int colon = v.IndexOf(':');
                     if (colon <= 0 || colon == v.Length - 1
-                        || !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0)
+                        || !double.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
                         throw new CommandLineException("--screenshot wants T:FILE with T in seconds, not '" + v + "'");
                     o.Screenshots.Add((t, v[(colon + 1)..]));
                     break;

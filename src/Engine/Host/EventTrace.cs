@@ -32,11 +32,16 @@ public static class EventTrace
     /// <summary>Traces into a stream (tests).</summary>
     public static void Open(Stream s) { Close(); _out = s; }
 
+    /// <summary>Closes the trace; on a full disk the lines still buffered are lost, never the exit.</summary>
     public static void Close()
     {
-        _out?.Flush();
-        _out?.Dispose();
+        var s = _out;
         _out = null;
+        if (s == null) return;
+        try { s.Flush(); }
+        catch (IOException) { /* a full disk: what is written stays written */ }
+        try { s.Dispose(); }
+        catch (IOException) { /* the same lines, tried once more by the close */ }
     }
 
     public static void ClearListeners() => EventWritten = null;

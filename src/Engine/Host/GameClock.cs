@@ -16,6 +16,17 @@ public static class GameClock
 
     public static void Set(DateTime localTime) => _now = DateTime.SpecifyKind(localTime, DateTimeKind.Local);
 
-    /// <summary>Moves the clock on (or back, with a negative value).</summary>
-    public static void Advance(double seconds) => _now = _now.AddTicks((long)Math.Round(seconds * TimeSpan.TicksPerSecond));
+    /// <summary>Moves the clock on (or back, with a negative value); it stops at the ends of what a date can hold.</summary>
+    public static void Advance(double seconds) => _now = Moved(_now, seconds);
+
+    /// <summary>A time moved by some seconds, held inside DateTime's range instead of throwing.</summary>
+    public static DateTime Moved(DateTime t, double seconds)
+    {
+        double ticks = Math.Round(seconds * TimeSpan.TicksPerSecond);
+        if (double.IsNaN(ticks)) return t;
+        double to = t.Ticks + ticks;
+        if (to >= DateTime.MaxValue.Ticks) return DateTime.SpecifyKind(DateTime.MaxValue, t.Kind);
+        if (to <= 0) return DateTime.SpecifyKind(DateTime.MinValue, t.Kind);
+        return t.AddTicks((long)ticks);
+    }
 }

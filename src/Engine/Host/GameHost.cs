@@ -22,6 +22,12 @@ public static class GameHost
 
     static volatile bool _interrupted;
 
+    /// <summary>The exit code of a second copy started on a folder another copy holds.</summary>
+    public const int AlreadyRunning = 3;
+
+    /// <summary>The file in the data folder that carries the OS lock of the copy using it.</summary>
+    public const string LockFileName = ".lock";
+
     /// <summary>Makes the window backend (set by the renderer); null runs without one.</summary>
     public static Func<IWindowBackend>? WindowFactory { get; set; }
 
@@ -46,7 +52,7 @@ public static class GameHost
         List<ScriptStep>? script = null;
         if (o.ScriptPath != null)
         {
-            try { script = ScriptPlayer.Parse(File.ReadAllText(o.ScriptPath)); }
+            try { script = ScriptPlayer.Parse(ScriptPlayer.ReadFile(o.ScriptPath)); }
             catch (ScriptException e) { stderr.WriteLine("error: " + e.Message); return 2; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -55,19 +61,39 @@ public static class GameHost
             }
         }
 
-        Options = o;
-        Runtime.Reset();
-        Render.RenderAssets.RegisterLoaders();
-        var dataDir = o.ResolvedDataDir;
+        string dataDir;
+        string? dataNote;
+        try { dataDir = o.ResolveDataDir(Environment.GetEnvironmentVariable, out dataNote); }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine("error: " + e.Message);
+            return 2;
+        }
+        if (dataNote != null) stderr.WriteLine("warning: " + dataNote);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine("error: cannot use data folder " + dataDir + ": " + e.Message);
             return 2;
         }
+        // One game at a time on a folder, or the last writer wins. The OS drops the lock with the process.
+        using var folderLock = Storage.SafeFile.TryLock(Path.Combine(dataDir, LockFileName), out bool running, out string? lockProblem);
+        if (running)
+        {
+            stderr.WriteLine("error: Prize Catcher is already running on the data folder " + dataDir);
+            // A player who started it from a desktop sees no terminal: the window says it too.
+            if (!o.Headless) WindowFactory?.Invoke().ShowMessage(o, "Prize Catcher is already running\non the data folder\n" + dataDir, o.Seconds ?? 8);
+            return AlreadyRunning;
+        }
+
+        Options = o;
+        Runtime.Reset();
+        Render.RenderAssets.RegisterLoaders();
         DataFolder.Path = dataDir;
         Log.Echo = o.Verbose;
         Log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        if (dataNote != null) Log.Line("warning: " + dataNote);
+        if (lockProblem != null) Log.Line("warning: the data folder could not be locked (" + lockProblem + "); a second copy would not be stopped");
         if (o.TracePath != null)
         {
             try { EventTrace.Open(o.TracePath); }
@@ -82,7 +108,8 @@ public static class GameHost
         InputState.Platform = o.Platform;
         Screen.Width = o.Width;
         Screen.Height = o.Height;
-        Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")));
+        Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")) { DeferFlushes = true });
+        Runtime.AddSystem(FramePhase.EndOfFrame, new StoreFlush(), 2000);
         Resources.RegisterLoader<Audio.AudioClip>(Audio.AudioClip.FromFile);
 
         IWindowBackend? window = null;
@@ -139,7 +166,7 @@ public static class GameHost
         finally
         {
             Runtime.Quit();
-            if (Prefs.Store.Dirty) Prefs.Save();
+            if (Prefs.Store.Dirty || Prefs.Store.FlushRequested) Prefs.Store.Flush();
             Audio.AudioSystem.Close();
             window?.Close();
             EventTrace.Close();
@@ -177,6 +204,12 @@ public static class GameHost
             if (o.Seconds is double s && Time.UnscaledTimeAsDouble + Time.Epsilon >= s) break;
             if (quitAfterScript && player!.Finished) break;
         }
+    }
+
+    /// <summary>Writes the saves asked for during the frame, once, after everything else of it.</summary>
+    sealed class StoreFlush : IFrameSystem
+    {
+        public void Tick(FramePhase phase) => Prefs.Store.FlushIfRequested();
     }
 
     /// <summary>Turns the input fed this frame into the state components read.</summary>

@@ -13,4 +13,10 @@ public interface IWindowBackend
     double LastFrameSeconds { get; }
 
     void Close();
+
+    /// <summary>
+    /// Shows one message in a window of its own until it is closed or the seconds are up (a second
+    /// copy's refusal, windowed); false when no window can be had.
+    /// </summary>
+    bool ShowMessage(HostOptions options, string message, double seconds) => false;
 }

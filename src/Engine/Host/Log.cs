@@ -7,7 +7,12 @@ namespace PrizeCatcher.Engine;
 public static class Log
 {
     static StreamWriter? _file;
+    static string? _path;
+    static long _written;
     static readonly object Gate = new();
+
+    /// <summary>Past this size log.txt is renamed log.txt.1 (the one before is dropped) and a new one begun.</summary>
+    public const long RotateBytes = 1 << 20;
 
     /// <summary>Listeners of every line (tests read the log through this).</summary>
     public static event Action<string>? LineWritten;
@@ -20,12 +25,17 @@ public static class Log
         lock (Gate)
         {
             CloseFile();
+            _path = path;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                // Never through a link, never a FIFO that would hang the start.
+                var fs = Storage.SafeFile.OpenAppend(path);
+                if (fs.Length > RotateBytes) { fs.Dispose(); Rotate(); fs = Storage.SafeFile.OpenAppend(path); }
+                _written = fs.Length;
+                _file = new StreamWriter(fs) { AutoFlush = true };
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 Console.Error.WriteLine("log: cannot open " + path + ": " + e.Message);
@@ -35,7 +45,14 @@ public static class Log
 
     public static void Close()
     {
-        lock (Gate) CloseFile();
+        lock (Gate) { CloseFile(); _path = null; }
+    }
+
+    // A rename replaces whatever is at log.txt.1 itself, a link there included, without following it.
+    static void Rotate()
+    {
+        try { File.Move(_path!, _path + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("log: cannot rotate " + _path + ": " + e.Message); }
     }
 
     // On a full disk the writer still holds what it could not write, and closing tries again.
@@ -50,8 +67,23 @@ public static class Log
     {
         lock (Gate)
         {
-            try { _file?.WriteLine(line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            try
+            {
+                if (_file != null)
+                {
+                    _file.WriteLine(line);
+                    _written += line.Length + 1;
+                    if (_written > RotateBytes && _path != null)
+                    {
+                        CloseFile();
+                        Rotate();
+                        var fs = Storage.SafeFile.OpenAppend(_path);
+                        _written = fs.Length;
+                        _file = new StreamWriter(fs) { AutoFlush = true };
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a full disk must not stop the game */ }
         }
         if (Echo) Console.Error.WriteLine(line);
         Host.EventTrace.Write("log", ("line", line));

@@ -32,6 +32,28 @@ public sealed class ScriptPlayer : IFrameSystem
     public bool Finished => _next >= _steps.Count && !_releasePointerNextFrame;
     public double LastTime => _steps.Count == 0 ? 0 : _steps[^1].Time;
 
+    /// <summary>Biggest script read: hours of scripted play are a few megabytes.</summary>
+    public const int FileCap = 64 << 20;
+
+    /// <summary>
+    /// Reads a script file of at most <see cref="FileCap"/> bytes. It may be a pipe (a script made on
+    /// the fly), so it is read as a stream and stopped at the cap.
+    /// </summary>
+    public static string ReadFile(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+        var buf = new byte[1 << 16];
+        using var ms = new MemoryStream();
+        int n;
+        while ((n = fs.Read(buf)) > 0)
+        {
+            if (ms.Length + n > FileCap) throw new ScriptException("script " + path + " is bigger than " + FileCap + " bytes");
+            ms.Write(buf, 0, n);
+        }
+        var text = System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+        return text.StartsWith('\uFEFF') ? text[1..] : text;
+    }
+
     public static List<ScriptStep> Parse(string text)
     {
         var steps = new List<ScriptStep>();
@@ -68,7 +90,9 @@ public sealed class ScriptPlayer : IFrameSystem
         if (o.TryGetProperty("key", out var key))
         {
             var name = key.GetString() ?? "";
-            if (!Enum.TryParse<Key>(name, ignoreCase: true, out var k)) throw new ScriptException("unknown key '" + name + "'");
+            // By name only: a number would pass the parse and name no key.
+            if (name.Length == 0 || !char.IsAsciiLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: true, out var k) || !Enum.IsDefined(k))
+                throw new ScriptException("unknown key '" + name + "' (keys: " + string.Join(", ", Enum.GetNames<Key>()) + ")");
             bool down = o.TryGetProperty("down", out var d) && d.GetBoolean();
             return new ScriptStep(t, "key", Key: k, Down: down, Line: n);
         }

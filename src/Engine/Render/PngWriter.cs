@@ -44,17 +44,12 @@ public static class PngWriter
         return ms.ToArray();
     }
 
-    /// <summary>Writes the PNG to a file through a temporary beside it, so a reader never sees half a picture.</summary>
+    /// <summary>
+    /// Writes the PNG to a file through a new temporary beside it, so a reader never sees half a
+    /// picture; a link, device or anything but a regular file at the path is left alone (IOException).
+    /// </summary>
     public static void WriteRgb(string path, int width, int height, ReadOnlySpan<byte> rgb)
-    {
-        var bytes = EncodeRgb(width, height, rgb);
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllBytes(tmp, bytes);
-        File.Move(tmp, full, overwrite: true);
-    }
+        => Storage.SafeFile.WriteAtomic(path, EncodeRgb(width, height, rgb));
 
     static void Chunk(Stream s, string type, ReadOnlySpan<byte> body)
     {

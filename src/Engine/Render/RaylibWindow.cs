@@ -38,13 +38,6 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     public bool Open(HostOptions options)
     {
         _options = options;
-        // When GLFW cannot reach a display, raylib's InitWindow crashes instead of failing: look first.
-        if (OperatingSystem.IsLinux() && !X11DisplayReachable())
-        {
-            Log.Line("window: no X display can be reached (DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "')");
-            return false;
-        }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!OpenWithAntiAlias(options)) return false;
         // Escape is the phone's back key here, never a quit.
         RL.SetExitKey(KeyboardKey.Null);
@@ -85,9 +78,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     {
         var mode = options.AntiAlias ?? AntiAliasSetting ?? AntiAliasMode.Auto;
         // No vsync flag: the frame rate is paced by the target rate, not by the display.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (mode == AntiAliasMode.On ? ConfigFlags.Msaa4xHint : 0));
-        RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-        if (!RL.IsWindowReady())
+        if (!InitWindowRetried(options, ConfigFlags.ResizableWindow | (mode == AntiAliasMode.On ? ConfigFlags.Msaa4xHint : 0)))
         {
             if (mode != AntiAliasMode.On) return false;
             // Some drivers refuse multisampling; a plain window is better than none. (The hint stays
@@ -100,9 +91,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         if (mode == AntiAliasMode.Auto && !software)
         {
             RL.CloseWindow();
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            RL.InitWindow(options.Width, options.Height, "Prize Catcher");
-            if (!RL.IsWindowReady())
+            if (!InitWindowRetried(options, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint))
             {
                 Log.Line("window: no multisampled window could be opened (try --antialias off)");
                 return false;
@@ -243,16 +232,62 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
 
-    static bool X11DisplayReachable()
+    public bool ShowMessage(HostOptions options, string message, double seconds)
     {
-        try
+        if (!InitWindowRetried(options, ConfigFlags.ResizableWindow)) return false;
+        RL.SetTargetFPS(30);
+        double start = RL.GetTime();
+        while (!RL.WindowShouldClose() && RL.GetTime() - start < seconds)
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            RL.BeginDrawing();
+            RL.ClearBackground(Texture.ToRaylib(ClearColor with { A = 1 }));
+            RL.DrawText(message, 24, RL.GetScreenHeight() / 2 - 40, 20, Raylib_cs.Color.RayWhite);
+            RL.EndDrawing();
         }
-        catch (DllNotFoundException) { return false; } // no X library: GLFW could not open a window either
+        RL.CloseWindow();
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window, trying a few times. When GLFW cannot reach a display, raylib's InitWindow
+    /// crashes instead of failing, so the display is probed before every try, and the probe's
+    /// connection stays open until the window is: an X server resets when its last client leaves,
+    /// and a window opened during that reset is refused (and crashes).
+    /// </summary>
+    static bool InitWindowRetried(HostOptions options, ConfigFlags flags)
+    {
+        const int tries = 4;
+        for (int attempt = 1; attempt <= tries; attempt++)
+        {
+            if (attempt > 1) Thread.Sleep(250 * attempt);
+            var probe = OperatingSystem.IsLinux() ? OpenX11Display() : IntPtr.Zero;
+            if (OperatingSystem.IsLinux() && probe == IntPtr.Zero)
+            {
+                Log.Line("window: no X display can be reached (DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "'), try " + attempt + " of " + tries);
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false; // nothing to wait for
+                continue;
+            }
+            try
+            {
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
+                RL.SetConfigFlags(flags);
+                RL.InitWindow(options.Width, options.Height, "Prize Catcher");
+                if (RL.IsWindowReady()) return true;
+            }
+            finally
+            {
+                if (probe != IntPtr.Zero) XCloseDisplay(probe);
+            }
+            Log.Line("window: the window did not open, try " + attempt + " of " + tries);
+        }
+        return false;
+    }
+
+    /// <summary>A connection to the X display, or zero when there is none to be had.</summary>
+    static IntPtr OpenX11Display()
+    {
+        try { return XOpenDisplay(IntPtr.Zero); }
+        catch (DllNotFoundException) { return IntPtr.Zero; } // no X library: GLFW could not open a window either
     }
 
     sealed class EndOfFrame(RaylibWindow window) : IFrameSystem

@@ -18,6 +18,9 @@ public static class Prefs
     public static void SetString(string key, string value) => _store.SetString(key, value);
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
-    /// <summary>Writes the store to disk; false (and a log line) when it could not.</summary>
-    public static bool Save() => _store.Flush();
+    /// <summary>
+    /// Writes the store to disk (in the main loop: once, at the end of this frame); false (and a
+    /// log line) when it could not.
+    /// </summary>
+    public static bool Save() => _store.RequestFlush();
 }

@@ -5,7 +5,8 @@ namespace PrizeCatcher;
 /// <summary>
 /// Build settings and configuration: the stored-value cipher's pass phrases, prefixes and salt,
 /// the app's link and version, web addresses, game-service and advertising ids. They come from
-/// assets/config/settings.json, and a settings.json in the data folder may override any of them.
+/// assets/config/settings.json, and a settings.json in the data folder may override any of them
+/// except the pass phrases, the salt and the prefixes: those would re-key the player's store.
 /// A missing, wrongly typed or malformed value is logged and the earlier value stays. Secret values
 /// are never written to the log.
 /// </summary>
@@ -105,7 +106,7 @@ public sealed class GameSettings
     public static GameSettings Load(string baseFile, string? overrideFile, Action<string>? log = null)
     {
         log ??= GameLog.Write;
-        string? overrideJson = overrideFile != null && File.Exists(overrideFile) ? ReadFile(overrideFile, log) : null;
+        string? overrideJson = overrideFile != null ? ReadFile(overrideFile, log) : null;
         return FromJson(ReadFile(baseFile, log), overrideJson, log, baseFile, overrideFile ?? "override");
     }
 
@@ -153,6 +154,11 @@ public sealed class GameSettings
         if (!TryFind(root, entry.Path, out JsonElement value))
         {
             if (required) log("error: settings: \"" + entry.Path + "\" is missing in " + source + "; " + keeping);
+            return;
+        }
+        if (entry.Secret && !required)
+        {
+            log("error: settings: \"" + entry.Path + "\" in " + source + " is ignored; only the shipped settings set it");
             return;
         }
         if (value.ValueKind != JsonValueKind.String)
@@ -207,16 +213,16 @@ public sealed class GameSettings
         }
     }
 
+    /// <summary>Biggest settings file read; the shipped one is about a kilobyte.</summary>
+    public const int FileCap = 256 * 1024;
+
+    // Only a regular file is read (a FIFO would hang the start), and no more than the cap.
     static string? ReadFile(string path, Action<string> log)
     {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log("error: settings: cannot read " + path + ": " + e.Message);
-            return null;
-        }
+        var bytes = Engine.Storage.SafeFile.ReadRegular(path, FileCap, out var refusal);
+        if (refusal != null) log("error: settings: " + path + " is " + refusal + "; it is not read");
+        if (bytes == null) return null;
+        int bom = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        return System.Text.Encoding.UTF8.GetString(bytes, bom, bytes.Length - bom);
     }
 }

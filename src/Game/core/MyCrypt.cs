@@ -6,7 +6,8 @@ namespace PrizeCatcher;
 /// <summary>
 /// Turns stored values into opaque Base64 text and back: AES-256-CBC with zero fill, key and IV
 /// from PBKDF2-HMAC-SHA1. The same pass phrase always gives the same cipher text, and decryption
-/// removes nothing, so a decoded text ends in the NULs that were added.
+/// removes nothing, so a decoded text ends in the NULs that were added. The derived key and IV
+/// of each pass phrase are made once and kept.
 /// </summary>
 public static class MyCrypt
 {
@@ -70,11 +71,23 @@ public static class MyCrypt
         return Encoding.UTF8.GetString(output);
     }
 
+    // The derivation costs a thousand rounds of HMAC; the game uses two pass phrases, so each
+    // derived key and IV is kept once made. Never handed out: callers get copies.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string password, string salt), byte[]> Derived = new();
+    const int DerivedKept = 16;
+
     static Aes CreateAes(string password, string salt, out byte[] iv)
     {
-        GenerateKeyFromPassword(password, salt, 256, out byte[] key, 128, out iv);
+        if (!Derived.TryGetValue((password, salt), out var stream))
+        {
+            GenerateKeyFromPassword(password, salt, 256, out byte[] k, 128, out byte[] v);
+            stream = [.. k, .. v];
+            if (Derived.Count >= DerivedKept) Derived.Clear();
+            Derived[(password, salt)] = stream;
+        }
+        iv = stream[32..];
         Aes aes = Aes.Create();
-        aes.Key = key;
+        aes.Key = stream[..32];
         return aes;
     }
 }

@@ -89,16 +89,33 @@ public sealed class PrefsManager : Component
 
     public void initPrefs()
     {
-        if (Prefs.GetInt(def_INITPREFS) > 0) return;
-        Prefs.SetInt(def_GAMECENTERCHECK, 0);
-        Prefs.SetString(def_HIGHSCORE, "");
-        Prefs.SetInt(def_SOUNDONOFF, 1);
-        Prefs.SetInt(def_VOICEONOFF, 1);
-        Prefs.SetInt(def_PLAYCOUNT, 0);
-        Prefs.SetFloat(def_SOUNDBGM, 0.9f);
+        _ = Keys; // the key check runs before anything is written under the key
+        if (Prefs.GetInt(def_INITPREFS) > 0)
+        {
+            // Both are written together and never removed: a store without either lost them to damage.
+            if (!Prefs.HasKey(def_ENERGYMAXPOINT) && !Prefs.HasKey(def_ENERGYPOINT))
+            {
+                Log.Line("error: the store holds no energy; it gets its first-run values");
+                saveEnergyMaxPoint(EnergyMaxShipped);
+                saveEnergyPoint(EnergyMaxShipped);
+            }
+            return;
+        }
+        // A store that lost its ints (a damaged file) but still holds the player's days or coins is
+        // not a first run: only what is missing gets its first-run value, and no first-run gift.
+        bool returning = Prefs.HasKey(def_FIRSTDAY) || Prefs.HasKey(def_COINCOUNT) || Prefs.HasKey(def_ENERGYPOINT);
+        if (returning) Log.Line("error: the store holds the player's values but no " + def_INITPREFS + "; only missing values get their first-run values");
+        void Int(string key, int v) { if (!returning || !Prefs.HasKey(key)) Prefs.SetInt(key, v); }
+        Int(def_GAMECENTERCHECK, returning ? 1 : 0);
+        if (!returning || !Prefs.HasKey(def_HIGHSCORE)) Prefs.SetString(def_HIGHSCORE, "");
+        Int(def_SOUNDONOFF, 1);
+        Int(def_VOICEONOFF, 1);
+        Int(def_PLAYCOUNT, 0);
+        if (!returning || !Prefs.HasKey(def_SOUNDBGM)) Prefs.SetFloat(def_SOUNDBGM, 0.9f);
         Prefs.SetInt(def_INITPREFS, 1);
-        saveEnergyMaxPoint(30);
-        saveEnergyPoint(30);
+        if (!returning || !Prefs.HasKey(def_ENERGYMAXPOINT)) saveEnergyMaxPoint(EnergyMaxShipped);
+        if (!returning || !Prefs.HasKey(def_ENERGYPOINT)) saveEnergyPoint(EnergyMaxShipped);
+        else Prefs.Save();
     }
 
     // ---- plain values ----
@@ -134,9 +151,16 @@ public sealed class PrefsManager : Component
 
     // ---- encoded texts ----
 
-    static string? DecodedText(string key, string pass) => MyCrypt.DecryptText(Prefs.GetString(key), pass);
+    static string? DecodedText(string key, string pass)
+        => Keys.Refused(pass) ? null : MyCrypt.DecryptText(Prefs.GetString(key), pass, Naming(key));
+
+    // The cipher's error lines name the key they are about.
+    static Action<string> Naming(string key) => line => GameLog.Write(line + " (the stored " + key + ")");
+
     static void SaveEncodedText(string key, string plain, string pass, bool flush = true)
     {
+        // Under a wrong key the value would overwrite one stored under the right key: it is kept instead.
+        if (Keys.Refused(pass)) return;
         Prefs.SetString(key, MyCrypt.EncryptText(plain, pass));
         if (flush) Prefs.Save();
     }
@@ -150,49 +174,179 @@ public sealed class PrefsManager : Component
 
     // ---- encoded numbers: prefix + decimal, the prefix skipped by its length on reading ----
 
-    static long DecodedNumber(string key, string pass, int prefixLength)
-        => StoredNumber(key, MyCrypt.DecryptText(Prefs.GetString(key), pass), prefixLength);
+    /// <summary>The shipped maximum energy; the only one the game stores, so a stored maximum is held to it.</summary>
+    public const int EnergyMaxShipped = 30;
+    public const int EnergyMaxLowest = EnergyMaxShipped, EnergyMaxHighest = EnergyMaxShipped;
+    /// <summary>
+    /// The most coins a player can hold (fifteen nines: far above any play, and exact as a double in
+    /// the trace); adds stop there instead of wrapping round.
+    /// </summary>
+    public const long CoinCap = 999_999_999_999_999;
+
+    static long? DecodedNumber(string key, string pass, int prefixLength)
+        => Keys.Refused(pass) ? null : StoredNumber(key, MyCrypt.DecryptText(Prefs.GetString(key), pass, Naming(key)), prefixLength);
 
     /// <summary>
     /// The number after the prefix of a decoded value; nothing stored (or nothing left of it after the
-    /// cipher's own error line) reads as 0 quietly. Anything else that is not a number (a value stored
-    /// under another pass phrase decodes to noise) is logged and reads as 0.
+    /// cipher's own error line) is null quietly. Anything else that is not a number is logged and null.
     /// </summary>
-    static long StoredNumber(string key, string? decoded, int prefixLength)
+    static long? StoredNumber(string key, string? decoded, int prefixLength)
     {
         var text = decoded?.TrimEnd('\0');
-        if (string.IsNullOrEmpty(text)) return 0;
-        if (text.Length >= prefixLength
-            && long.TryParse(text.AsSpan(prefixLength), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-            return v;
-        Log.Line("error: the stored " + key + " does not read as a number; it counts as 0");
-        return 0;
+        if (string.IsNullOrEmpty(text)) return null;
+        if (ParseNumber(text, prefixLength) is long v) return v;
+        Log.Line("error: the stored " + key + " does not read as a number");
+        return null;
+    }
+
+    static long? ParseNumber(string text, int prefixLength) =>
+        text.Length >= prefixLength
+        && long.TryParse(text.AsSpan(prefixLength), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    /// <summary>
+    /// A stored number held to its sane range. A value outside it (or one there that does not read,
+    /// when it has a first-run value) is logged with its key, counts as the nearest sane value, and
+    /// that value is written back so the repair is logged once.
+    /// </summary>
+    static long Sane(string key, string pass, long? stored, long lowest, long highest, long unreadable, Action<long> repair)
+    {
+        if (stored is not long v)
+        {
+            if (unreadable != 0 && Prefs.HasKey(key) && !Keys.Refused(pass))
+            {
+                Log.Line("error: the stored " + key + " does not read; it is repaired to " + Dec(unreadable));
+                repair(unreadable);
+            }
+            return unreadable;
+        }
+        if (v >= lowest && v <= highest) return v;
+        long sane = Math.Clamp(v, lowest, highest);
+        Log.Line("error: the stored " + key + " is " + Dec(v) + ", outside " + Dec(lowest) + ".." + Dec(highest) + "; it is repaired to " + Dec(sane));
+        repair(sane);
+        return sane;
     }
 
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public long CoinCount() => DecodedNumber(def_COINCOUNT, encpass, coinHead.Length);
-    public void saveCoinCount(long v) => SaveEncodedText(def_COINCOUNT, coinHead + Dec(v), encpass);
-    public int EnergyMaxPoint() => ClampInt(DecodedNumber(def_ENERGYMAXPOINT, encpass, pointMaxHead.Length));
-    public void saveEnergyMaxPoint(int v) => SaveEncodedText(def_ENERGYMAXPOINT, pointMaxHead + Dec(v), encpass, flush: false);
-    public int EnergyPoint() => ClampInt(DecodedNumber(def_ENERGYPOINT, encpass, pointHead.Length));
-    public void saveEnergyPoint(int v) => SaveEncodedText(def_ENERGYPOINT, pointHead + Dec(v), encpass);
-    public long LastRecoveryTime() => DecodedNumber(def_MPLASTRECOVERY, encpass, pointHead.Length);
-    public void saveLastRecoveryTime(long ticks) => SaveEncodedText(def_MPLASTRECOVERY, pointHead + Dec(ticks), encpass);
+    static void PutNumber(string key, string head, long v) => SaveEncodedText(key, head + Dec(v), encpass, flush: false);
 
-    // A stored int that does not fit reads as 0, like any other unreadable number.
-    static int ClampInt(long v) => v is >= int.MinValue and <= int.MaxValue ? (int)v : 0;
+    public long CoinCount() => Sane(def_COINCOUNT, encpass, DecodedNumber(def_COINCOUNT, encpass, coinHead.Length), 0, CoinCap, 0,
+        v => PutNumber(def_COINCOUNT, coinHead, v));
+    public void saveCoinCount(long v) => SaveEncodedText(def_COINCOUNT, coinHead + Dec(Math.Clamp(v, 0, CoinCap)), encpass);
+
+    /// <summary>Coins plus a gain or a cost, held to 0..<see cref="CoinCap"/> without ever wrapping round.</summary>
+    public static long AddCoins(long coins, long delta)
+    {
+        long sum = delta > 0 && coins > long.MaxValue - delta ? long.MaxValue
+            : delta < 0 && coins < long.MinValue - delta ? long.MinValue
+            : coins + delta;
+        return Math.Clamp(sum, 0, CoinCap);
+    }
+
+    public int EnergyMaxPoint() => (int)Sane(def_ENERGYMAXPOINT, encpass, DecodedNumber(def_ENERGYMAXPOINT, encpass, pointMaxHead.Length),
+        EnergyMaxLowest, EnergyMaxHighest, EnergyMaxShipped, v => PutNumber(def_ENERGYMAXPOINT, pointMaxHead, v));
+    public void saveEnergyMaxPoint(int v) => SaveEncodedText(def_ENERGYMAXPOINT, pointMaxHead + Dec(v), encpass, flush: false);
+    public int EnergyPoint() => (int)Sane(def_ENERGYPOINT, encpass, DecodedNumber(def_ENERGYPOINT, encpass, pointHead.Length), 0, EnergyMaxPoint(), 0,
+        v => PutNumber(def_ENERGYPOINT, pointHead, v));
+    public void saveEnergyPoint(int v) => SaveEncodedText(def_ENERGYPOINT, pointHead + Dec(v), encpass);
+
+    /// <summary>Ticks of the last recovery, held to what a date can hold.</summary>
+    public long LastRecoveryTime() => Sane(def_MPLASTRECOVERY, encpass, DecodedNumber(def_MPLASTRECOVERY, encpass, pointHead.Length),
+        0, DateTime.MaxValue.Ticks, 0, v => PutNumber(def_MPLASTRECOVERY, pointHead, v));
+    public void saveLastRecoveryTime(long ticks) => SaveEncodedText(def_MPLASTRECOVERY, pointHead + Dec(ticks), encpass);
 
     public int MachinePrizeCount(int n)
     {
         var key = def_MACHINEPCOUNT + Dec(n);
-        return ClampInt(StoredNumber(key, MyCrypt.DecryptText(Prefs.GetString(key), machineCountEncpass), 0));
+        long? stored = Keys.Refused(machineCountEncpass) ? null
+            : StoredNumber(key, MyCrypt.DecryptText(Prefs.GetString(key), machineCountEncpass, Naming(key)), 0);
+        return (int)Sane(key, machineCountEncpass, stored, 0, int.MaxValue, 0, v => SaveEncodedText(key, Dec(v), machineCountEncpass, flush: false));
     }
 
     public void saveMachinePrizeCount(int n, int count) =>
         SaveEncodedText(def_MACHINEPCOUNT + Dec(n), Dec(count), machineCountEncpass);
 
-    public void addMachinePrizeCount(int n) => saveMachinePrizeCount(n, MachinePrizeCount(n) + 1);
+    public void addMachinePrizeCount(int n) => saveMachinePrizeCount(n, (int)Math.Min(MachinePrizeCount(n) + 1L, int.MaxValue));
+
+    // ---- the key check ----
+
+    public const string def_KEYCHECK = "KEYCHECK";
+    public const string def_MACHINEKEYCHECK = "MACHINEKEYCHECK";
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, KeyCheck> Checks = new();
+
+    /// <summary>The key check of the store in use; made once per store.</summary>
+    static KeyCheck Keys => Checks.GetValue(Prefs.Store, _ => new KeyCheck());
+
+    /// <summary>Whether encoded values are neither read nor written because the key in force is not the store's.</summary>
+    public static bool EncodedWritesRefused(bool machineCounts = false) => Keys.Refused(machineCounts ? machineCountEncpass : encpass);
+
+    /// <summary>
+    /// A value encoded beside the others with a known plain text tells whether the key in force is
+    /// the one the store was written under. A store written before the check existed is judged by
+    /// its encoded numbers: under the right key at least one of them decodes to its own prefix and
+    /// a number. Under a wrong key nothing encoded is read or written, so the player's values stay
+    /// as they are until the right settings come back.
+    /// </summary>
+    sealed class KeyCheck
+    {
+        readonly bool _mainRefused, _machineRefused;
+
+        public KeyCheck()
+        {
+            var s = GameConfig.Settings;
+            if (s.Encpass.Length == 0 || s.MachineCountEncpass.Length == 0 || s.Salt.Length == 0
+                || s.CoinHead.Length == 0 || s.PointMaxHead.Length == 0 || s.PointHead.Length == 0)
+            {
+                _mainRefused = _machineRefused = true;
+                Log.Line("error: the shipped settings give no pass phrase, salt or prefix; the stored coins, energy and prizes read as nothing and are not written, so they are kept for when the settings come back");
+                return;
+            }
+            _mainRefused = !Judge(def_KEYCHECK, MainPlain, encpass, MainProbes(), write: true);
+            // Under a wrong main key the store is left exactly as it was.
+            _machineRefused = !Judge(def_MACHINEKEYCHECK, MachinePlain, machineCountEncpass, MachineProbes(), write: !_mainRefused);
+            if (_mainRefused || _machineRefused)
+                Log.Line("error: the stored " + (_mainRefused ? "values were" : "machine counts were")
+                    + " encoded under another key than the shipped settings give (a changed pass phrase or salt); they are kept as they are, read as nothing, and no encoded value is written");
+        }
+
+        public bool Refused(string pass) => pass == machineCountEncpass && pass != encpass ? _machineRefused : _mainRefused;
+
+        static string MainPlain => "key check " + coinHead + pointMaxHead + pointHead;
+        const string MachinePlain = "key check";
+
+        static bool Judge(string checkKey, string plain, string pass, IEnumerable<(string key, int prefix, string head)> probes, bool write)
+        {
+            var stored = Prefs.GetString(checkKey);
+            if (stored.Length > 0) return MyCrypt.DecryptText(stored, pass, _ => { })?.TrimEnd('\0') == plain;
+            bool any = false;
+            foreach (var (key, prefix, head) in probes)
+            {
+                var text = Prefs.GetString(key);
+                if (text.Length < 2) continue;
+                any = true;
+                var decoded = MyCrypt.DecryptText(text, pass, _ => { })?.TrimEnd('\0');
+                if (decoded != null && decoded.StartsWith(head, StringComparison.Ordinal) && ParseNumber(decoded, prefix) != null)
+                {
+                    if (write) Prefs.SetString(checkKey, MyCrypt.EncryptText(plain, pass));
+                    return true;
+                }
+            }
+            // Nothing encoded yet: the key in force becomes the store's.
+            if (!any && write) Prefs.SetString(checkKey, MyCrypt.EncryptText(plain, pass));
+            return !any;
+        }
+
+        static IEnumerable<(string, int, string)> MainProbes() =>
+        [
+            (def_COINCOUNT, coinHead.Length, coinHead), (def_ENERGYMAXPOINT, pointMaxHead.Length, pointMaxHead),
+            (def_ENERGYPOINT, pointHead.Length, pointHead), (def_MPLASTRECOVERY, pointHead.Length, pointHead),
+        ];
+
+        static IEnumerable<(string, int, string)> MachineProbes() =>
+            Prefs.Store.Keys.Where(k => k.StartsWith(def_MACHINEPCOUNT, StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal).Select(k => (k, 0, "")).ToList();
+    }
 
     // ---- today's prizes ----
 
@@ -226,7 +380,19 @@ public sealed class PrefsManager : Component
         Log.Line("Date:" + today);
         long.TryParse(today, NumberStyles.None, CultureInfo.InvariantCulture, out var t);
         long.TryParse(RunDay(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var last);
-        if (t <= last) return false;
+        if (t <= last)
+        {
+            // A stored day more than a day ahead is a clock that was wrong: today becomes the last
+            // run day (no gift for it), so the next real day gives its gift again.
+            var now = GameClock.Now;
+            long tomorrow = now.Date < DateTime.MaxValue.Date ? long.Parse(DayKey(now.AddDays(1)), CultureInfo.InvariantCulture) : t;
+            if (last > tomorrow)
+            {
+                Log.Line("error: the stored " + def_RUNDAY + " " + RunDay() + " lies ahead of today; the clock was wrong, and it is repaired to " + today);
+                Prefs.SetString(def_RUNDAY, today);
+            }
+            return false;
+        }
         Prefs.SetString(def_RUNDAY, today);
         Prefs.SetInt(def_RUNCOUNT, Prefs.GetInt(def_RUNCOUNT) + 1);
         return true;

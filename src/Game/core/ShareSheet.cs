@@ -1,6 +1,7 @@
 using System.Globalization;
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher;
 
@@ -18,6 +19,9 @@ public static class ShareSheet
     /// <summary>The clip the last share saved beside its picture, or null.</summary>
     public static string? LastClip { get; private set; }
 
+    /// <summary>Biggest share picture or clip copied (a 8192 x 8192 screen is far below it).</summary>
+    const long PictureCap = 256L << 20;
+
     public static void Open(string text, string link, string? imagePath, string? clipPath = null)
     {
         string? savedImage = null;
@@ -28,16 +32,20 @@ public static class ShareSheet
             Directory.CreateDirectory(dir);
             var stamp = GameClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var baseName = Path.Combine(dir, stamp);
-            for (int n = 2; File.Exists(baseName + ".txt"); n++) baseName = Path.Combine(dir, stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
-            File.WriteAllText(baseName + ".txt", text + "\n" + link + "\n");
-            if (imagePath != null && File.Exists(imagePath))
+            for (int n = 2; SafeFile.KindOf(baseName + ".txt") != SafeFile.Kind.Missing; n++)
+                baseName = Path.Combine(dir, stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+            // Never written through a link someone left in the folder.
+            SafeFile.WriteAtomic(baseName + ".txt", System.Text.Encoding.UTF8.GetBytes(text + "\n" + link + "\n"));
+            var picture = imagePath == null ? null : SafeFile.ReadRegular(imagePath, PictureCap, out _);
+            if (picture != null)
             {
                 savedImage = baseName + ".png";
-                File.Copy(imagePath, savedImage, overwrite: true);
+                SafeFile.WriteAtomic(savedImage, picture);
             }
-            if (clipPath != null && File.Exists(clipPath))
+            var clip = clipPath == null ? null : SafeFile.ReadRegular(clipPath, PictureCap, out _);
+            if (clip != null)
             {
-                File.Copy(clipPath, baseName + ".gif", overwrite: true);
+                SafeFile.WriteAtomic(baseName + ".gif", clip);
                 LastClip = baseName + ".gif";
             }
         }

@@ -4,6 +4,7 @@ using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Physics;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Storage;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
@@ -178,10 +179,10 @@ public sealed class WinClip : Component
             gif.Frames.AddFrame(frame.Frames.RootFrame);
         }
         gif.Frames.RemoveFrame(0);
-        var temp = path + ".tmp";
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            gif.SaveAsGif(file, new GifEncoder { ColorTableMode = GifColorTableMode.Global });
-        File.Move(temp, path, overwrite: true);
-        return new FileInfo(path).Length;
+        using var encoded = new MemoryStream();
+        gif.SaveAsGif(encoded, new GifEncoder { ColorTableMode = GifColorTableMode.Global });
+        // Never written through a link someone left in the data folder.
+        SafeFile.WriteAtomic(path, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
+        return encoded.Length;
     }
 }

@@ -73,21 +73,81 @@ public static class LocalGameService
         _loadedFrom = FilePath;
         _unlocked.Clear();
         _best.Clear();
-        if (!File.Exists(FilePath)) return;
+        var bytes = Engine.Storage.SafeFile.ReadRegular(FilePath, Engine.Storage.SafeFile.DataFileCap, out var refusal);
+        if (refusal != null)
+        {
+            if (Engine.Storage.SafeFile.KindOf(FilePath) == Engine.Storage.SafeFile.Kind.Regular) MoveAside(refusal);
+            else Log.Line("error: game service data " + Path.GetFileName(FilePath) + " is " + refusal + "; it is left alone");
+            return;
+        }
+        if (bytes == null) return;
+        var (kept, broken, last) = Parse(bytes);
+        if (kept == 0 && broken) MoveAside(last);
+    }
+
+    /// <summary>
+    /// Keeps every entry that reads and drops each bad one with a line naming it. An achievement
+    /// given twice keeps its first unlock, a board given twice its best score.
+    /// </summary>
+    static (int kept, bool broken, string last) Parse(byte[] bytes)
+    {
+        int kept = 0;
+        bool broken = false;
+        string last = "nothing in it reads";
+        void Bad(string line) { broken = true; last = line; Log.Line("error: game service data: " + line); }
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
-            if (root["achievements"] is JsonObject a)
-                foreach (var (k, v) in a) if (v != null) _unlocked[k] = v.GetValue<string>();
-            if (root["leaderboards"] is JsonObject l)
-                foreach (var (k, v) in l) if (v != null) _best[k] = v.GetValue<long>();
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) { Bad("the file is not a JSON object"); return (0, true, last); }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string part = reader.GetString()!;
+                reader.Read();
+                if (part is not ("achievements" or "leaderboards") || reader.TokenType != JsonTokenType.StartObject)
+                {
+                    Bad("\"" + part + "\" is not a part of it or not an object; it is dropped");
+                    reader.Skip();
+                    continue;
+                }
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string key = reader.GetString()!;
+                    reader.Read();
+                    if (part == "achievements" && reader.TokenType == JsonTokenType.String)
+                    {
+                        string when = reader.GetString()!;
+                        if (_unlocked.TryGetValue(key, out var earlier))
+                        {
+                            Log.Line("error: game service data: the achievement " + key + " appears twice; its first unlock is kept");
+                            if (string.CompareOrdinal(when, earlier) >= 0) continue;
+                        }
+                        _unlocked[key] = when;
+                        kept++;
+                    }
+                    else if (part == "leaderboards" && reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out long score))
+                    {
+                        if (_best.TryGetValue(key, out var other))
+                        {
+                            Log.Line("error: game service data: the board " + key + " appears twice; its best score is kept");
+                            score = Math.Max(score, other);
+                        }
+                        _best[key] = score;
+                        kept++;
+                    }
+                    else
+                    {
+                        Bad("the " + (part == "achievements" ? "achievement " : "board ") + key + " does not read (" + reader.TokenType + "); it is dropped");
+                        reader.Skip();
+                    }
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) Bad("the file goes on after its end");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            _unlocked.Clear();
-            _best.Clear();
-            MoveAside(e.Message);
+            Bad("the file is cut short or damaged after " + kept + " entries (" + e.Message + ")");
         }
+        return (kept, broken, last);
     }
 
     // The next report rewrites the file, so an unreadable one is kept beside it rather than lost.
@@ -112,18 +172,11 @@ public static class LocalGameService
             ["achievements"] = new JsonObject(_unlocked.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
             ["leaderboards"] = new JsonObject(_best.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)JsonValue.Create(kv.Value)))),
         };
-        var tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(DataFolder.Path);
             var bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             // Written whole and synced before it replaces the old file, so a crash keeps one of the two.
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            Engine.Storage.SafeFile.WriteAtomic(FilePath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -113,16 +113,18 @@ public sealed class PrefsManagerTests : IDisposable
         Assert.Equal("20240517", Prefs.GetString(PrefsManager.def_FIRSTDAY));
     }
 
+    // Above the 32-bit range is kept; below 0 or above the cap is held to it.
     [Theory]
-    [InlineData(0L)]
-    [InlineData(4_294_967_296L)]
-    [InlineData(long.MaxValue)]
-    [InlineData(-12_345_678_901L)]
-    public void CoinsAre64Bit(long coins)
+    [InlineData(0L, 0L)]
+    [InlineData(4_294_967_296L, 4_294_967_296L)]
+    [InlineData(PrefsManager.CoinCap, PrefsManager.CoinCap)]
+    [InlineData(long.MaxValue, PrefsManager.CoinCap)]
+    [InlineData(-12_345_678_901L, 0L)]
+    public void CoinsAre64Bit(long coins, long kept)
     {
         PrefsManager.Instance.saveCoinCount(coins);
         _world.Restart();
-        Assert.Equal(coins, PrefsManager.Instance.CoinCount());
+        Assert.Equal(kept, PrefsManager.Instance.CoinCount());
     }
 
     [Fact]
@@ -162,7 +164,7 @@ public sealed class PrefsManagerTests : IDisposable
     {
         { PrefsManager.def_COINCOUNT, p => p.CoinCount(), 0L },
         { PrefsManager.def_ENERGYPOINT, p => p.EnergyPoint(), 0 },
-        { PrefsManager.def_ENERGYMAXPOINT, p => p.EnergyMaxPoint(), 0 },
+        { PrefsManager.def_ENERGYMAXPOINT, p => p.EnergyMaxPoint(), PrefsManager.EnergyMaxShipped },
         { PrefsManager.def_MPLASTRECOVERY, p => p.LastRecoveryTime(), 0L },
         { PrefsManager.def_MACHINEPCOUNT + "1", p => p.MachinePrizeCount(1), 0 },
         { PrefsManager.def_PRIZECOUNT, p => p.PrizeCount(), null },
@@ -181,8 +183,9 @@ public sealed class PrefsManagerTests : IDisposable
             var lines = _world.LinesOf(() => value = read(prefs));
             if (expected == null) Assert.True(string.IsNullOrEmpty(((string?)value)?.TrimEnd('\0')), garbage);
             else Assert.Equal(expected, value);
-            Assert.Single(lines);
-            Assert.StartsWith("error: ", lines[0]);
+            Assert.NotEmpty(lines);
+            Assert.All(lines, l => Assert.StartsWith("error: ", l));
+            Assert.Contains(lines, l => l.Contains(key, StringComparison.Ordinal));
         }
     }
 

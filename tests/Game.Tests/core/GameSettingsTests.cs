@@ -28,8 +28,10 @@ public class GameSettingsTests
     [InlineData("""{"appVersion": 2}""", "appVersion", "Number")]
     [InlineData("""{"web": {"storePage": ["x"]}}""", "web.storePage", "Array")]
     [InlineData("""{"web": 5}""", "web", "object")]
-    [InlineData("""{"salt": "short"}""", "salt", "8 ASCII")]
-    [InlineData("""{"pointHead": "q1"}""", "pointHead", "2 ASCII")]
+    // The key of the store comes only from the shipped file, so even a well-formed override is ignored.
+    [InlineData("""{"salt": "short"}""", "salt", "only the shipped")]
+    [InlineData("""{"salt": "abcd1234"}""", "salt", "only the shipped")]
+    [InlineData("""{"pointHead": "qq"}""", "pointHead", "only the shipped")]
     [InlineData("""{"achievements": {"achive_first": null}}""", "achievements.achive_first", "Null")]
     [InlineData("""{"encpas": "fvgJC1AO"}""", "encpas", "unknown")]
     [InlineData("""not json""", "not valid JSON", "ignored")]

@@ -47,7 +47,8 @@ public sealed class BadInputTests : IDisposable
     {
         // what is wrong; prefs.json (null: the good store); settings.json override (empty: none);
         // what the log says; the coins and energy the machine then shows
-        { "truncated store", GoodStore().ToJsonString()[..40], "", "error: preference store unreadable", 0, 30 },
+        // What reads of a cut file is kept; the energy it lost gets its first-run value.
+        { "truncated store", GoodStore().ToJsonString()[..40], "", "error: preference store: the file is cut short", 0, 30 },
         { "garbage store", "\0\u0001garbage{{", "", "error: preference store unreadable", 0, 30 },
         { "wrongly typed store", """{"version":1,"int":{"INITPREFS":"yes"}}""", "", "error: preference store unreadable", 0, 30 },
         { "coins not Base64", WithCoins("not*base64!"), "", "error: The input is not a valid Base-64 string", 0, 12 },

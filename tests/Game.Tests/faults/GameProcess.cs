@@ -35,6 +35,18 @@ internal static class GameProcess
         return (p.ExitCode, stderr.Result);
     }
 
+    /// <summary>Waits (at most a minute) until the running game's trace shows coins and energy: its store is read and in use.</summary>
+    public static void WaitUntilPlaying(Process p, string trace)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            var evs = Trace(trace);
+            if (evs.Any(e => e.Ev() == "coins") && evs.Any(e => e.Ev() == "energy")) return;
+            Thread.Sleep(10);
+        }
+    }
+
     /// <summary>The whole lines of a trace; a last line cut short by a kill is left out.</summary>
     public static List<JsonObject> Trace(string path)
     {
