@@ -13,6 +13,9 @@ public sealed class GettingItemController : Component
     /// <summary>The machine this chute reports to (the standard machine unless another sets it).</summary>
     public Func<IPrizeMachine?> Machine { get; set; } = () => CatcherManager.instance;
 
+    /// <summary>The kind of the machine this chute belongs to (0 standard, 1 ball, 2 mission): its card counts the prizes won here.</summary>
+    public int machineKind;
+
     protected override void Start() => getItemList = new List<Collider>();
 
     public void ResetItems() => getItemList.Clear();
@@ -33,7 +36,10 @@ public sealed class GettingItemController : Component
         EventTrace.Write("win", ("id", id), ("series", series));
         // A capsule of the ball machine holds its prize as a box does and is counted the same way.
         if (kind != null && kind.itemKind == 0 && (box != null || capsule != null))
+        {
             GameManager.instance?.UpdatePrizeCount(series, 0, id);
+            PrefsManager.Instance.addMachinePrizeCount(machineKind);
+        }
         machine?.OnPrizeArrived();
     }
 }

@@ -54,6 +54,7 @@ public static class CatcherBallScene
         {
             g.getItemsFolder = got;
             g.Machine = () => CatcherBallManager.instance;
+            g.machineKind = 1;
         });
 
         var (_, pivot, cam) = CatcherScene.BuildCameraRig(Color.FromHex("#D4EEFF"));

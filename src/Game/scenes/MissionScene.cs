@@ -64,6 +64,7 @@ public static class MissionScene
         {
             g.getItemsFolder = got;
             g.Machine = () => MissionCatcherManager.instance;
+            g.machineKind = 2;
         });
 
         var (_, pivot, cam) = CatcherScene.BuildCameraRig(Color.FromHex("#EFE6FF"));

@@ -22,6 +22,8 @@ public sealed class TitleSceneController : Component
     public GameObject? titleText;
     public GameObject? buttonStart;
     public GameObject? buttonList;
+    /// <summary>The way to the machine select ("ButtonMachines").</summary>
+    public GameObject? buttonMachines;
     public GameObject? buttonPrivacy;
     public GameObject? btnGameCenter;
     public GameObject? btnGameCenter2;
@@ -128,6 +130,7 @@ public sealed class TitleSceneController : Component
         titleText?.SetActive(blShow);
         buttonStart?.SetActive(blShow);
         buttonList?.SetActive(blShow);
+        buttonMachines?.SetActive(blShow);
         buttonPrivacy?.SetActive(blShow);
     }
 
@@ -144,6 +147,7 @@ public sealed class TitleSceneController : Component
         if (mascotRandom != null) mascotRandom.Text = L("MascotRandomTitle");
         SetInnerLabel(buttonStart, "MascotStart");
         SetInnerLabel(buttonList, "MascotList");
+        SetInnerLabel(buttonMachines, "MascotMachines");
         SetInnerLabel(buttonPrivacy, "PrivacyButton");
         todaysItemView?.LocalizeText();
     }
@@ -186,6 +190,7 @@ public sealed class TitleSceneController : Component
     public void TappedStart()
     {
         AppSound.instance?.PlayStart0();
+        if (GameManager.instance is { } gm) gm.machineFromSelect = false;
         sliderUI?.SetActive(true);
         var loading = sliderUI?.GetComponentInChildren<LoadingUIController>();
         loading?.Loading();
@@ -199,6 +204,12 @@ public sealed class TitleSceneController : Component
         {
             if (buttonStart?.GetComponent<TitleStartButtonController>() is { } b) b.blStart = false;
         });
+    }
+
+    public void TappedMachines()
+    {
+        AppSound.instance?.PlayStart0();
+        GameManager.instance?.ChangeScene(GameManager.GAME_SCENE.SELECT);
     }
 
     public void TappedPrize()
