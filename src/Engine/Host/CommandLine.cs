@@ -14,7 +14,7 @@ public sealed class HostOptions
     public int? Seed;
     public DateTime? Now;
     public string? Lang;
-    public PlatformKind Platform = PlatformKind.Android;
+    public PlatformKind Platform = PlatformKind.Desktop;
     public string? ScriptPath;
     public int? Frames;
     public double? Seconds;
@@ -53,7 +53,7 @@ public static class CommandLine
           --seed N                   seed of the random generator
           --now YYYY-MM-DDTHH:MM:SS  the local wall clock at start
           --lang ja|en               the system language the first run sees
-          --platform android|iphone|desktop
+          --platform android|iphone|desktop  the platform the game believes it runs on; default desktop
           --script FILE              scripted input (one JSON object a line)
           --frames N                 quit after N frames
           --seconds S                quit after S seconds of game time

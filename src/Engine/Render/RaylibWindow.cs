@@ -108,6 +108,48 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         InputState.DeviceKey(Key.Up, RL.IsKeyDown(KeyboardKey.Up));
         InputState.DeviceKey(Key.Down, RL.IsKeyDown(KeyboardKey.Down));
         InputState.DeviceKey(Key.F12, RL.IsKeyDown(KeyboardKey.F12));
+        PollDesktopKeys();
+        PollGamepad();
+    }
+
+    /// <summary>The keys a desktop player uses beyond the phone's: focus, WASD, full screen and the modifiers.</summary>
+    static void PollDesktopKeys()
+    {
+        InputState.DeviceKey(Key.Tab, RL.IsKeyDown(KeyboardKey.Tab));
+        InputState.DeviceKey(Key.W, RL.IsKeyDown(KeyboardKey.W));
+        InputState.DeviceKey(Key.A, RL.IsKeyDown(KeyboardKey.A));
+        InputState.DeviceKey(Key.S, RL.IsKeyDown(KeyboardKey.S));
+        InputState.DeviceKey(Key.D, RL.IsKeyDown(KeyboardKey.D));
+        InputState.DeviceKey(Key.F11, RL.IsKeyDown(KeyboardKey.F11));
+        InputState.DeviceKey(Key.Alt, RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
+        InputState.DeviceKey(Key.Shift, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+        // The keypad's Enter is Enter too.
+        if (RL.IsKeyPressed(KeyboardKey.KpEnter)) InputState.DeviceKey(Key.Enter, true);
+    }
+
+    static readonly (PadButton button, GamepadButton raylib)[] PadButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The first gamepad, looked at every frame so one plugged in (or pulled out) mid-game is seen at once.</summary>
+    static void PollGamepad()
+    {
+        bool connected = RL.IsGamepadAvailable(0);
+        InputState.DevicePadConnected(connected);
+        if (!connected) return;
+        foreach (var (button, raylib) in PadButtons) InputState.DevicePadButton(button, RL.IsGamepadButtonDown(0, raylib));
+        // Raylib's stick y grows downwards; ours grows up.
+        InputState.DevicePadStick(new System.Numerics.Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
     }
 
     void Draw()

@@ -26,8 +26,7 @@ public sealed class CatcherSceneController : Component
 
     protected override void Update()
     {
-        if (InputState.Platform != PlatformKind.Android) return;
-        if (InputState.GetKeyDown(Key.Escape) && backButton != null && backButton.ActiveInHierarchy) TappedBack();
+        if (KeyboardUi.BackPressed && backButton != null && backButton.ActiveInHierarchy) TappedBack();
     }
 
     /// <summary>Back where the player came from: the machine select, or the title when the title's Start led here.</summary>

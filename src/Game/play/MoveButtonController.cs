@@ -133,7 +133,7 @@ public class MoveButtonController : Component
 
     protected override void Update()
     {
-        if (InputState.GetKeyDown(Key.Space)) OnPress();
-        if (InputState.GetKeyUp(Key.Space)) OnRelease();
+        if (Controls.MoveButtonDown) OnPress();
+        if (Controls.MoveButtonUp) OnRelease();
     }
 }

@@ -27,6 +27,7 @@ public static class CatcherBallScene
 
     public static void Build()
     {
+        SceneKeys.ForMachine();
         GameTemplates.AddPersistentRoot();
         CatcherScene.Lighting();
         CatcherScene.BuildRoom();

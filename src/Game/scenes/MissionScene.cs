@@ -28,6 +28,7 @@ public static class MissionScene
 
     public static void Build()
     {
+        SceneKeys.ForMachine();
         GameTemplates.AddPersistentRoot();
         new GameObject("MissionManager").AddComponent<MissionManager>();
         CatcherScene.Lighting();

@@ -75,6 +75,13 @@ public static class SelectScene
             s.prizeScrollController = prizeList;
             s.btnStart = start.GameObject;
         });
+        // Left and Right step the cards, Enter starts; Up and Down walk the focus (the prize sets).
+        controllerObject.AddComponent<SceneKeys>(k =>
+        {
+            k.defaultButton = "StartButton";
+            (k.leftButton, k.rightButton) = ("LeftButton", "RightButton");
+            k.arrowsMoveFocus = true;
+        });
         LocalizedLabel.Bind(start.GetComponentInChildren<Label>(true)!, "MascotStart");
         left.Clicked += machine.TappedLeft;
         right.Clicked += machine.TappedRight;

@@ -57,10 +57,26 @@ public sealed class TitleSceneController : Component
 
     protected override void Update()
     {
-        if (InputState.Platform != PlatformKind.Android || !InputState.GetKeyDown(Key.Escape)) return;
+        if (!KeyboardUi.BackPressed) return;
+        // A phone's back key leaves at once; a desktop game asks first.
+        if (InputState.Platform == PlatformKind.Desktop) AskToQuit();
+        else Quit();
+    }
+
+    static void Quit()
+    {
         GameManager.instance?.SavePrizeCount();
         Runtime.Quit();
     }
+
+    /// <summary>The desktop's question before the game closes from the title.</summary>
+    public void AskToQuit() =>
+        SimpleDialogCanvasController.Show(null, L("Quit_Msg"), new SimpleDialogCanvasOptions
+        {
+            okButtonTitle = L("Quit_Yes"),
+            okButtonDelegate = Quit,
+            cancelButtonTitle = L("Quit_No"),
+        });
 
     public IEnumerator StartScene()
     {
@@ -159,7 +175,9 @@ public sealed class TitleSceneController : Component
 
     public void ShowGameCenterMsg()
     {
-        SelectDialogController.Show(L("GC_Msg_Title"), null, L("GC_Msg_Android"), L("GC_SubMsg"), new SelectDialogOptions
+        // On the desktop the achievements are kept on this computer; the phones ask for their store's service.
+        string question = InputState.Platform == PlatformKind.Desktop ? "GC_Msg_Desktop" : "GC_Msg_Android";
+        SelectDialogController.Show(L("GC_Msg_Title"), null, L(question), L("GC_SubMsg"), new SelectDialogOptions
         {
             okButtonDelegate = () =>
             {

@@ -112,6 +112,7 @@ public static class SettingsTemplates
         p.btnClose = GameUi.Pill("btnClose", row.Transform, PillKind.Ok, "", new Vector2(200, 72));
         p.btnThisApp.Clicked += p.TappedThisApp;
         p.btnClose.Clicked += p.ReturnGame;
+        root.AddComponent<DialogKeys>(k => k.cancel = [p.btnClose]);
         DialogLayer.LayoutRow(row.Transform);
         return root;
     }
@@ -149,6 +150,7 @@ public static class SettingsTemplates
         p.btnReview.Clicked += p.TappedReview;
         p.btnMofuChan.Clicked += p.TappedMofuChan;
         p.btnClose.Clicked += p.ReturnGame;
+        root.AddComponent<DialogKeys>(k => k.cancel = [p.btnClose]);
         DialogLayer.LayoutRow(row.Transform);
         return root;
     }

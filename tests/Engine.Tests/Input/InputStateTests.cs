@@ -33,7 +33,8 @@ public class InputStateTests
     [Theory]
     [InlineData(PlatformKind.Android)]
     [InlineData(PlatformKind.IPhone)]
-    public void On_the_phones_the_mouse_is_finger_zero(PlatformKind platform)
+    [InlineData(PlatformKind.Desktop)]
+    public void On_every_platform_the_mouse_is_finger_zero(PlatformKind platform)
     {
         var seen = Run(platform,
             Mouse(10, 20, true),
@@ -52,14 +53,14 @@ public class InputStateTests
     }
 
     [Fact]
-    public void On_the_desktop_the_mouse_makes_no_touch_but_its_buttons_read()
+    public void On_the_desktop_the_mouse_is_a_touch_and_its_buttons_read()
     {
         Runtime.Reset();
         InputState.Platform = PlatformKind.Desktop;
         InputState.FeedMouseButton(1, true);
         InputState.FeedPointerButton(true);
         InputState.BeginFrame();
-        Assert.Equal(0, InputState.TouchCount);
+        Assert.Equal(1, InputState.TouchCount);
         Assert.True(InputState.GetMouseButtonDown(1) && InputState.GetMouseButton(0) && InputState.PointerDown);
         InputState.BeginFrame();
         Assert.False(InputState.GetMouseButtonDown(1));

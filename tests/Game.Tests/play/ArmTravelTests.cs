@@ -102,8 +102,9 @@ public sealed class ArmTravelTests : IDisposable
     [Theory]
     [InlineData(PlatformKind.Android, false, "Title")]
     [InlineData(PlatformKind.Android, true, "Catcher")]
-    [InlineData(PlatformKind.Desktop, false, "Catcher")]
-    public void TheBackKeyLeavesOnlyOnAndroidWhileTheBackButtonIsShown(PlatformKind platform, bool duringPlay, string scene)
+    [InlineData(PlatformKind.Desktop, false, "Title")]
+    [InlineData(PlatformKind.IPhone, false, "Catcher")]
+    public void TheBackKeyLeavesOnAndroidAndTheDesktopWhileTheBackButtonIsShown(PlatformKind platform, bool duringPlay, string scene)
     {
         InputState.Platform = platform;
         try
