@@ -13,7 +13,7 @@ public static class Program
         catch (CommandLineException) { }
         if (options is { Bench: true, Help: false }) return BenchRunner.Run(options, Console.Out, Console.Error);
 
-        GameHost.WindowFactory = () => new RaylibWindow();
+        GameHost.WindowFactory = () => new RaylibWindow { IconFile = Path.Combine(Engine.Storage.Resources.Root, "Images", "app", "icon.png") };
         return GameHost.Run(args, new PrizeCatcherGame());
     }
 }

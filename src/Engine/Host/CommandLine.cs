@@ -9,6 +9,8 @@ public sealed class HostOptions
     public bool Headless;
     public int Width = 960;
     public int Height = 640;
+    /// <summary>--window was given: that size wins over the window's remembered one.</summary>
+    public bool WindowSizeGiven;
     public string? Scene;
     public string? DataDir;
     public int? Seed;
@@ -93,6 +95,7 @@ public static class CommandLine
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height)
                         || o.Width < 64 || o.Height < 64 || o.Width > 8192 || o.Height > 8192)
                         throw new CommandLineException("--window wants WxH with sizes from 64 to 8192, not '" + v + "'");
+                    o.WindowSizeGiven = true;
                     break;
                 }
                 case "--scene": o.Scene = Value(); break;

@@ -85,6 +85,13 @@ public sealed class ScriptPlayer : IFrameSystem
             if (st.ValueKind != JsonValueKind.Array || st.GetArrayLength() != 2) throw new ScriptException("stick wants [x,y] from -1 to 1, y up");
             return new ScriptStep(t, "stick", Pointer: new Vector2(st[0].GetSingle(), st[1].GetSingle()), Line: n);
         }
+        if (o.TryGetProperty("resize", out var rs))
+        {
+            if (rs.ValueKind != JsonValueKind.Array || rs.GetArrayLength() != 2 || rs[0].GetInt32() < 64 || rs[1].GetInt32() < 64)
+                throw new ScriptException("resize wants [width,height] of at least 64");
+            return new ScriptStep(t, "resize", Pointer: new Vector2(rs[0].GetInt32(), rs[1].GetInt32()), Line: n);
+        }
+        if (o.TryGetProperty("fullscreen", out var fs)) return new ScriptStep(t, "fullscreen", Flag: fs.GetBoolean(), Line: n);
         if (o.TryGetProperty("padConnected", out var pc)) return new ScriptStep(t, "padConnected", Flag: pc.GetBoolean(), Line: n);
         if (o.TryGetProperty("pointer", out var p))
         {
@@ -96,7 +103,7 @@ public sealed class ScriptPlayer : IFrameSystem
         if (o.TryGetProperty("clock", out var c)) return new ScriptStep(t, "clock", Seconds: c.GetDouble(), Line: n);
         if (o.TryGetProperty("pause", out var pa)) return new ScriptStep(t, "pause", Flag: pa.GetBoolean(), Line: n);
         if (o.TryGetProperty("quit", out _)) return new ScriptStep(t, "quit", Line: n);
-        throw new ScriptException("no action (tap, press, release, key, pad, stick, padConnected, pointer, clock, pause, quit)");
+        throw new ScriptException("no action (tap, press, release, key, pad, stick, padConnected, resize, fullscreen, pointer, clock, pause, quit)");
     }
 
     public void Tick(FramePhase phase)
@@ -141,6 +148,15 @@ public sealed class ScriptPlayer : IFrameSystem
             case "pad": InputState.FeedPadButton(s.Pad, s.Down); return;
             case "stick": InputState.FeedPadStick(s.Pointer!.Value); return;
             case "padConnected": InputState.FeedPadConnected(s.Flag); return;
+            case "resize":
+            case "fullscreen":
+            {
+                var window = Runtime.GetSystem<IWindowControl>();
+                if (window == null) { Log.Line("script: line " + s.Line + " needs a window (" + s.Kind + ")"); return; }
+                if (s.Kind == "resize") window.Resize((int)s.Pointer!.Value.X, (int)s.Pointer.Value.Y);
+                else window.SetFullScreen(s.Flag);
+                return;
+            }
             case "pointerMove": InputState.FeedPointerPosition(s.Pointer!.Value); return;
             case "pointerButton":
                 InputState.FeedPointerPosition(s.Pointer!.Value);

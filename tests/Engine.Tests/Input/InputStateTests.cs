@@ -127,4 +127,39 @@ public class InputStateTests
         Assert.True(InputState.PointerUp);
         Assert.Equal(new Vector2(5, 5), InputState.PointerPosition);
     }
+
+    [Fact]
+    public void A_pad_reads_like_keys_only_while_plugged_in_and_lets_go_when_pulled_out()
+    {
+        Runtime.Reset();
+        InputState.Reset();
+        // No pad: its buttons and stick are not seen.
+        InputState.FeedPadButton(PadButton.A, true);
+        InputState.FeedPadStick(new Vector2(1, 0));
+        InputState.BeginFrame();
+        Assert.False(InputState.GetPadButton(PadButton.A) || InputState.GetPadButtonDown(PadButton.A));
+        Assert.Equal(Vector2.Zero, InputState.PadStick);
+
+        InputState.FeedPadConnected(true);
+        InputState.FeedPadButton(PadButton.A, false);
+        InputState.FeedPadButton(PadButton.A, true);
+        InputState.FeedPadStick(new Vector2(0.1f, 0.1f)); // inside the dead zone
+        InputState.BeginFrame();
+        Assert.True(InputState.PadConnected && InputState.GetPadButtonDown(PadButton.A) && InputState.GetPadButton(PadButton.A));
+        Assert.Equal(Vector2.Zero, InputState.PadStick);
+        InputState.FeedPadStick(new Vector2(2, -0.5f));
+        InputState.BeginFrame();
+        Assert.False(InputState.GetPadButtonDown(PadButton.A));
+        Assert.Equal(new Vector2(1, -0.5f), InputState.PadStick);
+
+        // Pulled out while held: released once, then nothing.
+        InputState.FeedPadConnected(false);
+        InputState.BeginFrame();
+        Assert.True(InputState.GetPadButtonUp(PadButton.A));
+        Assert.False(InputState.GetPadButton(PadButton.A) || InputState.PadConnected);
+        Assert.Equal(Vector2.Zero, InputState.PadStick);
+        InputState.BeginFrame();
+        Assert.False(InputState.GetPadButtonUp(PadButton.A));
+        InputState.Reset();
+    }
 }
