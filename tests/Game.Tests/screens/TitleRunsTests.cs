@@ -148,8 +148,9 @@ public sealed class TitleRunsTests : IDisposable
     {
         Run(Day1);
         Assert.Null(Prefs()["string"]!["PRIZECOUNT"]);
-        var events = Run("2024-05-17T12:00:00", "{\"t\":1.2,\"key\":\"Escape\",\"down\":true}\n", seconds: 5);
-        Assert.True((double)events[^1]["t"]! < 1.5, "the run went on after the back key");
+        // The desktop asks first; Enter says yes.
+        var events = Run("2024-05-17T12:00:00", "{\"t\":1.2,\"key\":\"Escape\",\"down\":true}\n{\"t\":1.5,\"key\":\"Enter\",\"down\":true}\n", seconds: 5);
+        Assert.True((double)events[^1]["t"]! < 1.8, "the run went on after the back key");
         Assert.NotNull(Prefs()["string"]!["PRIZECOUNT"]);
     }
 
