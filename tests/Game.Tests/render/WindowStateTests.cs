@@ -53,7 +53,8 @@ public sealed class WindowStateTests : IDisposable
     [WindowFact]
     public void AResizeMidPlayKeepsThePlayGoing()
     {
-        var events = Run("{\"t\":4,\"resize\":[720,540]}\n{\"t\":7,\"resize\":[1100,620]}\n", "--scene", "Catcher", "--autoplay", "1", "--seconds", "40");
+        // A small window: the software renderer draws it quickly.
+        var events = Run("{\"t\":4,\"resize\":[400,300]}\n{\"t\":7,\"resize\":[560,360]}\n", "--scene", "Catcher", "--autoplay", "1", "--seconds", "40", "--window", "480x320");
         // The robot's play was under way when the window changed size (twice), and it ended as a play does.
         var play = Assert.Single(events.Of("play"));
         Assert.True(GameProcess.T(play) > 7, "the play ended before the resizes");
