@@ -63,13 +63,14 @@ public sealed class KeyboardUi : Component
     protected override void Update()
     {
         FinishTap();
-        bool back = BackPressed; // closes the topmost dialog when the key went down
-        _ = back;
+        // Read every frame, so a dialog closes on the back key even in a scene without a back action.
+        _ = BackPressed;
         bool confirm = Controls.ConfirmDown, tab = InputState.GetKeyDown(Key.Tab), settings = Controls.SettingsDown;
         int step = FocusStepFromArrows();
-        var keys = GameObject.FindObjectOfType<SceneKeys>();
-        bool sideways = keys != null && (InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.Right) || InputState.GetPadButtonDown(PadButton.DpadLeft) || InputState.GetPadButtonDown(PadButton.DpadRight));
+        bool sideways = InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.Right) || InputState.GetPadButtonDown(PadButton.DpadLeft) || InputState.GetPadButtonDown(PadButton.DpadRight);
+        // Most frames no key of ours went down: nothing is looked up then.
         if (!confirm && !tab && !settings && step == 0 && !sideways) return;
+        var keys = GameObject.FindObjectOfType<SceneKeys>();
 
         var dialog = TopDialog();
         if (_focus != null && !FocusStillReachable(dialog)) _focus = null;

@@ -44,8 +44,11 @@ public sealed class PublishTests : IDisposable
 
         // Started from elsewhere, with its own runtime: the title within a few seconds of game time.
         string trace = Path.Combine(_dir, "trace.jsonl");
-        var (runCode, runOutput) = Start(Path.Combine(folder, "PrizeCatcher"),
-            ["--data-dir", Path.Combine(_dir, "data"), "--fixed-step", "--seconds", "4", "--trace", trace], workingDir: _dir);
+        string[] args = ["--data-dir", Path.Combine(_dir, "data"), "--fixed-step", "--seconds", "4", "--trace", trace];
+        var (runCode, runOutput) = Start(Path.Combine(folder, "PrizeCatcher"), args, workingDir: _dir);
+        // The X server under load now and then refuses GLFW's connection: that start is made again.
+        if (runCode == 139 && runOutput.Contains("Failed to open display", StringComparison.Ordinal))
+            (runCode, runOutput) = Start(Path.Combine(folder, "PrizeCatcher"), args, workingDir: _dir);
         Assert.True(runCode == 0, "the installed game exited " + runCode + ": " + runOutput);
         var scenes = File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!).Where(e => (string?)e["ev"] == "scene").Select(e => (string?)e["name"]);
         Assert.Equal(["Splash", "Title"], scenes);

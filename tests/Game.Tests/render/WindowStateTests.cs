@@ -22,7 +22,30 @@ public sealed class WindowStateTests : IDisposable
         int n = ++_runs;
         string file = Path.Combine(_dir, "script" + n + ".jsonl");
         File.WriteAllText(file, script);
-        return GameProcess.Run(Path.Combine(_dir, "trace" + n + ".jsonl"), ["--data-dir", Data, "--fixed-step", "--seed", "3", "--script", file, .. more]);
+        string trace = Path.Combine(_dir, "trace" + n + ".jsonl");
+        string[] args = [GameProcess.Dll(), "--data-dir", Data, "--fixed-step", "--seed", "3", "--script", file, "--trace", trace, .. more];
+        var (code, output) = Start(args);
+        // Under load the X server now and then refuses GLFW's connection and the window's opening
+        // crashes: a fault of opening a window, not of what is tested here, so that run is made again.
+        if (code == 139 && output.Contains("Failed to open display", StringComparison.Ordinal)) (code, output) = Start(args);
+        Assert.True(code == 0, "exit code " + code + ": " + output);
+        return [.. File.ReadAllLines(trace).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!)];
+    }
+
+    static (int code, string output) Start(string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(240_000)) { p.Kill(entireProcessTree: true); Assert.Fail("the game did not end"); }
+        return (p.ExitCode, output.Result + error.Result);
     }
 
     JsonNode Display() => JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "display.json")))!;
