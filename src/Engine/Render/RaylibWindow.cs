@@ -248,9 +248,8 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
 
     DisplaySettings _display = new();
     string? _displayPath;
-    bool _fullScreen, _focused, _suspended;
-    float _mutedFrom;
-    float _scaleBefore = 1f;
+    bool _fullScreen;
+    BackgroundPause? _background;
 
     /// <summary>The picture the window's icon is made from (a square PNG); none leaves the system's.</summary>
     public string? IconFile { get; init; }
@@ -281,7 +280,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
     {
         _displayPath = Path.Combine(DataFolder.Path, DisplaySettings.FileName);
         _display = DisplaySettings.Load(_displayPath, Log.Line);
-        _focused = RL.IsWindowFocused();
+        _background = new BackgroundPause(RL.IsWindowFocused());
         if (options.WindowSizeGiven)
         {
             _display.Width = options.Width;
@@ -348,37 +347,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         if (RL.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
             SetFullScreen(!_fullScreen);
         if (!_fullScreen && RL.IsWindowResized()) RememberWindow();
-        // Only a loss of focus pauses: a window that never had it (no window manager) runs on.
-        bool focused = RL.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            if (!focused && _display.PauseInBackground) Suspend();
-            else if (focused) Resume();
-        }
-    }
-
-    /// <summary>The game and its sound stop while another window has the focus, as a phone app does in the background.</summary>
-    void Suspend()
-    {
-        if (_suspended) return;
-        _suspended = true;
-        _scaleBefore = Time.TimeScale;
-        Time.TimeScale = 0f;
-        Audio.AudioMixer.GetFloat("MasterVolume", out _mutedFrom);
-        Audio.AudioMixer.SetFloat("MasterVolume", -80f);
-        Log.Line("window: in the background, paused");
-        Runtime.SetPaused(true);
-    }
-
-    void Resume()
-    {
-        if (!_suspended) return;
-        _suspended = false;
-        Time.TimeScale = _scaleBefore;
-        Audio.AudioMixer.SetFloat("MasterVolume", _mutedFrom);
-        Log.Line("window: in front again");
-        Runtime.SetPaused(false);
+        _background?.Update(RL.IsWindowFocused(), _display.PauseInBackground);
     }
 
     /// <summary>The game's icon in the sizes desktops ask for, scaled from one picture.</summary>
