@@ -76,6 +76,12 @@ public sealed class KeyboardUi : Component
         if (_focus != null && !FocusStillReachable(dialog)) _focus = null;
         if (tab) MoveFocus(InputState.GetKey(Key.Shift) ? -1 : 1, dialog);
         else if (step != 0 && (dialog != null || (keys?.arrowsMoveFocus ?? false))) MoveFocus(step, dialog);
+        else if (sideways && _focus is Slider slider)
+        {
+            // A focused slider moves a tenth of its way per press of Left or Right.
+            bool left = InputState.GetKeyDown(Key.Left) || InputState.GetPadButtonDown(PadButton.DpadLeft);
+            slider.Value = MathF.Round((slider.Value + (left ? -0.1f : 0.1f)) * 10f) / 10f;
+        }
         else if (sideways && dialog == null && keys != null && _focus == null)
         {
             bool left = InputState.GetKeyDown(Key.Left) || InputState.GetPadButtonDown(PadButton.DpadLeft);
@@ -83,7 +89,8 @@ public sealed class KeyboardUi : Component
         }
         if (confirm)
         {
-            if (_focus != null) Tap(_focus);
+            if (_focus is Slider) { } // Enter does not set a slider; Left and Right do
+            else if (_focus != null) Tap(_focus);
             else if (dialog != null) dialog.PressDefault();
             else TapNamed(keys?.defaultButton);
         }
@@ -107,13 +114,13 @@ public sealed class KeyboardUi : Component
         _focus != null && !_focus.IsDestroyed && _focus.IsInteractable && UiSystem.TryReachableRect(_focus.GameObject, out _)
         && (dialog == null || _focus.Transform.IsChildOf(dialog.Transform));
 
-    /// <summary>Steps the focus through the buttons and toggles a tap could reach now, in reading order (inside the top dialog when one is open).</summary>
+    /// <summary>Steps the focus through the buttons, toggles and sliders a tap could reach now, in reading order (inside the top dialog when one is open).</summary>
     void MoveFocus(int step, DialogKeys? dialog)
     {
         _candidates.Clear();
         foreach (var s in GameObject.FindObjectsOfType<Selectable>())
         {
-            if (s is not (Button or Toggle) || !s.IsInteractable) continue;
+            if (s is not (Button or Toggle or Slider) || !s.IsInteractable) continue;
             if (dialog != null && !s.Transform.IsChildOf(dialog.Transform)) continue;
             if (UiSystem.TryReachableRect(s.GameObject, out var r)) _candidates.Add((s, r));
         }

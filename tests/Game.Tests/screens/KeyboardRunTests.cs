@@ -141,4 +141,21 @@ public sealed class KeyboardRunTests : IDisposable
         if (platform == "android") Assert.True(end < 5.0, "android quits at the third Escape, not at " + end);
         else Assert.StartsWith("Quit Prize Catcher?", (string)events.Of("dialog").Last()["message"]!);
     }
+
+    [Fact]
+    public void InTheSettingsTabReachesTheVolumeWhichLeftAndRightMoveAndEscapeKeeps()
+    {
+        var s = new Script("key");
+        s.Press("Enter").Press("Escape");
+        s.Line("\"tap\":\"SettingsButton\"");
+        s.Press("Tab");                                    // the first in reading order: the music volume
+        s.Press("Left").Press("Left").Press("Right").Press("Left");
+        s.Press("Escape", 1);                              // the panel's Close, which keeps the volume
+        s.Line("\"quit\":true");
+        var events = Run("volume", s);
+        Assert.Equal("BgmSlider", (string?)events.Of("focus").First()["name"]);
+        Assert.Contains(events.Of("tap"), e => (string?)e["name"] == "btnClose");
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "volume", "prefs.json")))!;
+        Assert.Equal(0.7f, (float)prefs["float"]!["SOUNDBGM"]!, 3); // 0.9 less two tenths
+    }
 }
