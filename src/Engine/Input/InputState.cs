@@ -23,6 +23,8 @@ public enum Key
     Alt,
     /// <summary>Either Shift key.</summary>
     Shift,
+    Q,
+    E,
 }
 
 /// <summary>Gamepad buttons by position (A the lower face button, B the right one).</summary>

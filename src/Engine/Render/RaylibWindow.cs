@@ -124,6 +124,8 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         InputState.DeviceKey(Key.A, RL.IsKeyDown(KeyboardKey.A));
         InputState.DeviceKey(Key.S, RL.IsKeyDown(KeyboardKey.S));
         InputState.DeviceKey(Key.D, RL.IsKeyDown(KeyboardKey.D));
+        InputState.DeviceKey(Key.Q, RL.IsKeyDown(KeyboardKey.Q));
+        InputState.DeviceKey(Key.E, RL.IsKeyDown(KeyboardKey.E));
         InputState.DeviceKey(Key.F11, RL.IsKeyDown(KeyboardKey.F11));
         InputState.DeviceKey(Key.Alt, RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
         InputState.DeviceKey(Key.Shift, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
