@@ -17,7 +17,11 @@ public static class Program
             && Environment.GetEnvironmentVariable(BenchProbe.OutVariable) is { Length: > 0 } bareOut)
             return BareWindow.Run(bareOut, options?.Width ?? 960, options?.Height ?? 640);
 
-        GameHost.WindowFactory = () => new RaylibWindow { AntiAliasSetting = DisplayAntiAlias.Read(DataFolder.Path) };
+        GameHost.WindowFactory = () => new RaylibWindow
+        {
+            AntiAliasSetting = DisplayAntiAlias.Read(DataFolder.Path),
+            IconFile = Path.Combine(Engine.Storage.Resources.Root, "Images", "app", "icon.png"),
+        };
         return GameHost.Run(args, new PrizeCatcherGame());
     }
 }

@@ -205,9 +205,13 @@ public class ScriptParseTests
     [InlineData("\n\n{\"tap\":\"Start\"}", 3)]
     [InlineData("{\"t\":-1,\"tap\":\"Start\"}", 1)]
     [InlineData("{\"t\":2,\"tap\":\"A\"}\n{\"t\":1,\"tap\":\"B\"}", 2)]
-    [InlineData("{\"t\":1,\"key\":\"Tab\",\"down\":true}", 1)]
     [InlineData("{\"t\":1,\"key\":\"99999\",\"down\":true}", 1)]
     [InlineData("{\"t\":1,\"key\":\"-1\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"key\":\"Home\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"key\":\"3\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"pad\":\"Z\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"stick\":[0.5]}", 1)]
+    [InlineData("{\"t\":1,\"resize\":[10,10]}", 1)]
     [InlineData("{\"t\":1,\"key\":\"Space\",\"down\":\"yes\"}", 1)]
     [InlineData("{\"t\":1,\"pointer\":[1]}", 1)]
     [InlineData("{\"t\":1,\"pointer\":[\"a\",2],\"down\":true}", 1)]
@@ -233,12 +237,20 @@ public class ScriptParseTests
             {"t":2.5,"pointer":[30,40]}
             {"t":3,"clock":600}
             {"t":4,"pause":true}
+            {"t":4.5,"padConnected":true}
+            {"t":4.5,"pad":"DpadLeft","down":true}
+            {"t":4.5,"stick":[0.5,-1]}
+            {"t":4.6,"resize":[800,500]}
+            {"t":4.7,"fullscreen":true}
             {"t":5,"quit":true}
             """);
-        Assert.Equal(["tap", "press", "release", "key", "pointerButton", "pointerMove", "clock", "pause", "quit"], steps.Select(s => s.Kind));
+        Assert.Equal(["tap", "press", "release", "key", "pointerButton", "pointerMove", "clock", "pause", "padConnected", "pad", "stick", "resize", "fullscreen", "quit"], steps.Select(s => s.Kind));
         Assert.Equal(Key.Escape, steps[3].Key);
         Assert.Equal(new System.Numerics.Vector2(30, 40), steps[5].Pointer);
         Assert.Equal(600, steps[6].Seconds);
-        Assert.Equal(9, steps[^1].Line);
+        Assert.Equal((PadButton.DpadLeft, true), (steps[9].Pad, steps[9].Down));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, -1), steps[10].Pointer);
+        Assert.Equal(new System.Numerics.Vector2(800, 500), steps[11].Pointer);
+        Assert.Equal(14, steps[^1].Line);
     }
 }

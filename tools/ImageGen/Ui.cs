@@ -152,6 +152,24 @@ public static class Ui
             using var g = Glyphs.Gift(58, fc.Y + 3, 21);
             G.Fill(c, g, Tone.Pink.Deep);
         });
+        Pair(o, "btn_title_machines", 340, 112, "title machine select pill; icon at left, label area x 100..320", (c, held) =>
+        {
+            var r = new SKRect(6, 6, 334, 106);
+            ToyBox(c, r, 46, Tone.Sky, held, 10, 3.5f);
+            var fc = FaceCenter(r, held, 10);
+            using var disc = G.Circle(58, fc.Y, 32);
+            G.Draw(c, disc, new Look { Fill = Pal.White, Outline = null });
+            using var g = Glyphs.Claw(58, fc.Y + 1, 22);
+            G.Fill(c, g, Tone.Sky.Deep);
+        });
+        // the window's icon: the claw on the machine's round orange face; the game scales it down for the small sizes
+        o.Save("Images/app/icon", 256, 256, "buttons", "the game's window and desktop icon", c =>
+        {
+            ToyRound(c, 128, 124, 112, Tone.Orange, false, 16, 6f);
+            var fc = FaceCenter(new SKRect(16, 12, 240, 236), false, 16);
+            using var g = Glyphs.Claw(fc.X, fc.Y + 4, 70);
+            Icon(c, g, Tone.Orange, false, 7f);
+        });
         Pair(o, "btn_title_privacy", 240, 72, "title privacy link pill; shield at left, label area x 60..228", (c, held) =>
         {
             var r = new SKRect(4, 4, 236, 68);

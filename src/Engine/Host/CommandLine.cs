@@ -9,12 +9,14 @@ public sealed class HostOptions
     public bool Headless;
     public int Width = 960;
     public int Height = 640;
+    /// <summary>--window was given: that size wins over the window's remembered one.</summary>
+    public bool WindowSizeGiven;
     public string? Scene;
     public string? DataDir;
     public int? Seed;
     public DateTime? Now;
     public string? Lang;
-    public PlatformKind Platform = PlatformKind.Android;
+    public PlatformKind Platform = PlatformKind.Desktop;
     public string? ScriptPath;
     public int? Frames;
     public double? Seconds;
@@ -71,7 +73,7 @@ public static class CommandLine
           --seed N                   seed of the random generator
           --now YYYY-MM-DDTHH:MM:SS  the local wall clock at start
           --lang ja|en               the system language the first run sees
-          --platform android|iphone|desktop
+          --platform android|iphone|desktop  the platform the game believes it runs on; default desktop
           --script FILE              scripted input (one JSON object a line)
           --frames N                 quit after N frames
           --seconds S                quit after S seconds of game time
@@ -112,6 +114,7 @@ public static class CommandLine
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height)
                         || o.Width < 64 || o.Height < 64 || o.Width > 8192 || o.Height > 8192)
                         throw new CommandLineException("--window wants WxH with sizes from 64 to 8192, not '" + v + "'");
+                    o.WindowSizeGiven = true;
                     break;
                 }
                 case "--scene": o.Scene = Value(); break;

@@ -20,3 +20,13 @@ public interface IWindowBackend
     /// </summary>
     bool ShowMessage(HostOptions options, string message, double seconds) => false;
 }
+
+/// <summary>What a script (and the settings) may ask of a desktop window.</summary>
+public interface IWindowControl : Scene.IFrameSystem
+{
+    bool IsFullScreen { get; }
+    /// <summary>Borderless full screen on the window's screen, or back to the remembered window.</summary>
+    void SetFullScreen(bool on);
+    /// <summary>Resizes the window as a player dragging its edge would (leaves full screen first).</summary>
+    void Resize(int width, int height);
+}

@@ -8,7 +8,7 @@ namespace PrizeCatcher.Engine.Host;
 
 /// <summary>One line of scripted input.</summary>
 public sealed record ScriptStep(double Time, string Kind, string? Name = null, Key Key = Key.Space, bool Down = false,
-    Vector2? Pointer = null, double Seconds = 0, bool Flag = false, int Line = 0);
+    Vector2? Pointer = null, double Seconds = 0, bool Flag = false, int Line = 0, PadButton Pad = PadButton.A);
 
 /// <summary>A script line that cannot be read.</summary>
 public sealed class ScriptException(string message) : Exception(message);
@@ -96,6 +96,27 @@ public sealed class ScriptPlayer : IFrameSystem
             bool down = o.TryGetProperty("down", out var d) && d.GetBoolean();
             return new ScriptStep(t, "key", Key: k, Down: down, Line: n);
         }
+        if (o.TryGetProperty("pad", out var pad))
+        {
+            var name = pad.GetString() ?? "";
+            if (!Enum.TryParse<PadButton>(name, ignoreCase: true, out var b) || int.TryParse(name, out _))
+                throw new ScriptException("unknown pad button '" + name + "' (" + string.Join(", ", Enum.GetNames<PadButton>()) + ")");
+            bool down = o.TryGetProperty("down", out var d) && d.GetBoolean();
+            return new ScriptStep(t, "pad", Pad: b, Down: down, Line: n);
+        }
+        if (o.TryGetProperty("stick", out var st))
+        {
+            if (st.ValueKind != JsonValueKind.Array || st.GetArrayLength() != 2) throw new ScriptException("stick wants [x,y] from -1 to 1, y up");
+            return new ScriptStep(t, "stick", Pointer: new Vector2(st[0].GetSingle(), st[1].GetSingle()), Line: n);
+        }
+        if (o.TryGetProperty("resize", out var rs))
+        {
+            if (rs.ValueKind != JsonValueKind.Array || rs.GetArrayLength() != 2 || rs[0].GetInt32() < 64 || rs[1].GetInt32() < 64)
+                throw new ScriptException("resize wants [width,height] of at least 64");
+            return new ScriptStep(t, "resize", Pointer: new Vector2(rs[0].GetInt32(), rs[1].GetInt32()), Line: n);
+        }
+        if (o.TryGetProperty("fullscreen", out var fs)) return new ScriptStep(t, "fullscreen", Flag: fs.GetBoolean(), Line: n);
+        if (o.TryGetProperty("padConnected", out var pc)) return new ScriptStep(t, "padConnected", Flag: pc.GetBoolean(), Line: n);
         if (o.TryGetProperty("pointer", out var p))
         {
             if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2) throw new ScriptException("pointer wants [x,y]");
@@ -106,7 +127,7 @@ public sealed class ScriptPlayer : IFrameSystem
         if (o.TryGetProperty("clock", out var c)) return new ScriptStep(t, "clock", Seconds: c.GetDouble(), Line: n);
         if (o.TryGetProperty("pause", out var pa)) return new ScriptStep(t, "pause", Flag: pa.GetBoolean(), Line: n);
         if (o.TryGetProperty("quit", out _)) return new ScriptStep(t, "quit", Line: n);
-        throw new ScriptException("no action (tap, press, release, key, pointer, clock, pause, quit)");
+        throw new ScriptException("no action (tap, press, release, key, pad, stick, padConnected, resize, fullscreen, pointer, clock, pause, quit)");
     }
 
     public void Tick(FramePhase phase)
@@ -148,6 +169,18 @@ public sealed class ScriptPlayer : IFrameSystem
                 return;
             }
             case "key": InputState.FeedKey(s.Key, s.Down); return;
+            case "pad": InputState.FeedPadButton(s.Pad, s.Down); return;
+            case "stick": InputState.FeedPadStick(s.Pointer!.Value); return;
+            case "padConnected": InputState.FeedPadConnected(s.Flag); return;
+            case "resize":
+            case "fullscreen":
+            {
+                var window = Runtime.GetSystem<IWindowControl>();
+                if (window == null) { Log.Line("script: line " + s.Line + " needs a window (" + s.Kind + ")"); return; }
+                if (s.Kind == "resize") window.Resize((int)s.Pointer!.Value.X, (int)s.Pointer.Value.Y);
+                else window.SetFullScreen(s.Flag);
+                return;
+            }
             case "pointerMove": InputState.FeedPointerPosition(s.Pointer!.Value); return;
             case "pointerButton":
                 InputState.FeedPointerPosition(s.Pointer!.Value);

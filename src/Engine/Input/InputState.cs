@@ -13,6 +13,33 @@ public enum Key
     Up,
     Down,
     F12,
+    Tab,
+    W,
+    A,
+    S,
+    D,
+    F11,
+    /// <summary>Either Alt key.</summary>
+    Alt,
+    /// <summary>Either Shift key.</summary>
+    Shift,
+    Q,
+    E,
+}
+
+/// <summary>Gamepad buttons by position (A the lower face button, B the right one).</summary>
+public enum PadButton
+{
+    A,
+    B,
+    X,
+    Y,
+    Start,
+    Back,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
 }
 
 /// <summary>Which platform the code believes it runs on.</summary>
@@ -43,11 +70,13 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 ///
 /// Screen positions are pixels with the origin at the top-left corner and y growing downwards.
 /// On the phone platforms (Android, iPhone) the left mouse button acts as one touch, finger 0;
-/// fingers fed with <see cref="FeedTouch"/> are listed after it. The desktop has no mouse touch.
+/// fingers fed with <see cref="FeedTouch"/> are listed after it. On the desktop too the mouse is
+/// finger 0, so every drag a finger makes (turning the view, the joystick) works with the mouse.
 /// </summary>
 public static class InputState
 {
-    const int KeyCount = 8;
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
     const int MouseButtonCount = 3;
     const int MaxTouches = 10;
 
@@ -64,6 +93,17 @@ public static class InputState
     static readonly bool[] _mouseUp = new bool[MouseButtonCount];
     static readonly bool[] _mousePressedSinceLast = new bool[MouseButtonCount];
     static readonly bool[] _mouseReleasedSinceLast = new bool[MouseButtonCount];
+
+    // The first gamepad: buttons with the same edges as keys, the left stick, and whether one is plugged in.
+    static readonly bool[] _fedPad = new bool[PadButtonCount];
+    static readonly bool[] _pad = new bool[PadButtonCount];
+    static readonly bool[] _padDown = new bool[PadButtonCount];
+    static readonly bool[] _padUp = new bool[PadButtonCount];
+    static readonly bool[] _padPressedSinceLast = new bool[PadButtonCount];
+    static readonly bool[] _padReleasedSinceLast = new bool[PadButtonCount];
+    static readonly bool[] _devicePad = new bool[PadButtonCount];
+    static Vector2 _fedStick, _deviceStick;
+    static bool _fedPadConnected, _devicePadConnected;
 
     static Vector2 _fedPointer;
     static float _fedScroll;
@@ -90,6 +130,9 @@ public static class InputState
 
     public static PlatformKind Platform { get; set; } = PlatformKind.Android;
 
+    /// <summary>Stick deflections shorter than this read as centred.</summary>
+    public const float StickDeadZone = 0.25f;
+
     /// <summary>True on Android and iPhone, where the mouse acts as a finger.</summary>
     public static bool IsPhone => Platform is PlatformKind.Android or PlatformKind.IPhone;
 
@@ -107,6 +150,15 @@ public static class InputState
 
     /// <summary>Wheel movement this frame, in notches; positive away from the user (scrolls content up).</summary>
     public static float ScrollDelta { get; private set; }
+
+    /// <summary>A gamepad is plugged in (this frame).</summary>
+    public static bool PadConnected { get; private set; }
+    /// <summary>The first gamepad's left stick, each axis -1..1, y up; zero inside the dead zone or with no pad.</summary>
+    public static Vector2 PadStick { get; private set; }
+
+    public static bool GetPadButton(PadButton b) => _pad[(int)b];
+    public static bool GetPadButtonDown(PadButton b) => _padDown[(int)b];
+    public static bool GetPadButtonUp(PadButton b) => _padUp[(int)b];
 
     public static bool GetKey(Key k) => _keys[(int)k];
     public static bool GetKeyDown(Key k) => _keysDown[(int)k];
@@ -140,6 +192,12 @@ public static class InputState
         Array.Clear(_mousePressedSinceLast); Array.Clear(_mouseReleasedSinceLast);
         Array.Clear(_fingers); Array.Clear(_touches);
         Array.Clear(_deviceKeys); Array.Clear(_deviceMouse);
+        Array.Clear(_fedPad); Array.Clear(_pad); Array.Clear(_padDown); Array.Clear(_padUp);
+        Array.Clear(_padPressedSinceLast); Array.Clear(_padReleasedSinceLast); Array.Clear(_devicePad);
+        _fedStick = _deviceStick = default;
+        _fedPadConnected = _devicePadConnected = false;
+        PadConnected = false;
+        PadStick = default;
         _devicePointer = null;
         _touchCount = 0;
         _fedPointer = default;
@@ -174,6 +232,31 @@ public static class InputState
         _fedKeys[i] = held;
     }
 
+    /// <summary>A gamepad button (scripted, or from the window's pad).</summary>
+    public static void FeedPadButton(PadButton button, bool held)
+    {
+        int i = (int)button;
+        if (held && !_fedPad[i]) _padPressedSinceLast[i] = true;
+        if (!held && _fedPad[i]) _padReleasedSinceLast[i] = true;
+        _fedPad[i] = held;
+    }
+
+    /// <summary>The left stick, each axis -1..1 with y up.</summary>
+    public static void FeedPadStick(Vector2 value) =>
+        _fedStick = new Vector2(Math.Clamp(value.X, -1f, 1f), Math.Clamp(value.Y, -1f, 1f));
+
+    /// <summary>
+    /// A pad was plugged in or pulled out. Pulled out, its buttons are let go and the stick
+    /// centred, so nothing stays held by a pad that is gone.
+    /// </summary>
+    public static void FeedPadConnected(bool connected)
+    {
+        _fedPadConnected = connected;
+        if (connected) return;
+        for (int i = 0; i < PadButtonCount; i++) FeedPadButton((PadButton)i, false);
+        _fedStick = Vector2.Zero;
+    }
+
     // ---- from the window's devices ----
     // The window reports the whole device state every frame. Only changes are fed on, so scripted
     // input (a held key, a held press) stays as the script left it while the real device is idle.
@@ -190,6 +273,28 @@ public static class InputState
         if ((uint)button >= MouseButtonCount || _deviceMouse[button] == held) return;
         _deviceMouse[button] = held;
         FeedMouseButton(button, held);
+    }
+
+    public static void DevicePadConnected(bool connected)
+    {
+        if (_devicePadConnected == connected) return;
+        _devicePadConnected = connected;
+        if (!connected) { Array.Clear(_devicePad); _deviceStick = Vector2.Zero; }
+        FeedPadConnected(connected);
+    }
+
+    public static void DevicePadButton(PadButton button, bool held)
+    {
+        if (_devicePad[(int)button] == held) return;
+        _devicePad[(int)button] = held;
+        FeedPadButton(button, held);
+    }
+
+    public static void DevicePadStick(Vector2 value)
+    {
+        if (_deviceStick == value) return;
+        _deviceStick = value;
+        FeedPadStick(value);
     }
 
     public static void DeviceKey(Key key, bool held)
@@ -254,9 +359,19 @@ public static class InputState
             _keys[i] = _fedKeys[i] || (_pressedSinceLast[i] && _releasedSinceLast[i]);
             _pressedSinceLast[i] = _releasedSinceLast[i] = false;
         }
+        // With no pad plugged in, nothing of a pad is seen.
+        PadConnected = _fedPadConnected;
+        for (int i = 0; i < PadButtonCount; i++)
+        {
+            _padDown[i] = PadConnected && _padPressedSinceLast[i];
+            _padUp[i] = _padReleasedSinceLast[i] && (PadConnected || _pad[i]);
+            _pad[i] = PadConnected && (_fedPad[i] || (_padPressedSinceLast[i] && _padReleasedSinceLast[i]));
+            _padPressedSinceLast[i] = _padReleasedSinceLast[i] = false;
+        }
+        // A resting stick is never exactly centre: small deflections count as none.
+        PadStick = !PadConnected || _fedStick.Length() < StickDeadZone ? Vector2.Zero : _fedStick;
         _touchCount = 0;
-        if (IsPhone) CommitMouseTouch();
-        else _mouseTouchLive = _mouseTouchEndPending = _mouseTouchCanceled = false;
+        CommitMouseTouch();
         CommitFedTouches();
     }
 

@@ -11,7 +11,7 @@ namespace PrizeCatcher.Engine.Render;
 /// layers behind the scene, the cameras by depth, the layers over it, the overlays. The picture is
 /// shown at the end of the frame, after end-of-frame routines and screen captures have read it.
 /// </summary>
-public sealed class RaylibWindow : IWindowBackend, IFrameSystem
+public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
 {
     HostOptions _options = new();
     bool _open;
@@ -56,6 +56,8 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         Runtime.AddSystem(FramePhase.Input, this, -10);
         Runtime.AddSystem(FramePhase.Render, this, 0);
         Runtime.AddSystem(FramePhase.EndOfFrame, _endOfFrame, 1000);
+        RestoreDisplay(options);
+        SetIcon();
         return true;
     }
 
@@ -130,12 +132,58 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         InputState.FeedScroll(RL.GetMouseWheelMove());
         InputState.DeviceKey(Key.Space, RL.IsKeyDown(KeyboardKey.Space));
         InputState.DeviceKey(Key.Escape, RL.IsKeyDown(KeyboardKey.Escape));
-        InputState.DeviceKey(Key.Enter, RL.IsKeyDown(KeyboardKey.Enter));
+        // Alt+Enter is the full-screen key, not an Enter.
+        InputState.DeviceKey(Key.Enter, RL.IsKeyDown(KeyboardKey.Enter) && !AltHeld());
         InputState.DeviceKey(Key.Left, RL.IsKeyDown(KeyboardKey.Left));
         InputState.DeviceKey(Key.Right, RL.IsKeyDown(KeyboardKey.Right));
         InputState.DeviceKey(Key.Up, RL.IsKeyDown(KeyboardKey.Up));
         InputState.DeviceKey(Key.Down, RL.IsKeyDown(KeyboardKey.Down));
         InputState.DeviceKey(Key.F12, RL.IsKeyDown(KeyboardKey.F12));
+        PollDesktopKeys();
+        PollGamepad();
+        WindowManners();
+    }
+
+    /// <summary>The keys a desktop player uses beyond the phone's: focus, WASD, full screen and the modifiers.</summary>
+    static void PollDesktopKeys()
+    {
+        InputState.DeviceKey(Key.Tab, RL.IsKeyDown(KeyboardKey.Tab));
+        InputState.DeviceKey(Key.W, RL.IsKeyDown(KeyboardKey.W));
+        InputState.DeviceKey(Key.A, RL.IsKeyDown(KeyboardKey.A));
+        InputState.DeviceKey(Key.S, RL.IsKeyDown(KeyboardKey.S));
+        InputState.DeviceKey(Key.D, RL.IsKeyDown(KeyboardKey.D));
+        InputState.DeviceKey(Key.Q, RL.IsKeyDown(KeyboardKey.Q));
+        InputState.DeviceKey(Key.E, RL.IsKeyDown(KeyboardKey.E));
+        InputState.DeviceKey(Key.F11, RL.IsKeyDown(KeyboardKey.F11));
+        InputState.DeviceKey(Key.Alt, RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
+        InputState.DeviceKey(Key.Shift, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+        // The keypad's Enter is Enter too.
+        if (RL.IsKeyPressed(KeyboardKey.KpEnter)) InputState.DeviceKey(Key.Enter, true);
+    }
+
+    static readonly (PadButton button, GamepadButton raylib)[] PadButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The first gamepad, looked at every frame so one plugged in (or pulled out) mid-game is seen at once.</summary>
+    static void PollGamepad()
+    {
+        bool connected = RL.IsGamepadAvailable(0);
+        InputState.DevicePadConnected(connected);
+        if (!connected) return;
+        foreach (var (button, raylib) in PadButtons) InputState.DevicePadButton(button, RL.IsGamepadButtonDown(0, raylib));
+        // Raylib's stick y grows downwards; ours grows up.
+        InputState.DevicePadStick(new System.Numerics.Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
     }
 
     void Draw()
@@ -212,6 +260,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
     public void Close()
     {
         if (!_open) return;
+        SaveDisplay();
         foreach (var (time, file) in _shots)
             Log.Line("error: screenshot " + file + " at " + time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s was not taken: the run ended first");
         if (_drawing) { RL.EndDrawing(); _drawing = false; }
@@ -224,6 +273,131 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem
         Mesh.ReleaseAllGpu();
         Texture.ReleaseAllGpu();
         RL.CloseWindow();
+    }
+
+    // ---- a desktop window's manners: full screen, the remembered size and place, the icon, pausing in the background ----
+
+    DisplaySettings _display = new();
+    string? _displayPath;
+    bool _fullScreen;
+    BackgroundPause? _background;
+
+    /// <summary>The picture the window's icon is made from (a square PNG); none leaves the system's.</summary>
+    public string? IconFile { get; init; }
+
+    /// <summary>The display choices as this window keeps them (written to display.json when it closes and when they change).</summary>
+    public DisplaySettings Display => _display;
+
+    public bool IsFullScreen => _fullScreen;
+
+    static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>The screens present, as (x, y, width, height).</summary>
+    static List<(int x, int y, int w, int h)> Screens()
+    {
+        var list = new List<(int, int, int, int)>();
+        int n = RL.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            int w = RL.GetMonitorWidth(i), h = RL.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the window back as it was left (an explicit --window size wins), clamped to the screens present.</summary>
+    void RestoreDisplay(HostOptions options)
+    {
+        _displayPath = Path.Combine(DataFolder.Path, DisplaySettings.FileName);
+        _display = DisplaySettings.Load(_displayPath, Log.Line);
+        _background = new BackgroundPause(RL.IsWindowFocused());
+        if (options.WindowSizeGiven)
+        {
+            _display.Width = options.Width;
+            _display.Height = options.Height;
+        }
+        var pos = RL.GetWindowPosition();
+        var rect = DisplaySettings.Clamp((_display.X ?? (int)pos.X, _display.Y ?? (int)pos.Y, _display.Width, _display.Height), Screens());
+        if (!options.WindowSizeGiven && (rect.w != RL.GetScreenWidth() || rect.h != RL.GetScreenHeight())) RL.SetWindowSize(rect.w, rect.h);
+        if (_display.X != null && _display.Y != null) RL.SetWindowPosition(rect.x, rect.y);
+        _display.Width = rect.w;
+        _display.Height = rect.h;
+        if (_display.FullScreen) SetFullScreen(true);
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
+        Log.Line("window: " + Screen.Width + "x" + Screen.Height + (_fullScreen ? ", full screen" : ""));
+    }
+
+    public void SetFullScreen(bool on)
+    {
+        if (!_open || on == _fullScreen) return;
+        if (on) RememberWindow();
+        RL.ToggleBorderlessWindowed();
+        _fullScreen = on;
+        _display.FullScreen = on;
+        if (!on) RL.SetWindowSize(_display.Width, _display.Height);
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
+        EventTrace.Write("window", ("width", Screen.Width), ("height", Screen.Height), ("fullscreen", on));
+        SaveDisplay();
+    }
+
+    public void Resize(int width, int height)
+    {
+        if (!_open) return;
+        SetFullScreen(false);
+        RL.SetWindowSize(width, height);
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
+        RememberWindow();
+        EventTrace.Write("window", ("width", Screen.Width), ("height", Screen.Height), ("fullscreen", false));
+    }
+
+    void RememberWindow()
+    {
+        if (_fullScreen || RL.IsWindowMinimized()) return;
+        _display.Width = RL.GetScreenWidth();
+        _display.Height = RL.GetScreenHeight();
+        var p = RL.GetWindowPosition();
+        _display.X = (int)p.X;
+        _display.Y = (int)p.Y;
+    }
+
+    /// <summary>Writes display.json (a headless run never has a window, so it never writes one).</summary>
+    public void SaveDisplay()
+    {
+        if (_displayPath == null) return;
+        RememberWindow();
+        _display.Save(_displayPath, Log.Line);
+    }
+
+    /// <summary>Each frame: F11 or Alt+Enter, and the pause while the window is in the background.</summary>
+    void WindowManners()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+            SetFullScreen(!_fullScreen);
+        if (!_fullScreen && RL.IsWindowResized()) RememberWindow();
+        _background?.Update(RL.IsWindowFocused(), _display.PauseInBackground);
+    }
+
+    /// <summary>The game's icon in the sizes desktops ask for, scaled from one picture.</summary>
+    unsafe void SetIcon()
+    {
+        if (IconFile == null || !File.Exists(IconFile)) return;
+        var source = RL.LoadImage(IconFile);
+        if (source.Width <= 0) return;
+        RL.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
+        int[] sizes = [16, 24, 32, 48, 64, 128, 256];
+        var images = new Image[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            images[i] = RL.ImageCopy(source);
+            RL.ImageResize(ref images[i], sizes[i], sizes[i]);
+        }
+        fixed (Image* p = images) RL.SetWindowIcons(p, images.Length);
+        foreach (var img in images) RL.UnloadImage(img);
+        RL.UnloadImage(source);
     }
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]

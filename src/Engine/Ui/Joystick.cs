@@ -92,13 +92,21 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         if (IsHeld || _value != Vector2.Zero) Release();
     }
 
+    static bool Held(Key a, Key b, PadButton p) => InputState.GetKey(a) || InputState.GetKey(b) || InputState.GetPadButton(p);
+
     protected internal override void Update()
     {
         if (!ArrowKeys || IsHeld) return;
+        // The arrows, WASD and the pad's d-pad push it all the way; the pad's stick as far as it leans.
         var keys = new Vector2(
-            (InputState.GetKey(Key.Right) ? 1 : 0) - (InputState.GetKey(Key.Left) ? 1 : 0),
-            (InputState.GetKey(Key.Up) ? 1 : 0) - (InputState.GetKey(Key.Down) ? 1 : 0));
+            (Held(Key.Right, Key.D, PadButton.DpadRight) ? 1 : 0) - (Held(Key.Left, Key.A, PadButton.DpadLeft) ? 1 : 0),
+            (Held(Key.Up, Key.W, PadButton.DpadUp) ? 1 : 0) - (Held(Key.Down, Key.S, PadButton.DpadDown) ? 1 : 0));
         if (keys != Vector2.Zero) keys = Vector2.Normalize(keys);
+        else if (InputState.PadStick != Vector2.Zero)
+        {
+            keys = InputState.PadStick;
+            if (keys.Length() > 1f) keys = Vector2.Normalize(keys);
+        }
         if (keys != _value) SetOutput(keys, keys * Radius);
     }
 }

@@ -298,6 +298,38 @@ public sealed class UiSystem : IFrameSystem
         return first;
     }
 
+    /// <summary>
+    /// The screen rect of this element as laid out for this frame when a tap at its visible centre
+    /// would reach it (visible, on screen, not covered); false otherwise. For keyboard focus.
+    /// </summary>
+    public static bool TryReachableRect(GameObject go, out Rect rect)
+    {
+        rect = default;
+        var sys = Current;
+        if (sys == null || go.IsDestroyed || !go.ActiveInHierarchy) return false;
+        sys.Layout();
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        for (int ci = 0; ci < sys._order.Count; ci++)
+        {
+            if (sys._order[ci].DrawBehindScene) continue;
+            var (start, end) = sys._ranges[ci];
+            for (int i = start; i < end; i++)
+            {
+                var n = sys._nodes[i];
+                if (!ReferenceEquals(n.Go, go)) continue;
+                if (n.Alpha <= 0f) return false;
+                var seen = n.Screen.Intersect(screen);
+                if (n.Clipped) seen = seen.Intersect(n.Clip);
+                if (seen.Width <= 0 || seen.Height <= 0) return false;
+                var hit = sys.Raycast(seen.Center);
+                if (hit == null || !hit.Transform.IsChildOf(go.Transform)) return false;
+                rect = n.Screen;
+                return true;
+            }
+        }
+        return false;
+    }
+
     static bool NameMatches(GameObject go, string path)
     {
         int end = path.Length;

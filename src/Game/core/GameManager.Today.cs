@@ -73,17 +73,20 @@ public sealed partial class GameManager
         if (todaysPrize == null)
         {
             todaysPrizeDateString = today;
-            todaysPrize = new[] { TodaysItem(0) };
+            todaysPrize = TodaysSets();
         }
-        if (today != todaysPrizeDateString) todaysPrize = new[] { TodaysItem(0) };
+        if (today != todaysPrizeDateString) todaysPrize = TodaysSets();
     }
+
+    /// <summary>Today's sets of every machine kind, indexed by kind: each machine offers them on its card and plays the chosen one.</summary>
+    List<PrizeSetData>?[] TodaysSets() => [TodaysItem(0), TodaysItem(1), TodaysItem(2)];
 
     public List<PrizeSetData> TodaysItem(int machineKind)
     {
         int d = PrefsManager.Instance.RunDayCount();
         int n = d < 2 ? 0 : d - 1;
         var result = new List<PrizeSetData>();
-        if (machineKind != 0 && machineKind != 1) return result;
+        if (machineKind is < 0 or > 2) return result;
         int last = prizeSetList.prize.Count - 1;
         for (int i = 0; i < 3; i++)
         {

@@ -54,6 +54,8 @@ public sealed partial class GameManager : Component
     public PrizeSetMaster prizeSetList = new();
     public PrizeSeriesMaster seriesList = new();
     public int selectedMachineID;
+    /// <summary>The machine being played was started from the machine select (its back leads there), not by the title's Start.</summary>
+    public bool machineFromSelect;
     public int selectedPrizeNumber;
     public List<PrizeItem>? todaysMascotList;
     public List<PrizeItem>? todaysMascotRandomList;

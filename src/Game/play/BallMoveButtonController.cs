@@ -91,7 +91,7 @@ public sealed class BallMoveButtonController : Component
 
     protected override void Update()
     {
-        if (InputState.GetKeyDown(Key.Space)) OnPress();
-        if (InputState.GetKeyUp(Key.Space)) OnRelease();
+        if (Controls.CatchButtonDown) OnPress();
+        if (Controls.CatchButtonUp) OnRelease();
     }
 }

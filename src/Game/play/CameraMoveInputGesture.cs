@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher;
@@ -81,6 +82,21 @@ public sealed class CameraMoveInputGesture : Component, InputGesture
             target.Transform.Rotate(new Vector3(allDelta.Y * -0.1f, allDelta.X * 0.2f, 0));
         }
         if (MathF.Abs(allDelta.X) + MathF.Abs(allDelta.Y) > 39 && CatcherManager.instance != null) CatcherManager.instance.disableGestureImage();
+    }
+
+    readonly GestureInfo _keyTurn = new();
+
+    /// <summary>Pixels of a sideways drag that a second of Q or E (the pad's X or Y) stands for.</summary>
+    public const float KeyTurnSpeed = 240f;
+
+    // Q and E turn the view (or the prize being shown) as a sideways drag does.
+    protected override void Update()
+    {
+        float dir = (InputState.GetKey(Key.E) || InputState.GetPadButton(PadButton.Y) ? 1f : 0f)
+            - (InputState.GetKey(Key.Q) || InputState.GetPadButton(PadButton.X) ? 1f : 0f);
+        if (dir == 0f) return;
+        _keyTurn.DeltaPosition = new Vector3(dir * KeyTurnSpeed * Time.DeltaTime, 0, 0);
+        OnGestureDrag(_keyTurn);
     }
 
     public void ChangeTarget(GameObject prize)

@@ -85,8 +85,8 @@ public sealed class CatcherBallManager : Component, IPrizeMachine
 
     protected override void Update()
     {
-        // The phone's back key leaves as the back button does.
-        if (InputState.Platform == PlatformKind.Android && InputState.GetKeyDown(Key.Escape)) TappedBack();
+        // The back key leaves as the back button does.
+        if (KeyboardUi.BackPressed) TappedBack();
         switch (_state)
         {
             case CATCHER_BALL_SCENE.InitialEvent:

@@ -26,13 +26,16 @@ public sealed class CatcherSceneController : Component
 
     protected override void Update()
     {
-        if (InputState.Platform != PlatformKind.Android) return;
-        if (InputState.GetKeyDown(Key.Escape) && backButton != null && backButton.ActiveInHierarchy) TappedBack();
+        if (KeyboardUi.BackPressed && backButton != null && backButton.ActiveInHierarchy) TappedBack();
     }
 
+    /// <summary>Back where the player came from: the machine select, or the title when the title's Start led here.</summary>
     public void TappedBack()
     {
         AppSound.instance?.PlayStart0();
-        GameManager.instance?.SceneTitle();
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        if (gm.machineFromSelect) gm.SceneSelect();
+        else gm.SceneTitle();
     }
 }

@@ -12,7 +12,7 @@ public sealed class MissionSceneController : Component
 
     protected override void Update()
     {
-        if (InputState.Platform == PlatformKind.Android && InputState.GetKeyDown(Key.Escape) && _topbar?.buttonBack is { ActiveInHierarchy: true })
+        if (KeyboardUi.BackPressed && _topbar?.buttonBack is { ActiveInHierarchy: true })
             TappedBack();
     }
 

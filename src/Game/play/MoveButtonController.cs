@@ -144,7 +144,7 @@ public class MoveButtonController : Component
 
     protected override void Update()
     {
-        if (InputState.GetKeyDown(Key.Space)) OnPress();
-        if (InputState.GetKeyUp(Key.Space)) OnRelease();
+        if (Controls.MoveButtonDown) OnPress();
+        if (Controls.MoveButtonUp) OnRelease();
     }
 }

@@ -13,6 +13,9 @@ public sealed class GettingItemController : Component
     /// <summary>The machine this chute reports to (the standard machine unless another sets it).</summary>
     public Func<IPrizeMachine?> Machine { get; set; } = () => CatcherManager.instance;
 
+    /// <summary>The kind of the machine this chute belongs to (0 standard, 1 ball, 2 mission): its card counts the prizes won here.</summary>
+    public int machineKind;
+
     protected override void Start() => getItemList = new List<Collider>();
 
     /// <summary>Stores the owned counts when they changed since they were last stored.</summary>
@@ -44,6 +47,7 @@ public sealed class GettingItemController : Component
         if (kind != null && kind.itemKind == 0 && (box != null || capsule != null))
         {
             GameManager.instance?.UpdatePrizeCount(series, 0, id);
+            PrefsManager.Instance.addMachinePrizeCount(machineKind);
             // Stored at once, as coins are after each play: a game ended any way but its quit
             // path (a crash, a kill) must not take the win with it.
             StorePrizeCounts();

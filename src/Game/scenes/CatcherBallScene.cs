@@ -27,6 +27,7 @@ public static class CatcherBallScene
 
     public static void Build()
     {
+        SceneKeys.ForMachine();
         GameTemplates.AddPersistentRoot();
         CatcherScene.Lighting();
         CatcherScene.BuildRoom();
@@ -54,6 +55,7 @@ public static class CatcherBallScene
         {
             g.getItemsFolder = got;
             g.Machine = () => CatcherBallManager.instance;
+            g.machineKind = 1;
         });
 
         var (_, pivot, cam) = CatcherScene.BuildCameraRig(Color.FromHex("#D4EEFF"));

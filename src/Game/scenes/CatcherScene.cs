@@ -19,6 +19,7 @@ public static class CatcherScene
 
     public static void Build()
     {
+        SceneKeys.ForMachine();
         GameTemplates.AddPersistentRoot();
         Lighting();
         BuildRoom();

@@ -28,6 +28,7 @@ public static class MissionScene
 
     public static void Build()
     {
+        SceneKeys.ForMachine();
         GameTemplates.AddPersistentRoot();
         new GameObject("MissionManager").AddComponent<MissionManager>();
         CatcherScene.Lighting();
@@ -68,6 +69,7 @@ public static class MissionScene
         {
             g.getItemsFolder = got;
             g.Machine = () => MissionCatcherManager.instance;
+            g.machineKind = 2;
         });
 
         var (_, pivot, cam) = CatcherScene.BuildCameraRig(Color.FromHex("#EFE6FF"));

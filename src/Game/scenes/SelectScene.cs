@@ -75,6 +75,13 @@ public static class SelectScene
             s.prizeScrollController = prizeList;
             s.btnStart = start.GameObject;
         });
+        // Left and Right step the cards, Enter starts; Up and Down walk the focus (the prize sets).
+        controllerObject.AddComponent<SceneKeys>(k =>
+        {
+            k.defaultButton = "StartButton";
+            (k.leftButton, k.rightButton) = ("LeftButton", "RightButton");
+            k.arrowsMoveFocus = true;
+        });
         LocalizedLabel.Bind(start.GetComponentInChildren<Label>(true)!, "MascotStart");
         left.Clicked += machine.TappedLeft;
         right.Clicked += machine.TappedRight;
@@ -138,10 +145,13 @@ public static class SelectScene
             l.Wrap = false;
             return l;
         }
-        Line(SelectMachineScrollController.def_Title, 70, 0, 180, 20, GamePalette.Ink, HorizontalAlign.Center);
-        Line(SelectMachineScrollController.def_Level, 45, 0, 180, 16, GamePalette.PinkDeep, HorizontalAlign.Center);
-        Line(SelectMachineScrollController.def_CountTitle, 20, -47, 86, 14, GamePalette.InkSoft, HorizontalAlign.Right);
-        Line(SelectMachineScrollController.def_CountText, 20, 47, 86, 16, GamePalette.Ink, HorizontalAlign.Left);
+        Line(SelectMachineScrollController.def_Title, 72, 0, 184, 19, GamePalette.Ink, HorizontalAlign.Center).BestFit = true;
+        Line(SelectMachineScrollController.def_Level, 51, 0, 180, 15, GamePalette.PinkDeep, HorizontalAlign.Center);
+        var rule = Line(SelectMachineScrollController.def_Rule, 31, 0, 186, 12, GamePalette.InkSoft, HorizontalAlign.Center);
+        rule.BestFit = true;
+        rule.MinFontSize = 9f;
+        Line(SelectMachineScrollController.def_CountTitle, 9, -47, 86, 13, GamePalette.InkSoft, HorizontalAlign.Right);
+        Line(SelectMachineScrollController.def_CountText, 9, 47, 86, 15, GamePalette.Ink, HorizontalAlign.Left);
     }
 
     /// <summary>The prize set list: a cream card, a window that scrolls when more than three sets come, and five cells.</summary>

@@ -29,11 +29,12 @@ public static class TitleScene
         var s = stage.Transform;
 
         var (titleText, tagline) = TitleArtwork(s);
-        var start = BigButton("ButtonStart", s, "btn_title_start", GamePalette.OrangeLine, new Vector2(LeftX, -62));
-        var list = BigButton("ButtonList", s, "btn_title_collection", GamePalette.PinkLine, new Vector2(LeftX, -160));
+        var start = BigButton("ButtonStart", s, "btn_title_start", GamePalette.OrangeLine, new Vector2(LeftX, -42));
+        var machines = BigButton("ButtonMachines", s, "btn_title_machines", GamePalette.SkyLine, new Vector2(LeftX, -128));
+        var list = BigButton("ButtonList", s, "btn_title_collection", GamePalette.PinkLine, new Vector2(LeftX, -214));
         var privacy = GameUi.PictureButton("ButtonPrivacy", s, GameUi.Ui + "btn_title_privacy_off", GameUi.Ui + "btn_title_privacy_on",
-            new Vector2(190, 57), "", 18f, null, 6f);
-        privacy.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX, -252), new Vector2(190, 57));
+            new Vector2(180, 54), "", 18f, null, 6f);
+        privacy.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX, -290), new Vector2(180, 54));
         var privacyLabel = privacy.GetComponentInChildren<Label>(true)!;
         privacyLabel.RectTransform.Stretch(48, 8, 12, 12);
         privacyLabel.Color = GamePalette.Ink;
@@ -59,6 +60,7 @@ public static class TitleScene
             c.titleText = titleText;
             c.buttonStart = start.GameObject;
             c.buttonList = list.GameObject;
+            c.buttonMachines = machines.GameObject;
             c.buttonPrivacy = privacy.GameObject;
             c.btnGameCenter = leaderboard.GameObject;
             c.btnGameCenter2 = achievements.GameObject;
@@ -69,8 +71,11 @@ public static class TitleScene
             c.sliderUI = cover;
             c.todaysItemView = view;
         });
+        // Enter is Start; the arrows walk the focus over the buttons.
+        stage.GameObject.AddComponent<SceneKeys>(k => (k.defaultButton, k.arrowsMoveFocus) = ("ButtonStart", true));
         StartButton(start, title, 0, "btn_title_start");
         StartButton(list, title, 1, "btn_title_collection");
+        StartButton(machines, title, 2, "btn_title_machines");
         privacy.Clicked += title.TappedPrivacy;
         leaderboard.Clicked += title.OnGamecenterButtonTapped;
         achievements.Clicked += title.OnGamecenter2ButtonTapped;
@@ -103,7 +108,7 @@ public static class TitleScene
     /// <summary>A big pill of the title (start, collection) with its label right of the pill's icon.</summary>
     static Button BigButton(string name, Transform stage, string picture, Color line, Vector2 at)
     {
-        var size = new Vector2(280, 92);
+        var size = new Vector2(260, 80);
         var b = GameUi.PictureButton(name, stage, GameUi.Ui + picture + "_off", GameUi.Ui + picture + "_on", size, "", 30f, line, 8f * size.Y / 112);
         b.Rect().Place(new Vector2(0.5f, 0.5f), at, size);
         b.GetComponentInChildren<Label>(true)!.RectTransform.Stretch(size.X * 100 / 340, 14, size.X * 22 / 340, 20);

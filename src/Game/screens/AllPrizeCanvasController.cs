@@ -33,7 +33,7 @@ public sealed class AllPrizeCanvasController : Component
     // The back key leaves the grid as its back button does, like the other collection screens.
     protected override void Update()
     {
-        if (InputState.Platform == PlatformKind.Android && InputState.GetKeyDown(Key.Escape)) TappedBack();
+        if (KeyboardUi.BackPressed) TappedBack();
     }
 
     /// <summary>The grid's width for a number of prizes: whole columns of three at 140 each, rounded down.</summary>

@@ -48,7 +48,7 @@ public sealed class GameOverSceneController : Component
 
     protected override void Update()
     {
-        if (InputState.Platform == PlatformKind.Android && InputState.GetKeyDown(Key.Escape)) TappedBack();
+        if (KeyboardUi.BackPressed) TappedBack();
     }
 
     public void TappedBack()

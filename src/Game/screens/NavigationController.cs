@@ -42,7 +42,7 @@ public class NavigationController : ViewController
 
     protected override void Update()
     {
-        if (InputState.Platform != PlatformKind.Android || !InputState.GetKeyDown(Key.Escape)) return;
+        if (!KeyboardUi.BackPressed) return;
         if (backButton != null && backButton.GameObject.ActiveSelf) Pop();
         else if (returnButton != null && returnButton.GameObject.ActiveSelf) TappedBack();
     }

@@ -24,6 +24,8 @@ public sealed class SelectMachineScrollController : Component
     public static string def_Level = "Lv";
     public static string def_CountTitle = "countTitle";
     public static string def_CountText = "countText";
+    /// <summary>Name of a card's rules line (what a play costs and pays).</summary>
+    public static string def_Rule = "Rule";
 
     public float rowWidth = 220;
     public float rowSpace = 0;
@@ -140,14 +142,17 @@ public sealed class SelectMachineScrollController : Component
     public void ChangePrize()
     {
         currentPrizeCell = 0;
-        var list = GameManager.instance?.TodaysPrize(currentMachine);
+        var list = GameManager.instance?.TodaysPrize(CurrentKind);
         prizeScrollParent?.GetComponent<SelectPrizeScrollController>()?.SetItems(list);
     }
 
     public void PrizeCellSelected(int number) => currentPrizeCell = number;
 
-    /// <summary>The play scene of a machine card: the ball machine for card 1, the standard machine otherwise.</summary>
-    public static string PlaySceneOf(int machine) => machine == 1 ? "CatcherBall" : "Catcher";
+    /// <summary>The play scene of a machine kind: the ball machine for 1, the mission machine for 2, the standard machine otherwise.</summary>
+    public static string PlaySceneOf(int machine) => machine switch { 1 => "CatcherBall", 2 => "Mission", _ => "Catcher" };
+
+    /// <summary>The kind of the centred card (cards are in the machine list's order, so this is its index unless the list skips a kind).</summary>
+    int CurrentKind => currentMachine >= 0 && currentMachine < machines.Count ? machines[currentMachine].kind : currentMachine;
 
     public void TapStart()
     {
@@ -155,8 +160,9 @@ public sealed class SelectMachineScrollController : Component
         var gm = GameManager.instance;
         if (gm != null)
         {
-            gm.selectedMachineID = currentMachine;
+            gm.selectedMachineID = CurrentKind;
             gm.selectedPrizeNumber = currentPrizeCell;
+            gm.machineFromSelect = true;
         }
         _starting = true;
         AppSound.instance?.PlayStart0();
@@ -169,7 +175,7 @@ public sealed class SelectMachineScrollController : Component
     IEnumerator LoadPlayScene()
     {
         yield return new WaitSeconds(0.9f);
-        yield return LoadingOverlay.LoadBehind(PlaySceneOf(currentMachine), sliderUI, load => async = load, () => _starting = false);
+        yield return LoadingOverlay.LoadBehind(PlaySceneOf(CurrentKind), sliderUI, load => async = load, () => _starting = false);
     }
 
     public void SetMachineData(MachineData data)
@@ -185,6 +191,7 @@ public sealed class SelectMachineScrollController : Component
         }
         Set(def_Title, gm.LocalizedString(name + "Title"));
         Set(def_Level, gm.LocalizedString(name + "Lv"));
+        Set(def_Rule, gm.LocalizedString(name + "Rule"));
         Set(def_CountTitle, gm.LocalizedString("MachineCTitle"));
         Set(def_CountText, PrefsManager.Instance.MachinePrizeCount(data.kind).ToString(CultureInfo.InvariantCulture) + gm.LocalizedString("MachineCount"));
     }

@@ -10,6 +10,11 @@ public sealed class SelectSceneController : Component
     public GameObject? btnStart;
     public bool blCanStart;
 
+    protected override void Update()
+    {
+        if (KeyboardUi.BackPressed) TappedBack();
+    }
+
     public void TappedBack()
     {
         AppSound.instance?.PlayStart0();

@@ -1,3 +1,4 @@
+using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
@@ -36,6 +37,13 @@ public sealed class SonotaCanvasController : Component
     public Image? gameCenterSwitch;
     public SetVolumes? volumes;
 
+    // The display section (a desktop window's choices, kept in display.json, not in the store).
+    public Label? txtDisplay, txtFullScreen, txtPauseInBackground, txtAntialias, txtAntialiasNote, txtKeys;
+    public Image? fullScreenSwitch, pauseSwitch;
+    public Label? lblFullScreen, lblPause;
+    public Button? btnAntialias;
+    DisplaySettings? _display;
+
     static SonotaCanvasController() => GameStatics.OnReset(() => s_template = null);
 
     public static SonotaCanvasController? Show(SonotaCanvasControllerOptions options)
@@ -49,6 +57,8 @@ public sealed class SonotaCanvasController : Component
     {
         bgmSlider?.SetValueWithoutNotify(PrefsManager.Instance.SoundBgm());
         LabelGameCenter();
+        _display = DisplayChoices.Current();
+        LabelDisplay();
         LocalizeText();
         closeButtonDelegate = options.closeButtonDelegate;
         DialogLayer.Trace("settings", txtTitle?.Text ?? "", "", btnThisApp, btnClose);
@@ -65,7 +75,8 @@ public sealed class SonotaCanvasController : Component
     public void LocalizeText()
     {
         DialogLayer.SetText(txtTitle, GameText.LocalizedString("Info_Title"));
-        DialogLayer.SetText(txtGameCenter, GameText.LocalizedString("Info_PlayGames"));
+        // The desktop keeps its achievements on this computer; the phones name their store's service.
+        DialogLayer.SetText(txtGameCenter, GameText.LocalizedString(InputState.Platform == PlatformKind.Desktop ? "Info_PlayGames_Desktop" : "Info_PlayGames"));
         DialogLayer.SetText(txtSound, GameText.LocalizedString("Info_Sound"));
         DialogLayer.SetText(DialogLayer.CaptionOf(btnClose), GameText.LocalizedString("Info_Close"));
         DialogLayer.SetText(DialogLayer.CaptionOf(btnThisApp), GameText.LocalizedString("Info_ThisApp"));
@@ -73,6 +84,13 @@ public sealed class SonotaCanvasController : Component
         DialogLayer.SetText(DialogLayer.CaptionOf(btnJapanese), GameText.LocalizedString("Info_JP"));
         DialogLayer.SetText(DialogLayer.CaptionOf(btnEnglish), GameText.LocalizedString("Info_EN"));
         DialogLayer.SetText(DialogLayer.CaptionOf(btnMofuChan), GameText.LocalizedString("Info_Partner"));
+        DialogLayer.SetText(txtDisplay, GameText.LocalizedString("Info_Display"));
+        DialogLayer.SetText(txtFullScreen, GameText.LocalizedString("Info_FullScreen"));
+        DialogLayer.SetText(txtPauseInBackground, GameText.LocalizedString("Info_PauseBg"));
+        DialogLayer.SetText(txtAntialias, GameText.LocalizedString("Info_AA"));
+        DialogLayer.SetText(txtAntialiasNote, GameText.LocalizedString("Info_AA_note"));
+        DialogLayer.SetText(txtKeys, GameText.LocalizedString("Info_Keys"));
+        LabelDisplay();
         MarkLanguage();
     }
 
@@ -103,6 +121,49 @@ public sealed class SonotaCanvasController : Component
         var prefs = PrefsManager.Instance;
         prefs.saveGameCenterOnOff(prefs.GameCenterOnOff() == 1 ? 0 : 1);
         LabelGameCenter();
+    }
+
+    static string OnOff(bool on)
+    {
+        bool ja = GameText.IsJapanese;
+        return on ? (ja ? "オン" : "ON") : (ja ? "オフ" : "OFF");
+    }
+
+    /// <summary>The display section shows what display.json holds.</summary>
+    public void LabelDisplay()
+    {
+        if (_display == null) return;
+        bool full = DisplayChoices.IsFullScreen(_display);
+        DialogLayer.SetText(lblFullScreen, OnOff(full));
+        if (fullScreenSwitch != null) fullScreenSwitch.Picture = GameUi.Picture(GameUi.Ui + (full ? "switch_on" : "switch_off"));
+        DialogLayer.SetText(lblPause, OnOff(_display.PauseInBackground));
+        if (pauseSwitch != null) pauseSwitch.Picture = GameUi.Picture(GameUi.Ui + (_display.PauseInBackground ? "switch_on" : "switch_off"));
+        DialogLayer.SetText(DialogLayer.CaptionOf(btnAntialias), GameText.LocalizedString("Info_AA_" + _display.Antialias));
+    }
+
+    public void TappedFullScreen()
+    {
+        if (_display == null) return;
+        DisplayChoices.SetFullScreen(_display, !DisplayChoices.IsFullScreen(_display));
+        LabelDisplay();
+    }
+
+    public void TappedPauseInBackground()
+    {
+        if (_display == null) return;
+        _display.PauseInBackground = !_display.PauseInBackground;
+        DisplayChoices.Save(_display);
+        LabelDisplay();
+    }
+
+    /// <summary>Auto, on, off, and round again; the window reads it at the next start.</summary>
+    public void TappedAntialias()
+    {
+        if (_display == null) return;
+        var choices = DisplaySettings.AntialiasChoices;
+        _display.Antialias = choices[(Array.IndexOf(choices, _display.Antialias) + 1) % choices.Length];
+        DisplayChoices.Save(_display);
+        LabelDisplay();
     }
 
     public void TapMofuChan() => AskAndOpen(GameConfig.Settings.PartnerSiteUrl);

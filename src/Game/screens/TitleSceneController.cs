@@ -22,6 +22,8 @@ public sealed class TitleSceneController : Component
     public GameObject? titleText;
     public GameObject? buttonStart;
     public GameObject? buttonList;
+    /// <summary>The way to the machine select ("ButtonMachines").</summary>
+    public GameObject? buttonMachines;
     public GameObject? buttonPrivacy;
     public GameObject? btnGameCenter;
     public GameObject? btnGameCenter2;
@@ -58,10 +60,26 @@ public sealed class TitleSceneController : Component
 
     protected override void Update()
     {
-        if (InputState.Platform != PlatformKind.Android || !InputState.GetKeyDown(Key.Escape)) return;
+        if (!KeyboardUi.BackPressed) return;
+        // A phone's back key leaves at once; a desktop game asks first.
+        if (InputState.Platform == PlatformKind.Desktop) AskToQuit();
+        else Quit();
+    }
+
+    static void Quit()
+    {
         GameManager.instance?.SavePrizeCount();
         Runtime.Quit();
     }
+
+    /// <summary>The desktop's question before the game closes from the title.</summary>
+    public void AskToQuit() =>
+        SimpleDialogCanvasController.Show(null, L("Quit_Msg"), new SimpleDialogCanvasOptions
+        {
+            okButtonTitle = L("Quit_Yes"),
+            okButtonDelegate = Quit,
+            cancelButtonTitle = L("Quit_No"),
+        });
 
     public IEnumerator StartScene()
     {
@@ -131,6 +149,7 @@ public sealed class TitleSceneController : Component
         titleText?.SetActive(blShow);
         buttonStart?.SetActive(blShow);
         buttonList?.SetActive(blShow);
+        buttonMachines?.SetActive(blShow);
         buttonPrivacy?.SetActive(blShow);
     }
 
@@ -147,6 +166,7 @@ public sealed class TitleSceneController : Component
         if (mascotRandom != null) mascotRandom.Text = L("MascotRandomTitle");
         SetInnerLabel(buttonStart, "MascotStart");
         SetInnerLabel(buttonList, "MascotList");
+        SetInnerLabel(buttonMachines, "MascotMachines");
         SetInnerLabel(buttonPrivacy, "PrivacyButton");
         todaysItemView?.LocalizeText();
     }
@@ -158,7 +178,9 @@ public sealed class TitleSceneController : Component
 
     public void ShowGameCenterMsg()
     {
-        SelectDialogController.Show(L("GC_Msg_Title"), null, L("GC_Msg_Android"), L("GC_SubMsg"), new SelectDialogOptions
+        // On the desktop the achievements are kept on this computer; the phones ask for their store's service.
+        string question = InputState.Platform == PlatformKind.Desktop ? "GC_Msg_Desktop" : "GC_Msg_Android";
+        SelectDialogController.Show(L("GC_Msg_Title"), null, L(question), L("GC_SubMsg"), new SelectDialogOptions
         {
             okButtonDelegate = () =>
             {
@@ -189,6 +211,7 @@ public sealed class TitleSceneController : Component
     public void TappedStart()
     {
         AppSound.instance?.PlayStart0();
+        if (GameManager.instance is { } gm) gm.machineFromSelect = false;
         sliderUI?.SetActive(true);
         var loading = sliderUI?.GetComponentInChildren<LoadingUIController>();
         loading?.Loading();
@@ -202,6 +225,12 @@ public sealed class TitleSceneController : Component
         {
             if (buttonStart?.GetComponent<TitleStartButtonController>() is { } b) b.blStart = false;
         });
+    }
+
+    public void TappedMachines()
+    {
+        AppSound.instance?.PlayStart0();
+        GameManager.instance?.ChangeScene(GameManager.GAME_SCENE.SELECT);
     }
 
     public void TappedPrize()

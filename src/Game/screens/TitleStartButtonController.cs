@@ -13,7 +13,7 @@ public sealed class TitleStartButtonController : Component
     public Texture? imgOff;
     public Texture? imgOn;
     public TitleSceneController? titleSceneController;
-    /// <summary>0 start, anything else the prize collection.</summary>
+    /// <summary>0 start, 2 the machine select, anything else the prize collection.</summary>
     public int typeButton;
     public bool blStart;
 
@@ -40,6 +40,7 @@ public sealed class TitleStartButtonController : Component
         if (blStart) return;
         blStart = true;
         if (typeButton == 0) titleSceneController?.TappedStart();
+        else if (typeButton == 2) titleSceneController?.TappedMachines();
         else titleSceneController?.TappedPrize();
     }
 }

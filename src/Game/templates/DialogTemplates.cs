@@ -86,6 +86,7 @@ public static class DialogTemplates
         d.okButton = GameUi.Pill("OkButton", row.Transform, PillKind.Ok, "YES !");
         d.cancelButton.Clicked += d.OnPressCancelButton;
         d.okButton.Clicked += d.OnPressOKButton;
+        root.AddComponent<DialogKeys>(k => (k.ok, k.cancel) = (d.okButton, [d.cancelButton]));
         DialogLayer.LayoutRow(row.Transform);
         return root;
     }
@@ -104,6 +105,7 @@ public static class DialogTemplates
         d.okButtonLabel = DialogLayer.CaptionOf(d.okButton);
         d.cancelButton.Clicked += d.OnPressCancelButton;
         d.okButton.Clicked += d.OnPressOKButton;
+        root.AddComponent<DialogKeys>(k => (k.ok, k.cancel) = (d.okButton, [d.cancelButton]));
         DialogLayer.LayoutRow(row.Transform);
         return root;
     }
@@ -118,6 +120,7 @@ public static class DialogTemplates
         var row = ButtonRow(c, -92);
         d.okButton = GameUi.Pill("OkButton", row.Transform, PillKind.Ok, "OK");
         d.okButton.Clicked += d.OnPressOKButton;
+        root.AddComponent<DialogKeys>(k => k.ok = d.okButton);
         DialogLayer.LayoutRow(row.Transform);
         return root;
     }

@@ -173,6 +173,8 @@ public static class EconomyTemplates
         var close = GameUi.RoundIcon("CancelButton", c, "close", 60);
         close.Rect().Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(60, 60), new Vector2(0.5f, 0.5f));
         close.Clicked += d.OnPressCancelButton;
+        // Enter presses nothing here by itself: both of its actions spend something.
+        root.AddComponent<DialogKeys>(k => k.cancel = [close]);
 
         // Coin section.
         var coins = GameUi.Panel("PointSection", c, new Vector2(372, 340));

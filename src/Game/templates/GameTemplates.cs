@@ -19,6 +19,7 @@ public static class GameTemplates
         {
             var go = new GameObject("GameManager", parent);
             var gm = go.AddComponent<GameManager>();
+            go.AddComponent<KeyboardUi>();
             gm.SetCatalogue(PrizeCatalogue.Load(Resources.LoadText, Log.Line));
             return go;
         });

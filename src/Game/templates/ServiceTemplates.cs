@@ -69,6 +69,7 @@ public static class ServiceTemplates
         p.closeButton = GameUi.Pill("CloseButton", row.Transform, PillKind.Plain, "", new Vector2(200, 72));
         p.copyButton.Clicked += p.Copy;
         p.closeButton.Clicked += p.Close;
+        root.AddComponent<DialogKeys>(k => k.cancel = [p.closeButton]);
         DialogLayer.LayoutRow(row.Transform);
         return root;
     }
@@ -106,6 +107,7 @@ public static class ServiceTemplates
         p.leaderboardsClose = GameUi.Pill("CloseButton", lbCard, PillKind.Ok, "", new Vector2(200, 64));
         p.leaderboardsClose.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(200, 64));
         p.leaderboardsClose.Clicked += p.Close;
+        root.AddComponent<DialogKeys>(k => k.cancel = [p.achievementsClose, p.leaderboardsClose]);
         return root;
     }
 

@@ -66,73 +66,148 @@ public static class SettingsTemplates
         return s;
     }
 
+    // Two columns of sections: each section lays out its rows downwards from a y and returns the y
+    // under them, so a row added to a section pushes the sections below it down.
+    const float LeftX = -225, RightX = 235, RowStep = 76;
+
     static GameObject BuildSettings()
     {
-        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(680, 600), "");
+        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(940, 590), "");
         var c = card.Transform;
         var p = root.AddComponent<SonotaCanvasController>();
         p.txtTitle = title;
         p.volumes = root.AddComponent<SetVolumes>();
 
-        p.txtSound = Caption("txtSound", c, 168);
-        p.bgmSlider = Slider("BgmSlider", c, new Vector2(300, 52));
-        p.bgmSlider.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(130, 168), new Vector2(300, 52));
+        float left = 200;
+        left = SoundSection(p, c, left);
+        left = GameServiceSection(p, c, left);
+        left = LanguageSection(p, c, left);
+        left = SideViewSection(c, left);
+        PartnerSection(p, c, left);
+
+        float right = 206;
+        right = DisplaySection(p, c, right);
+        KeysHelpSection(p, c, right);
+
+        var row = DialogTemplates.ButtonRow(c, -226);
+        p.btnThisApp = GameUi.Pill("btnThisApp", row.Transform, PillKind.Plain, "", new Vector2(260, 72));
+        p.btnClose = GameUi.Pill("btnClose", row.Transform, PillKind.Ok, "", new Vector2(200, 72));
+        p.btnThisApp.Clicked += p.TappedThisApp;
+        p.btnClose.Clicked += p.ReturnGame;
+        root.AddComponent<DialogKeys>(k => k.cancel = [p.btnClose]);
+        DialogLayer.LayoutRow(row.Transform);
+        return root;
+    }
+
+    static float SoundSection(SonotaCanvasController p, Transform c, float y)
+    {
+        p.txtSound = Caption("txtSound", c, y, LeftX - 205, 190);
+        p.bgmSlider = Slider("BgmSlider", c, new Vector2(220, 52));
+        p.bgmSlider.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX + 90, y), new Vector2(220, 52));
         p.bgmSlider.ValueChanged += p.SliderMoved;
+        return y - RowStep;
+    }
 
-        p.txtGameCenter = Caption("txtGameCenter", c, 92);
-        var gc = UiFactory.Image("GameCenterSwitch", c, Color.Clear, null, new Vector2(240, 60));
-        gc.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-20, 92), new Vector2(240, 60), new Vector2(0, 0.5f));
-        gc.RaycastTarget = true;
+    static float GameServiceSection(SonotaCanvasController p, Transform c, float y)
+    {
+        p.txtGameCenter = Caption("txtGameCenter", c, y, LeftX - 205, 190);
+        var (gc, picture, label) = Switch("GameCenterSwitch", c, new Vector2(LeftX - 10, y), "lblGameCenter");
         p.gamecenterObj = gc.GameObject;
-        p.gameCenterSwitch = UiFactory.Image("Switch", gc.Transform, Color.White, GameUi.Picture(GameUi.Ui + "switch_off"), new Vector2(104, 56));
-        p.gameCenterSwitch.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(104, 56));
-        p.lblGameCenter = GameUi.Text("lblGameCenter", gc.Transform, "", 22f, GamePalette.Ink, new Vector2(120, 48));
-        p.lblGameCenter.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(118, 0), new Vector2(120, 48));
-        p.lblGameCenter.AlignX = HorizontalAlign.Left;
-        gc.GameObject.AddComponent<Button>(b => b.PressedTint = Color.White).Clicked += p.TappedGameCenter;
+        p.gameCenterSwitch = picture;
+        p.lblGameCenter = label;
+        gc.Clicked += p.TappedGameCenter;
+        return y - RowStep;
+    }
 
-        p.txtLocalizeTitle = Caption("txtLocalizeTitle", c, 16);
-        p.btnJapanese = GameUi.Pill("btnJapanese", c, PillKind.Plain, "日本語", new Vector2(150, 64));
-        p.btnJapanese.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(55, 16), new Vector2(150, 64));
+    static float LanguageSection(SonotaCanvasController p, Transform c, float y)
+    {
+        p.txtLocalizeTitle = Caption("txtLocalizeTitle", c, y, LeftX - 205, 190);
+        p.btnJapanese = GameUi.Pill("btnJapanese", c, PillKind.Plain, "日本語", new Vector2(124, 64));
+        p.btnJapanese.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX + 42, y), new Vector2(124, 64));
         p.btnJapanese.Clicked += p.tappedJapanese;
-        p.btnEnglish = GameUi.Pill("btnEnglish", c, PillKind.Plain, "English", new Vector2(150, 64));
-        p.btnEnglish.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(215, 16), new Vector2(150, 64));
+        p.btnEnglish = GameUi.Pill("btnEnglish", c, PillKind.Plain, "English", new Vector2(124, 64));
+        p.btnEnglish.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX + 174, y), new Vector2(124, 64));
         p.btnEnglish.Clicked += p.tappedEnglish;
+        return y - RowStep;
+    }
 
-        p.btnMofuChan = GameUi.Pill("btnMofuChan", c, PillKind.Blue, "", new Vector2(440, 68));
-        p.btnMofuChan.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(440, 68));
+    static float PartnerSection(SonotaCanvasController p, Transform c, float y)
+    {
+        y -= 10;
+        p.btnMofuChan = GameUi.Pill("btnMofuChan", c, PillKind.Blue, "", new Vector2(420, 68));
+        p.btnMofuChan.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX, y), new Vector2(420, 68));
         var mascot = UiFactory.Image("Mascot", p.btnMofuChan.Transform, Color.White, GameUi.Picture(DialogTemplates.DefaultPicture), new Vector2(56, 56));
         mascot.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 3), new Vector2(56, 56));
         mascot.RaycastTarget = false;
         DialogLayer.CaptionOf(p.btnMofuChan)!.RectTransform.Stretch(80, 8, 30, 14);
         p.btnMofuChan.Clicked += p.TapMofuChan;
+        return y - RowStep;
+    }
 
-        SideViewRow(c, -142);
+    /// <summary>The desktop window: full screen, pausing in the background, and the anti-aliasing of the next start.</summary>
+    static float DisplaySection(SonotaCanvasController p, Transform c, float y)
+    {
+        p.txtDisplay = Caption("txtDisplay", c, y, RightX - 205, 300);
+        p.txtDisplay.Color = GamePalette.PinkDeep;
+        y -= 58;
+        p.txtFullScreen = Caption("txtFullScreen", c, y, RightX - 205, 200);
+        var (full, fullPicture, fullLabel) = Switch("FullScreenSwitch", c, new Vector2(RightX + 5, y));
+        (p.fullScreenSwitch, p.lblFullScreen) = (fullPicture, fullLabel);
+        full.Clicked += p.TappedFullScreen;
+        y -= 66;
+        p.txtPauseInBackground = Caption("txtPauseInBackground", c, y, RightX - 205, 200);
+        p.txtPauseInBackground.BestFit = true;
+        var (pause, pausePicture, pauseLabel) = Switch("PauseSwitch", c, new Vector2(RightX + 5, y));
+        (p.pauseSwitch, p.lblPause) = (pausePicture, pauseLabel);
+        pause.Clicked += p.TappedPauseInBackground;
+        y -= 66;
+        p.txtAntialias = Caption("txtAntialias", c, y, RightX - 205, 200);
+        p.txtAntialias.BestFit = true;
+        p.btnAntialias = GameUi.Pill("btnAntialias", c, PillKind.Plain, "", new Vector2(130, 58));
+        p.btnAntialias.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(RightX + 70, y), new Vector2(130, 58));
+        p.btnAntialias.Clicked += p.TappedAntialias;
+        p.txtAntialiasNote = GameUi.Text("txtAntialiasNote", c, "", 13f, GamePalette.InkSoft, new Vector2(200, 22));
+        p.txtAntialiasNote.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(RightX + 70, y - 40), new Vector2(200, 22));
+        return y - 70;
+    }
 
-        var row = DialogTemplates.ButtonRow(c, -216);
-        p.btnThisApp = GameUi.Pill("btnThisApp", row.Transform, PillKind.Plain, "", new Vector2(260, 72));
-        p.btnClose = GameUi.Pill("btnClose", row.Transform, PillKind.Ok, "", new Vector2(200, 72));
-        p.btnThisApp.Clicked += p.TappedThisApp;
-        p.btnClose.Clicked += p.ReturnGame;
-        DialogLayer.LayoutRow(row.Transform);
-        return root;
+    /// <summary>Every key of the game, in one small block.</summary>
+    static float KeysHelpSection(SonotaCanvasController p, Transform c, float y)
+    {
+        var box = GameUi.Panel("KeysHelp", c, new Vector2(430, 118));
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(RightX, y - 50), new Vector2(430, 118));
+        box.RaycastTarget = false;
+        p.txtKeys = GameUi.Text("txtKeys", box.Transform, "", 14f, GamePalette.Ink, new Vector2(400, 104));
+        p.txtKeys.RectTransform.Stretch(16, 8, 12, 8);
+        p.txtKeys.AlignX = HorizontalAlign.Left;
+        p.txtKeys.LineSpacing = 1.2f;
+        return y - 120;
+    }
+
+    /// <summary>An ON/OFF switch: the whole row is the button, the picture and its label beside it.</summary>
+    static (Button button, Image picture, Label label) Switch(string name, Transform card, Vector2 at, string labelName = "Label")
+    {
+        var row = UiFactory.Image(name, card, Color.Clear, null, new Vector2(220, 60));
+        row.RectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(220, 60), new Vector2(0, 0.5f));
+        row.RaycastTarget = true;
+        var picture = UiFactory.Image("Switch", row.Transform, Color.White, GameUi.Picture(GameUi.Ui + "switch_off"), new Vector2(104, 56));
+        picture.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(104, 56));
+        var label = GameUi.Text(labelName, row.Transform, "", 22f, GamePalette.Ink, new Vector2(100, 48));
+        label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(100, 48));
+        label.AlignX = HorizontalAlign.Left;
+        var button = row.GameObject.AddComponent<Button>(b => b.PressedTint = Color.White);
+        return (button, picture, label);
     }
 
     /// <summary>The row that turns the side view of a play on and off (the machine's own choice, kept with the preferences).</summary>
-    static void SideViewRow(Transform card, float y)
+    static float SideViewSection(Transform c, float y)
     {
-        var caption = Caption("txtSideView", card, y);
+        var caption = Caption("txtSideView", c, y, LeftX - 205, 190);
         LocalizedLabel.Bind(caption, "SideView_Setting");
-        var hit = UiFactory.Image("SideViewSwitch", card, Color.Clear, null, new Vector2(240, 52));
-        hit.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-20, y), new Vector2(240, 52), new Vector2(0, 0.5f));
-        hit.RaycastTarget = true;
-        var knob = UiFactory.Image("Switch", hit.Transform, Color.White, GameUi.Picture(GameUi.Ui + "switch_on"), new Vector2(96, 52));
-        knob.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(96, 52));
-        var state = GameUi.Text("lblSideView", hit.Transform, "ON", 22f, GamePalette.Ink, new Vector2(120, 44));
-        state.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(120, 44));
-        state.AlignX = HorizontalAlign.Left;
-        var sw = hit.GameObject.AddComponent<SideViewSwitch>(x => { x.knob = knob; x.state = state; });
-        hit.GameObject.AddComponent<Button>(b => b.PressedTint = Color.White).Clicked += sw.Toggle;
+        var (button, picture, label) = Switch("SideViewSwitch", c, new Vector2(LeftX - 10, y), "lblSideView");
+        var sw = button.GameObject.AddComponent<SideViewSwitch>(x => { x.knob = picture; x.state = label; });
+        button.Clicked += sw.Toggle;
+        return y - RowStep;
     }
 
     static GameObject BuildCredits()
@@ -168,6 +243,7 @@ public static class SettingsTemplates
         p.btnReview.Clicked += p.TappedReview;
         p.btnMofuChan.Clicked += p.TappedMofuChan;
         p.btnClose.Clicked += p.ReturnGame;
+        root.AddComponent<DialogKeys>(k => k.cancel = [p.btnClose]);
         DialogLayer.LayoutRow(row.Transform);
         return root;
     }

@@ -33,7 +33,8 @@ public class InputStateTests
     [Theory]
     [InlineData(PlatformKind.Android)]
     [InlineData(PlatformKind.IPhone)]
-    public void On_the_phones_the_mouse_is_finger_zero(PlatformKind platform)
+    [InlineData(PlatformKind.Desktop)]
+    public void On_every_platform_the_mouse_is_finger_zero(PlatformKind platform)
     {
         var seen = Run(platform,
             Mouse(10, 20, true),
@@ -52,14 +53,14 @@ public class InputStateTests
     }
 
     [Fact]
-    public void On_the_desktop_the_mouse_makes_no_touch_but_its_buttons_read()
+    public void On_the_desktop_the_mouse_is_a_touch_and_its_buttons_read()
     {
         Runtime.Reset();
         InputState.Platform = PlatformKind.Desktop;
         InputState.FeedMouseButton(1, true);
         InputState.FeedPointerButton(true);
         InputState.BeginFrame();
-        Assert.Equal(0, InputState.TouchCount);
+        Assert.Equal(1, InputState.TouchCount);
         Assert.True(InputState.GetMouseButtonDown(1) && InputState.GetMouseButton(0) && InputState.PointerDown);
         InputState.BeginFrame();
         Assert.False(InputState.GetMouseButtonDown(1));
@@ -125,5 +126,40 @@ public class InputStateTests
         InputState.BeginFrame();
         Assert.True(InputState.PointerUp);
         Assert.Equal(new Vector2(5, 5), InputState.PointerPosition);
+    }
+
+    [Fact]
+    public void A_pad_reads_like_keys_only_while_plugged_in_and_lets_go_when_pulled_out()
+    {
+        Runtime.Reset();
+        InputState.Reset();
+        // No pad: its buttons and stick are not seen.
+        InputState.FeedPadButton(PadButton.A, true);
+        InputState.FeedPadStick(new Vector2(1, 0));
+        InputState.BeginFrame();
+        Assert.False(InputState.GetPadButton(PadButton.A) || InputState.GetPadButtonDown(PadButton.A));
+        Assert.Equal(Vector2.Zero, InputState.PadStick);
+
+        InputState.FeedPadConnected(true);
+        InputState.FeedPadButton(PadButton.A, false);
+        InputState.FeedPadButton(PadButton.A, true);
+        InputState.FeedPadStick(new Vector2(0.1f, 0.1f)); // inside the dead zone
+        InputState.BeginFrame();
+        Assert.True(InputState.PadConnected && InputState.GetPadButtonDown(PadButton.A) && InputState.GetPadButton(PadButton.A));
+        Assert.Equal(Vector2.Zero, InputState.PadStick);
+        InputState.FeedPadStick(new Vector2(2, -0.5f));
+        InputState.BeginFrame();
+        Assert.False(InputState.GetPadButtonDown(PadButton.A));
+        Assert.Equal(new Vector2(1, -0.5f), InputState.PadStick);
+
+        // Pulled out while held: released once, then nothing.
+        InputState.FeedPadConnected(false);
+        InputState.BeginFrame();
+        Assert.True(InputState.GetPadButtonUp(PadButton.A));
+        Assert.False(InputState.GetPadButton(PadButton.A) || InputState.PadConnected);
+        Assert.Equal(Vector2.Zero, InputState.PadStick);
+        InputState.BeginFrame();
+        Assert.False(InputState.GetPadButtonUp(PadButton.A));
+        InputState.Reset();
     }
 }

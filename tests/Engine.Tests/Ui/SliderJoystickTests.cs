@@ -89,4 +89,29 @@ public class SliderJoystickTests
         UiWorld.Frames();
         Assert.Equal(Vector2.Zero, stick.Value);
     }
+
+    [Fact]
+    public void Wasd_the_pads_d_pad_and_its_stick_steer_it_too()
+    {
+        UiWorld.Reset();
+        var canvas = UiWorld.Canvas();
+        var stick = UiFactory.Joystick("Stick", canvas.Transform);
+        InputState.FeedKey(Key.D, true);
+        UiWorld.Frames();
+        Assert.Equal(new Vector2(1, 0), stick.Value);
+        InputState.FeedKey(Key.D, false);
+        InputState.FeedPadConnected(true);
+        InputState.FeedPadButton(PadButton.DpadDown, true);
+        UiWorld.Frames();
+        Assert.Equal(new Vector2(0, -1), stick.Value);
+        InputState.FeedPadButton(PadButton.DpadDown, false);
+        InputState.FeedPadStick(new Vector2(0.3f, 0.4f)); // a lean, not all the way
+        UiWorld.Frames();
+        Assert.Equal(0.3f, stick.Value.X, 3);
+        Assert.Equal(0.4f, stick.Value.Y, 3);
+        InputState.FeedPadConnected(false); // pulled out: centred
+        UiWorld.Frames();
+        Assert.Equal(Vector2.Zero, stick.Value);
+        InputState.Reset();
+    }
 }

@@ -94,13 +94,14 @@ public sealed class TodaysPrizeTests : IDisposable
     }
 
     [Fact]
-    public void OnlyMachineKindsZeroAndOneHaveSets()
+    public void TheThreeMachineKindsShareTodaysSetsAndNoOtherKindHasAny()
     {
         Prefs.SetInt(PrefsManager.def_RUNCOUNT, 5);
         var gm = _world.Manager();
-        Assert.Empty(gm.TodaysItem(2));
+        Assert.Empty(gm.TodaysItem(3));
         Assert.Empty(gm.TodaysItem(-1));
         Assert.Equal(gm.TodaysItem(0), gm.TodaysItem(1));
+        Assert.Equal(gm.TodaysItem(0), gm.TodaysItem(2));
         Assert.Equal([4, 5, 6], gm.TodaysItem(0).Select(s => s.no));
     }
 
@@ -125,7 +126,10 @@ public sealed class TodaysPrizeTests : IDisposable
         Prefs.SetInt(PrefsManager.def_RUNCOUNT, 1);
         var gm = _world.Manager(Small(5, 10));
         Assert.Equal([0, 1, 2], gm.TodaysPrize(0)!.Select(s => s.no));
-        Assert.Null(gm.TodaysPrize(1));
+        // Every machine kind has today's sets, so the ball and mission machines play the set chosen for them.
+        Assert.Equal([0, 1, 2], gm.TodaysPrize(1)!.Select(s => s.no));
+        Assert.Equal([0, 1, 2], gm.TodaysPrize(2)!.Select(s => s.no));
+        Assert.Null(gm.TodaysPrize(3));
 
         Prefs.SetInt(PrefsManager.def_RUNCOUNT, 2);
         gm.TodaysPrizeSetting();

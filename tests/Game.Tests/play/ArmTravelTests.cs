@@ -14,43 +14,54 @@ public sealed class ArmTravelTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    static void Press(bool spaceKey)
+    /// <summary>Holds the move button: by the pointer, a key ("Space", "Right", "W"...) or the pad ("pad:A", "pad:DpadUp").</summary>
+    static void Hold(string how, bool down)
     {
-        if (spaceKey) { InputState.FeedKey(Key.Space, true); return; }
-        InputState.FeedPointerPosition(Engine.Ui.UiSystem.FindElementCenter("MoveButton")!.Value);
-        InputState.FeedPointerButton(true);
+        if (how == "pointer")
+        {
+            if (down) InputState.FeedPointerPosition(Engine.Ui.UiSystem.FindElementCenter("MoveButton")!.Value);
+            InputState.FeedPointerButton(down);
+        }
+        else if (how.StartsWith("pad:", StringComparison.Ordinal))
+        {
+            InputState.FeedPadConnected(true);
+            InputState.FeedPadButton(Enum.Parse<PadButton>(how[4..]), down);
+        }
+        else InputState.FeedKey(Enum.Parse<Key>(how), down);
     }
 
-    static void Release(bool spaceKey)
-    {
-        if (spaceKey) InputState.FeedKey(Key.Space, false);
-        else InputState.FeedPointerButton(false);
-    }
+    static void Press(string how) => Hold(how, true);
+
+    static void Release(string how) => Hold(how, false);
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void HeldToTheEndTheArmStopsAtItsLimitsAndTheSecondReleaseDropsIt(bool spaceKey)
+    [InlineData("pointer")]
+    [InlineData("Space")]
+    [InlineData("Right")]
+    [InlineData("W")]
+    [InlineData("pad:A")]
+    [InlineData("pad:DpadUp")]
+    public void HeldToTheEndTheArmStopsAtItsLimitsAndTheSecondReleaseDropsIt(string how)
     {
         MachineWorld.Tap("StartButton");
         World.Frames(16);
         var arm = MachineWorld.Arm;
         var t = arm.catcher!.Transform;
         // Sideways from x -1.1 to 1.1 takes 2.6 s; half-way it is at 0.
-        Press(spaceKey);
+        Press(how);
         World.Frames(1);
         Assert.Equal(ARM_SCENE.MOVE_HORIZON, arm.arm_state);
         World.Frames(78);
         Assert.Equal(0f, t.Position.X, 2);
         World.Frames(100);
         Assert.Equal(ArmMoveController.MaxX, t.Position.X, 5);
-        Release(spaceKey);
+        Release(how);
         World.Frames(2);
         Assert.Equal(CATCHER_BUTTON_STATE.Vertical, MachineWorld.Machine.canvasCatchBtn!.GetComponentInChildren<MoveButtonController>()!.button_state);
         // Forward from z -1.64 to 1.64 takes 4 s.
-        Press(spaceKey);
+        Press(how);
         World.Frames(250);
-        Release(spaceKey);
+        Release(how);
         World.Frames(1);
         Assert.Equal(ArmMoveController.MaxZ, t.Position.Z, 5);
         Assert.Equal(ARM_SCENE.DOWN, arm.arm_state);
@@ -122,8 +133,9 @@ public sealed class ArmTravelTests : IDisposable
     [Theory]
     [InlineData(PlatformKind.Android, false, "Title")]
     [InlineData(PlatformKind.Android, true, "Catcher")]
-    [InlineData(PlatformKind.Desktop, false, "Catcher")]
-    public void TheBackKeyLeavesOnlyOnAndroidWhileTheBackButtonIsShown(PlatformKind platform, bool duringPlay, string scene)
+    [InlineData(PlatformKind.Desktop, false, "Title")]
+    [InlineData(PlatformKind.IPhone, false, "Catcher")]
+    public void TheBackKeyLeavesOnAndroidAndTheDesktopWhileTheBackButtonIsShown(PlatformKind platform, bool duringPlay, string scene)
     {
         InputState.Platform = platform;
         try

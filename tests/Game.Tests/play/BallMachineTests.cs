@@ -223,7 +223,8 @@ public sealed class BallMachineTests : IDisposable
 
     [Theory]
     [InlineData(0, 2, false)]   // the third of today's sets, as chosen
-    [InlineData(1, 0, true)]    // the ball machine has no sets of its own: today's first of machine 0
+    [InlineData(1, 1, false)]   // the ball machine plays the set chosen for it
+    [InlineData(5, 0, true)]    // a kind without sets: today's first of machine 0
     [InlineData(0, 7, true)]
     public void TheCapsulesAndModelsAreOfTheChosenSetOrOfTodaysFirst(int machine, int number, bool fallback)
     {

@@ -52,6 +52,31 @@ public sealed class GestureTests : IDisposable
         AssertTurn(MathUtil.Euler(0, back * 0.2f, 0), Rig.Rotation);
     }
 
+    [Theory]
+    [InlineData("E", 1)]
+    [InlineData("Q", -1)]
+    [InlineData("pad:Y", 1)]
+    public void QAndETurnTheViewAsASidewaysDragDoes(string how, int sign)
+    {
+        WaitForStartButton();
+        void Hold(bool down)
+        {
+            if (how.StartsWith("pad:", StringComparison.Ordinal))
+            {
+                Engine.Input.InputState.FeedPadConnected(true);
+                Engine.Input.InputState.FeedPadButton(Enum.Parse<Engine.Input.PadButton>(how[4..]), down);
+            }
+            else Engine.Input.InputState.FeedKey(Enum.Parse<Engine.Input.Key>(how), down);
+        }
+        Hold(true);
+        Machine.Frames(60);
+        Hold(false);
+        Machine.Frames(2);
+        // A second held is 240 pixels of drag, within the limit of 600.
+        Assert.Equal(sign * CameraMoveInputGesture.KeyTurnSpeed, Gesture.allDelta.X, 1);
+        AssertTurn(MathUtil.Euler(0, Gesture.allDelta.X * 0.2f, 0), Rig.Rotation);
+    }
+
     [Fact]
     public void ADragUpTheScreenCountsUpwardAndTiltsTheViewWithinItsLimit()
     {

@@ -160,15 +160,20 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void TheBackKeyPopsOnAndroidOnlyAndTheBackButtonPops()
+    public void TheBackKeyPopsWhereThereIsOneAndTheBackButtonPops()
     {
         _nav.Push(_a);
         _nav.Push(_b);
+        _nav.Push(_c);
         World.Frames(SlideFrames);
+        InputState.Platform = PlatformKind.IPhone; // no back key
+        ScreenInput.Key(Key.Escape);
+        Assert.Same(_c, _nav.currentView);
+
         InputState.Platform = PlatformKind.Desktop;
         ScreenInput.Key(Key.Escape);
         Assert.Same(_b, _nav.currentView);
-
+        World.Frames(SlideFrames);
         InputState.Platform = PlatformKind.Android;
         ScreenInput.Key(Key.Escape);
         Assert.Same(_a, _nav.currentView);

@@ -22,7 +22,7 @@ public sealed class SelectSceneTests : IDisposable
         PrizeCatcher.Engine.Render.RenderAssets.RegisterLoaders();
         GameTemplates.Register();
         GameScenes.Register();
-        foreach (var stub in new[] { "Catcher", "CatcherBall" })
+        foreach (var stub in new[] { "Catcher", "CatcherBall", "Mission" })
             if (!SceneManager.Exists(stub)) SceneManager.Register(stub, () => new GameObject(stub + " stand-in"));
         SceneManager.SwitchNow("Select");
         World.Frames(2);
@@ -43,17 +43,25 @@ public sealed class SelectSceneTests : IDisposable
     float ListHeight => List.scroolContent!.GetComponent<RectTransform>()!.SizeDelta.Y;
 
     [Fact]
-    public void TheRowHoldsTheStandardAndTheBallMachineFilledFromTheTables()
+    public void TheRowHoldsTheThreeMachinesFilledFromTheTables()
     {
-        Assert.Equal([0, 1], _select.machines.Select(m => m.kind));
-        var card = _content.Transform.Find("Machine1")!;
-        string Text(string child) => card.Find(child)!.GameObject.GetComponent<Label>()!.Text;
-        Assert.Equal("ボールキャッチャー", Text("Title"));
-        Assert.Equal("Lv.2 ふつう", Text("Lv"));
-        Assert.Equal("ゲットした数", Text("countTitle"));
-        Assert.Equal("0 個", Text("countText"));
-        Assert.NotNull(card.GameObject.GetComponent<Image>()!.Picture);
-        Assert.Equal(440f, _content.Size.X);
+        Assert.Equal([0, 1, 2], _select.machines.Select(m => m.kind));
+        foreach (var (kind, title, level, rule) in new[]
+                 {
+                     (1, "ボールキャッチャー", "Lv.2 ふつう", "無料であそべる・コイン 500 / 300 / 100"),
+                     (2, "ミッションキャッチャー", "Lv.3 むずかしい", "無料であそべる・コイン 1000 / 500 / 100"),
+                 })
+        {
+            var card = _content.Transform.Find("Machine" + kind)!;
+            string Text(string child) => card.Find(child)!.GameObject.GetComponent<Label>()!.Text;
+            Assert.Equal(title, Text("Title"));
+            Assert.Equal(level, Text("Lv"));
+            Assert.Equal(rule, Text("Rule"));
+            Assert.Equal("ゲットした数", Text("countTitle"));
+            Assert.Equal("0 個", Text("countText"));
+            Assert.Equal("machine_card_" + kind, card.GameObject.GetComponent<Image>()!.Picture!.Name);
+        }
+        Assert.Equal(660f, _content.Size.X);
     }
 
     [Theory]
@@ -93,8 +101,11 @@ public sealed class SelectSceneTests : IDisposable
         }
         InputState.FeedPointerButton(false);
         World.FramesUntil(() => !_select.IsInvoking(nameof(SelectMachineScrollController.MoveNiceX)) && TweensIdle(), 600);
-        Assert.Equal(220f, _select.X, 0.01f);
-        Assert.Equal(1, _select.currentMachine);
+        // The fling coasts on; wherever it stops, the row rests on a card past the first.
+        int card = (int)MathF.Round(_select.X / 220);
+        Assert.InRange(card, 1, 2);
+        Assert.Equal(card * 220f, _select.X, 0.01f);
+        Assert.Equal(card, _select.currentMachine);
     }
 
     static bool TweensIdle() => Tweens.PlayingCount == 0;
@@ -106,9 +117,9 @@ public sealed class SelectSceneTests : IDisposable
         Assert.Equal(0, _select.currentMachine);
         SetX(215);
         Assert.Equal(1, _select.currentMachine);
-        // Machine 1 has no sets of the day: an empty list.
-        Assert.Equal(5f, ListHeight);
-        Assert.All(List.cells, c => Assert.False(c.ActiveSelf));
+        // The ball machine lists its three sets of the day.
+        Assert.Equal(155f, ListHeight);
+        Assert.Equal([true, true, true, false, false], List.cells.Select(c => c.ActiveSelf));
 
         foreach (var (x, shown) in new[] { (0f, true), (10f, true), (10.5f, false), (110f, false), (219f, false), (220f, true), (230f, true), (231f, false) })
         {
@@ -148,8 +159,10 @@ public sealed class SelectSceneTests : IDisposable
         _select.TappedRight();
         Assert.Equal(220f, _select.X);
         _select.TappedRight();
-        Assert.Equal(220f, _select.X); // the last card: x stays at the furthest move
-        Assert.Equal(220f, _select.maxMove);
+        Assert.Equal(440f, _select.X); // two steps right: the mission machine
+        _select.TappedRight();
+        Assert.Equal(440f, _select.X); // the last card: x stays at the furthest move
+        Assert.Equal(440f, _select.maxMove);
         SetX(150);
         _select.TappedLeft();
         Assert.Equal(0f, _select.X); // from the nearest card, one back
@@ -158,6 +171,7 @@ public sealed class SelectSceneTests : IDisposable
     [Theory]
     [InlineData(0, 1, "Catcher")]
     [InlineData(1, 0, "CatcherBall")]
+    [InlineData(2, 2, "Mission")]
     public void StartStoresTheChoiceAndLoadsThePlaySceneOfTheMachine(int machine, int cell, string scene)
     {
         SetX(machine * 220);

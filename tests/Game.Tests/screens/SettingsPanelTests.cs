@@ -193,4 +193,35 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(MachineViews.SideViewOn);
         Assert.Equal("ON", label.Text);
     }
+
+    [Fact]
+    public void TheDisplaySectionStoresItsChoicesInDisplayJson()
+    {
+        string before = DataFolder.Path;
+        var dir = Directory.CreateTempSubdirectory("pc-settings-").FullName;
+        DataFolder.Path = dir;
+        try
+        {
+            var panel = Open(0.5f);
+            Assert.Equal(["オフ", "オン", "自動"], new[] { panel.lblFullScreen!.Text, panel.lblPause!.Text, DialogLayerCaption(panel) });
+            panel.TappedPauseInBackground();
+            foreach (var expected in new[] { "on", "off", "auto", "on" })
+            {
+                panel.TappedAntialias();
+                var stored = Engine.Render.DisplaySettings.Load(Path.Combine(dir, "display.json"), l => Assert.Fail(l));
+                Assert.Equal((expected, false), (stored.Antialias, stored.PauseInBackground));
+            }
+            panel.TappedFullScreen(); // with no window the choice is kept for the next windowed start
+            Assert.True(Engine.Render.DisplaySettings.Load(Path.Combine(dir, "display.json"), _ => { }).FullScreen);
+            panel.tappedEnglish();
+            Assert.Equal(["ON", "OFF", "On"], new[] { panel.lblFullScreen.Text, panel.lblPause.Text, DialogLayerCaption(panel) });
+        }
+        finally
+        {
+            DataFolder.Path = before;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static string DialogLayerCaption(SonotaCanvasController panel) => DialogLayer.CaptionOf(panel.btnAntialias)!.Text;
 }

@@ -84,7 +84,8 @@ public sealed class TitleRunsTests : IDisposable
         // First start ever: the game-service question, the first-day gift on top of it.
         var first = Dialogs(Run(Day1));
         Assert.Equal(["Notice", "Nice to Meet You!"], first.Select(Title));
-        Assert.Equal("Sign in to Google Play Games?\nUnlock achievements and climb the leaderboards!", (string?)first[0]["message"]);
+        // The desktop keeps the achievements on this computer: no phone store's service is named.
+        Assert.Equal("Keep achievements and high scores on this computer?\nThey are stored here only and never sent anywhere.", (string?)first[0]["message"]);
         Assert.Equal(["NO", "YES !"], first[0]["buttons"]!.AsArray().Select(b => (string?)b));
         Assert.Equal("Welcome to Prize Catcher!\nHere is a welcome gift.\nBonus: 1000 coins for you!", (string?)first[1]["message"]);
         Assert.Equal(["Yay !"], first[1]["buttons"]!.AsArray().Select(b => (string?)b));
@@ -147,8 +148,9 @@ public sealed class TitleRunsTests : IDisposable
     {
         Run(Day1);
         Assert.Null(Prefs()["string"]!["PRIZECOUNT"]);
-        var events = Run("2024-05-17T12:00:00", "{\"t\":1.2,\"key\":\"Escape\",\"down\":true}\n", seconds: 5);
-        Assert.True((double)events[^1]["t"]! < 1.5, "the run went on after the back key");
+        // The desktop asks first; Enter says yes.
+        var events = Run("2024-05-17T12:00:00", "{\"t\":1.2,\"key\":\"Escape\",\"down\":true}\n{\"t\":1.5,\"key\":\"Enter\",\"down\":true}\n", seconds: 5);
+        Assert.True((double)events[^1]["t"]! < 1.8, "the run went on after the back key");
         Assert.NotNull(Prefs()["string"]!["PRIZECOUNT"]);
     }
 

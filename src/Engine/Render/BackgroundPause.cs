@@ -1,0 +1,51 @@
+using PrizeCatcher.Engine.Audio;
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>
+/// A desktop window that loses the focus behaves as a phone app sent to the background: game time
+/// stops, the sound is silenced and the components hear of the pause; all comes back with the
+/// focus. Only a loss of focus counts, so a window that never had it (no window manager) runs on.
+/// </summary>
+public sealed class BackgroundPause
+{
+    bool _focused, _suspended;
+    float _scaleBefore = 1f, _volumeBefore;
+
+    public BackgroundPause(bool focusedAtStart) => _focused = focusedAtStart;
+
+    public bool Suspended => _suspended;
+
+    /// <summary>This frame's focus; <paramref name="pauseWhenUnfocused"/> is the player's setting.</summary>
+    public void Update(bool focused, bool pauseWhenUnfocused)
+    {
+        if (focused == _focused) return;
+        _focused = focused;
+        if (!focused && pauseWhenUnfocused) Suspend();
+        else if (focused) Resume();
+    }
+
+    void Suspend()
+    {
+        if (_suspended) return;
+        _suspended = true;
+        _scaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        if (!AudioMixer.GetFloat("MasterVolume", out _volumeBefore)) _volumeBefore = 0f;
+        AudioMixer.SetFloat("MasterVolume", -80f);
+        Log.Line("window: in the background, paused");
+        Runtime.SetPaused(true);
+    }
+
+    void Resume()
+    {
+        if (!_suspended) return;
+        _suspended = false;
+        Time.TimeScale = _scaleBefore;
+        AudioMixer.SetFloat("MasterVolume", _volumeBefore);
+        Log.Line("window: in front again");
+        Runtime.SetPaused(false);
+    }
+}

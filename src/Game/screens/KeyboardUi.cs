@@ -1,0 +1,177 @@
+using System.Numerics;
+using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Input;
+using PrizeCatcher.Engine.Render;
+using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Ui;
+
+namespace PrizeCatcher;
+
+/// <summary>
+/// The keyboard and the gamepad on the screens: the back key closes the topmost dialog or panel
+/// before a scene may use it, Enter presses the focused button or the default one, Tab (and the
+/// d-pad where the arrows do not steer) moves a visible focus ring between the buttons a tap could
+/// reach, and the pad's Start opens the settings. Lives on the game manager, so on every scene.
+/// </summary>
+public sealed class KeyboardUi : Component
+{
+    static readonly Color RingColor = Color.FromHex("#FF8A00");
+    const float RingWidth = 4f, RingGap = 4f;
+
+    // The back key of a frame is looked at once, whoever asks first (this component or a scene).
+    static int s_backFrame = -1;
+    static bool s_backForScene;
+
+    Selectable? _focus;
+    string? _tapName;
+    Vector2 _tapAt;
+    int _tapPhase;
+    Vector2 _lastStick;
+    readonly List<(Selectable s, Rect r)> _candidates = new();
+
+    static KeyboardUi() => GameStatics.OnReset(() => { s_backFrame = -1; s_backForScene = false; });
+
+    /// <summary>The focused element (for tests and the ring).</summary>
+    public Selectable? Focused => _focus;
+
+    /// <summary>
+    /// The back key went down this frame and no dialog or panel took it: the scene's back action
+    /// may run. The first reader of a frame closes the topmost dialog or panel instead, if one is open.
+    /// </summary>
+    public static bool BackPressed
+    {
+        get
+        {
+            if (s_backFrame != Time.FrameCount)
+            {
+                s_backFrame = Time.FrameCount;
+                s_backForScene = Controls.BackDown && !(TopDialog()?.BackOut() ?? false);
+            }
+            return s_backForScene;
+        }
+    }
+
+    /// <summary>The dialog or panel drawn on top of all others, or null.</summary>
+    public static DialogKeys? TopDialog()
+    {
+        DialogKeys? top = null;
+        foreach (var d in GameObject.FindObjectsOfType<DialogKeys>())
+            if (d.IsOpen && (top == null || d.Layer >= top.Layer)) top = d;
+        return top;
+    }
+
+    protected override void Update()
+    {
+        FinishTap();
+        // Read every frame, so a dialog closes on the back key even in a scene without a back action.
+        _ = BackPressed;
+        bool confirm = Controls.ConfirmDown, tab = InputState.GetKeyDown(Key.Tab), settings = Controls.SettingsDown;
+        int step = FocusStepFromArrows();
+        bool sideways = InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.Right) || InputState.GetPadButtonDown(PadButton.DpadLeft) || InputState.GetPadButtonDown(PadButton.DpadRight);
+        // Most frames no key of ours went down: nothing is looked up then.
+        if (!confirm && !tab && !settings && step == 0 && !sideways) return;
+        var keys = GameObject.FindObjectOfType<SceneKeys>();
+
+        var dialog = TopDialog();
+        if (_focus != null && !FocusStillReachable(dialog)) _focus = null;
+        if (tab) MoveFocus(InputState.GetKey(Key.Shift) ? -1 : 1, dialog);
+        else if (step != 0 && (dialog != null || (keys?.arrowsMoveFocus ?? false))) MoveFocus(step, dialog);
+        else if (sideways && _focus is Slider slider)
+        {
+            // A focused slider moves a tenth of its way per press of Left or Right.
+            bool left = InputState.GetKeyDown(Key.Left) || InputState.GetPadButtonDown(PadButton.DpadLeft);
+            slider.Value = MathF.Round((slider.Value + (left ? -0.1f : 0.1f)) * 10f) / 10f;
+        }
+        else if (sideways && dialog == null && keys != null && _focus == null)
+        {
+            bool left = InputState.GetKeyDown(Key.Left) || InputState.GetPadButtonDown(PadButton.DpadLeft);
+            TapNamed(left ? keys.leftButton : keys.rightButton);
+        }
+        if (confirm)
+        {
+            if (_focus is Slider) { } // Enter does not set a slider; Left and Right do
+            else if (_focus != null) Tap(_focus);
+            else if (dialog != null) dialog.PressDefault();
+            else TapNamed(keys?.defaultButton);
+        }
+        if (settings && dialog == null) TapNamed("SettingsButton");
+    }
+
+    /// <summary>The arrows and the d-pad (and a flick of the stick) as focus steps: down and right forward, up and left back.</summary>
+    int FocusStepFromArrows()
+    {
+        int step = 0;
+        if (InputState.GetKeyDown(Key.Down) || InputState.GetPadButtonDown(PadButton.DpadDown)) step = 1;
+        if (InputState.GetKeyDown(Key.Up) || InputState.GetPadButtonDown(PadButton.DpadUp)) step = -1;
+        var stick = InputState.PadStick;
+        if (_lastStick == Vector2.Zero && stick != Vector2.Zero)
+            step = MathF.Abs(stick.Y) >= MathF.Abs(stick.X) ? (stick.Y < 0 ? 1 : -1) : (stick.X > 0 ? 1 : -1);
+        _lastStick = stick;
+        return step;
+    }
+
+    bool FocusStillReachable(DialogKeys? dialog) =>
+        _focus != null && !_focus.IsDestroyed && _focus.IsInteractable && UiSystem.TryReachableRect(_focus.GameObject, out _)
+        && (dialog == null || _focus.Transform.IsChildOf(dialog.Transform));
+
+    /// <summary>Steps the focus through the buttons, toggles and sliders a tap could reach now, in reading order (inside the top dialog when one is open).</summary>
+    void MoveFocus(int step, DialogKeys? dialog)
+    {
+        _candidates.Clear();
+        foreach (var s in GameObject.FindObjectsOfType<Selectable>())
+        {
+            if (s is not (Button or Toggle or Slider) || !s.IsInteractable) continue;
+            if (dialog != null && !s.Transform.IsChildOf(dialog.Transform)) continue;
+            if (UiSystem.TryReachableRect(s.GameObject, out var r)) _candidates.Add((s, r));
+        }
+        if (_candidates.Count == 0) { _focus = null; return; }
+        // Reading order: rows from the top (a row is centres within 12 pixels), left to right in a row.
+        _candidates.Sort((a, b) =>
+        {
+            float dy = a.r.Center.Y - b.r.Center.Y;
+            if (MathF.Abs(dy) > 12f) return dy < 0 ? -1 : 1;
+            return a.r.Center.X.CompareTo(b.r.Center.X);
+        });
+        int at = _focus == null ? -1 : _candidates.FindIndex(c => ReferenceEquals(c.s, _focus));
+        int next = at < 0 ? (step > 0 ? 0 : _candidates.Count - 1) : ((at + step) % _candidates.Count + _candidates.Count) % _candidates.Count;
+        _focus = _candidates[next].s;
+        EventTrace.Write("focus", ("name", _focus.Name));
+    }
+
+    void TapNamed(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        foreach (var s in GameObject.FindObjectsOfType<Selectable>())
+            if (s.Name == name && s.IsInteractable && UiSystem.TryReachableRect(s.GameObject, out _)) { Tap(s); return; }
+    }
+
+    /// <summary>Presses and releases the element the way a tap on its centre does, so it behaves exactly as under a finger.</summary>
+    void Tap(Selectable s)
+    {
+        if (_tapPhase != 0 || !UiSystem.TryReachableRect(s.GameObject, out var r)) return;
+        _tapName = s.Name;
+        _tapAt = r.Center;
+        InputState.FeedPointerPosition(_tapAt);
+        InputState.FeedPointerButton(true);
+        _tapPhase = 1;
+    }
+
+    void FinishTap()
+    {
+        if (_tapPhase == 0) return;
+        InputState.FeedPointerPosition(_tapAt);
+        InputState.FeedPointerButton(false);
+        _tapPhase = 0;
+        EventTrace.Write("keyTap", ("name", _tapName));
+    }
+
+    protected override void OnOverlay()
+    {
+        if (_focus == null || _focus.IsDestroyed || !UiSystem.TryReachableRect(_focus.GameObject, out var r)) return;
+        float x = r.X - RingGap, y = r.Y - RingGap, w = r.Width + 2 * RingGap, h = r.Height + 2 * RingGap;
+        Overlay.FillRect(new ScreenRect(x, y, w, RingWidth), RingColor);
+        Overlay.FillRect(new ScreenRect(x, y + h - RingWidth, w, RingWidth), RingColor);
+        Overlay.FillRect(new ScreenRect(x, y, RingWidth, h), RingColor);
+        Overlay.FillRect(new ScreenRect(x + w - RingWidth, y, RingWidth, h), RingColor);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+using PrizeCatcher.Game.Tests.app;
+
+namespace PrizeCatcher.Game.Tests.Render;
+
+/// <summary>The desktop window remembers its size and full screen across runs, and a resize mid-play leaves the play running.</summary>
+[Collection("Window")]
+public sealed class WindowStateTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("pc-window-").FullName;
+    string Data => Path.Combine(_dir, "data");
+    int _runs;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    List<JsonObject> Run(string script, params string[] more)
+    {
+        int n = ++_runs;
+        string file = Path.Combine(_dir, "script" + n + ".jsonl");
+        File.WriteAllText(file, script);
+        string trace = Path.Combine(_dir, "trace" + n + ".jsonl");
+        string[] args = [GameProcess.Dll(), "--data-dir", Data, "--fixed-step", "--seed", "3", "--script", file, "--trace", trace, .. more];
+        var (code, output) = Start(args);
+        // Under load the X server now and then refuses GLFW's connection and the window's opening
+        // crashes: a fault of opening a window, not of what is tested here, so that run is made again.
+        if (code == 139 && output.Contains("Failed to open display", StringComparison.Ordinal)) (code, output) = Start(args);
+        Assert.True(code == 0, "exit code " + code + ": " + output);
+        return [.. File.ReadAllLines(trace).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!)];
+    }
+
+    static (int code, string output) Start(string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(240_000)) { p.Kill(entireProcessTree: true); Assert.Fail("the game did not end"); }
+        return (p.ExitCode, output.Result + error.Result);
+    }
+
+    JsonNode Display() => JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "display.json")))!;
+
+    static string WindowLine(List<JsonObject> events) => events.LogLines("window: ").First();
+
+    [WindowFact]
+    public void SizeAndFullScreenAreRestoredOnTheNextRun()
+    {
+        Run("{\"t\":1,\"resize\":[800,500]}\n{\"t\":1.5,\"quit\":true}\n", "--scene", "Title");
+        Assert.Equal((800, 500, false), ((int)Display()["width"]!, (int)Display()["height"]!, (bool)Display()["fullscreen"]!));
+
+        var second = Run("{\"t\":1,\"fullscreen\":true}\n{\"t\":1.5,\"quit\":true}\n", "--scene", "Title");
+        Assert.Equal("window: 800x500", WindowLine(second));
+        Assert.True((bool)Display()["fullscreen"]!);
+        // Full screen keeps the windowed size for the way back.
+        Assert.Equal(800, (int)Display()["width"]!);
+
+        var third = Run("{\"t\":1,\"fullscreen\":false}\n{\"t\":1.5,\"quit\":true}\n", "--scene", "Title");
+        Assert.EndsWith(", full screen", WindowLine(third));
+        Assert.False((bool)Display()["fullscreen"]!);
+
+        // An explicit --window wins over the remembered size.
+        var fourth = Run("{\"t\":0.5,\"quit\":true}\n", "--scene", "Title", "--window", "640x480");
+        Assert.Equal("window: 640x480", WindowLine(fourth));
+    }
+
+    [WindowFact]
+    public void AResizeMidPlayKeepsThePlayGoing()
+    {
+        // A small window: the software renderer draws it quickly.
+        var events = Run("{\"t\":4,\"resize\":[400,300]}\n{\"t\":7,\"resize\":[560,360]}\n", "--scene", "Catcher", "--autoplay", "1", "--seconds", "40", "--window", "480x320");
+        // The robot's play was under way when the window changed size (twice), and it ended as a play does.
+        var play = Assert.Single(events.Of("play"));
+        Assert.True(GameProcess.T(play) > 7, "the play ended before the resizes");
+        Assert.Contains(events.Of("judge"), j => GameProcess.T(j) > 7);
+        Assert.Equal(2, events.Of("window").Count());
+        Assert.Empty(events.LogLines("error"));
+    }
+}
