@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher.Engine.Render;
 
@@ -28,9 +29,21 @@ public sealed class DisplaySettings
     public static DisplaySettings Load(string path, Action<string> log)
     {
         var s = new DisplaySettings();
-        if (!File.Exists(path)) return s;
+        byte[]? text;
+        try
+        {
+            // Only a regular file of sane size: never through a link, never a FIFO that would hang.
+            text = SafeFile.ReadRegular(path, 64 * 1024, out var refusal);
+            if (refusal != null) log("error: " + path + ": " + refusal + "; the display starts from its defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log("error: " + path + " cannot be read (" + e.Message + "); the display starts from its defaults");
+            return s;
+        }
+        if (text == null) return s;
         JsonObject? o;
-        try { o = JsonNode.Parse(File.ReadAllText(path)) as JsonObject; }
+        try { o = JsonNode.Parse(text) as JsonObject; }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log("error: " + path + " cannot be read (" + e.Message + "); the display starts from its defaults");
@@ -49,7 +62,7 @@ public sealed class DisplaySettings
         s.PauseInBackground = Bool(o, "pauseInBackground", s.PauseInBackground, log);
         if (o["antialias"] is JsonNode aa)
         {
-            var v = aa.GetValueKind() == JsonValueKind.String ? aa.GetValue<string>() : null;
+            var v = aa.GetValueKind() == JsonValueKind.String ? aa.GetValue<string>().Trim().ToLowerInvariant() : null;
             if (v != null && AntialiasChoices.Contains(v)) s.Antialias = v;
             else log("error: display.json antialias " + aa.ToJsonString() + " is not auto, on or off; auto is used");
         }
@@ -88,28 +101,17 @@ public sealed class DisplaySettings
         return o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }
 
-    /// <summary>
-    /// Writes the file whole: a new temporary file beside it (never one already there, never
-    /// through a link), synced, then renamed over the old one. False, with a log line, when it fails.
-    /// </summary>
+    /// <summary>Writes the file whole through the safe writer; false, with a log line, when it fails.</summary>
     public bool Save(string path, Action<string> log)
     {
-        string temp = path + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(ToJson());
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(ToJson()));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log("error: " + path + " was not written: " + e.Message);
-            try { File.Delete(temp); } catch (IOException) { /* the temporary file may not exist */ }
             return false;
         }
     }

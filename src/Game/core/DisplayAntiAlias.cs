@@ -1,6 +1,6 @@
-using System.Text.Json;
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Render;
 
 namespace PrizeCatcher;
 
@@ -11,24 +11,8 @@ namespace PrizeCatcher;
 /// </summary>
 public static class DisplayAntiAlias
 {
-    public const string FileName = "display.json";
+    public const string FileName = DisplaySettings.FileName;
 
-    public static AntiAliasMode? Read(string dataDir)
-    {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            if (!File.Exists(path)) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("antialias", out var v)) return null;
-            var mode = v.ValueKind == JsonValueKind.String ? CommandLine.ParseAntiAlias(v.GetString()) : null;
-            if (mode == null) Log.Line("error: " + FileName + ": \"antialias\" wants \"auto\", \"on\" or \"off\", not " + v.GetRawText() + "; auto is used");
-            return mode;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Line("error: " + FileName + " cannot be read (" + e.Message + "); antialias is auto");
-            return null;
-        }
-    }
+    public static AntiAliasMode Read(string dataDir) =>
+        CommandLine.ParseAntiAlias(DisplaySettings.Load(Path.Combine(dataDir, FileName), Log.Line).Antialias) ?? AntiAliasMode.Auto;
 }

@@ -5,16 +5,16 @@ namespace PrizeCatcher.Game.Tests.core;
 public class DisplayAntiAliasTests
 {
     [Theory]
-    [InlineData(null, null)] // no file
+    [InlineData(null, AntiAliasMode.Auto)] // no file
     [InlineData("""{"antialias": "off"}""", AntiAliasMode.Off)]
     [InlineData("""{"fullscreen": true, "antialias": "On"}""", AntiAliasMode.On)]
     [InlineData("""{"antialias": "auto"}""", AntiAliasMode.Auto)]
-    [InlineData("""{"fullscreen": true}""", null)]
-    [InlineData("""{"antialias": "blurry"}""", null)]
-    [InlineData("""{"antialias": 4}""", null)]
-    [InlineData("""["antialias"]""", null)]
-    [InlineData("""{"antialias": "off" """, null)] // cut short
-    public void The_setting_is_read_tolerantly(string? json, AntiAliasMode? expected)
+    [InlineData("""{"fullscreen": true}""", AntiAliasMode.Auto)]
+    [InlineData("""{"antialias": "blurry"}""", AntiAliasMode.Auto)]
+    [InlineData("""{"antialias": 4}""", AntiAliasMode.Auto)]
+    [InlineData("""["antialias"]""", AntiAliasMode.Auto)]
+    [InlineData("""{"antialias": "off" """, AntiAliasMode.Auto)] // cut short
+    public void The_setting_is_read_tolerantly(string? json, AntiAliasMode expected)
     {
         var dir = Directory.CreateTempSubdirectory("display-aa-").FullName;
         try
@@ -23,5 +23,28 @@ public class DisplayAntiAliasTests
             Assert.Equal(expected, DisplayAntiAlias.Read(dir));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_fifo_or_a_link_in_place_of_the_file_is_refused_not_followed()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("display-aa-").FullName;
+        var outside = Path.Combine(Directory.CreateTempSubdirectory("display-aa-out-").FullName, "elsewhere.json");
+        try
+        {
+            File.WriteAllText(outside, """{"antialias": "on"}""");
+            var path = Path.Combine(dir, DisplayAntiAlias.FileName);
+            File.CreateSymbolicLink(path, outside);
+            Assert.Equal(AntiAliasMode.Auto, DisplayAntiAlias.Read(dir));
+            File.Delete(path);
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+            Assert.Equal(AntiAliasMode.Auto, DisplayAntiAlias.Read(dir)); // returns: a FIFO is never opened for a blocking read
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(Path.GetDirectoryName(outside)!, true);
+        }
     }
 }
