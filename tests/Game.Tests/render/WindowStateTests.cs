@@ -50,7 +50,8 @@ public sealed class WindowStateTests : IDisposable
 
     JsonNode Display() => JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "display.json")))!;
 
-    static string WindowLine(List<JsonObject> events) => events.LogLines("window: ").First();
+    // The window's size line ("window: 800x500"), not the renderer's line beside it.
+    static string WindowLine(List<JsonObject> events) => events.LogLines("window: ").First(l => l.Length > 8 && char.IsAsciiDigit(l[8]));
 
     [WindowFact]
     public void SizeAndFullScreenAreRestoredOnTheNextRun()
