@@ -45,13 +45,21 @@ public static class MachineMaterials
     public static readonly Material FeltEdge = Solid("felt edge", Color.FromHex("#7CCFB0"), 0.05f, 8f);
     public static readonly Material Shelf = Solid("front shelf", Color.FromHex("#FFD3E6"), 0.2f, 20f);
     public static readonly Material ChuteDark = Solid("chute", Color.FromHex("#5B4A78"), 0.1f, 10f);
+    /// <summary>The inside of the chute's shaft: near black, so the opening reads as a hole.</summary>
+    public static readonly Material Shaft = new(Color.FromHex("#2A1F3D"), "chute shaft") { Specular = 0.05f, Shininess = 8f, Rim = 0f };
+    /// <summary>The glowing strip round the chute's mouth.</summary>
+    public static readonly Material RimLight = new(Color.FromHex("#FFF0F8"), "chute rim") { Emission = Color.FromHex("#FF9CCB"), Unlit = true };
     public static readonly Material Panel = Solid("control panel", Color.FromHex("#6EC8FF"), 0.45f, 40f);
     public static readonly Material ButtonRed = Solid("panel button", Color.FromHex("#FF6F61"), 0.8f, 50f);
     public static readonly Material ButtonBlue = Solid("panel button 2", Color.FromHex("#3A8EE6"), 0.8f, 50f);
-    public static readonly Material Glass = new(new Color(0.75f, 0.92f, 1f, 0.12f), "glass") { Blend = BlendMode.Transparent, Specular = 1f, Shininess = 90f };
-    public static readonly Material Acrylic = new(new Color(0.8f, 0.95f, 1f, 0.35f), "acrylic guard") { Blend = BlendMode.Transparent, Specular = 0.9f, Shininess = 70f };
+    public static readonly Material Glass = new(new Color(0.75f, 0.92f, 1f, 0.08f), "glass") { Blend = BlendMode.Transparent, Specular = 1f, Shininess = 90f, Fresnel = 0.9f };
+    public static readonly Material Acrylic = new(new Color(0.8f, 0.95f, 1f, 0.3f), "acrylic guard") { Blend = BlendMode.Transparent, Specular = 0.9f, Shininess = 70f, Fresnel = 0.8f };
     public static readonly Material LampWarm = new(Color.FromHex("#FFF6C8"), "lamp") { Emission = Color.FromHex("#FFE9A0"), Unlit = true };
     public static readonly Material Marquee = new(Color.FromHex("#FF7EB6"), "marquee") { Emission = new Color(0.35f, 0.1f, 0.2f) };
+    /// <summary>The marquee's face: lit from inside.</summary>
+    public static readonly Material MarqueeGlow = new(Color.FromHex("#FFF3E2"), "marquee glow") { Emission = new Color(0.32f, 0.26f, 0.2f), Specular = 0.2f };
+    /// <summary>Light strips down the front pillars.</summary>
+    public static readonly Material LightStrip = new(Color.FromHex("#FFFFFF"), "light strip") { Emission = Color.FromHex("#FFD3EA"), Unlit = true };
     public static readonly Material ClawMetal = Solid("claw", Color.FromHex("#C9D1DE"), 1.0f, 70f);
     public static readonly Material HubGold = Solid("hub", Color.FromHex("#FFB84D"), 0.9f, 60f);
     public static readonly Material BoxBody = Solid("prize box", Color.FromHex("#FFF7EC"), 0.3f, 26f);
@@ -121,9 +129,9 @@ public static class MachineParts
         // The chute: a low acrylic guard on its two inner sides and a shaft below.
         StaticBox("Chute Guard Back", t, new Vector3((minX + chuteX) / 2, 0.07f, minZ), new Vector3(chuteX - minX, 0.14f, 0.04f), MachineMaterials.Acrylic);
         StaticBox("Chute Guard Side", t, new Vector3(chuteX, 0.07f, (front + minZ) / 2), new Vector3(0.04f, 0.14f, minZ - front), MachineMaterials.Acrylic);
-        StaticBox("Chute Shaft Right", t, new Vector3(chuteX + 0.05f, -0.7f, (front + minZ) / 2), new Vector3(0.1f, 1.4f, minZ - front), MachineMaterials.ChuteDark);
-        StaticBox("Chute Shaft Back", t, new Vector3((minX + chuteX) / 2, -0.7f, minZ + 0.05f), new Vector3(chuteX - minX, 1.4f, 0.1f), MachineMaterials.ChuteDark);
-        StaticBox("Chute Bottom", t, new Vector3((minX + chuteX) / 2, -1.45f, (front + minZ) / 2), new Vector3(chuteX - minX, 0.1f, minZ - front), MachineMaterials.ChuteDark, 0.5f);
+        StaticBox("Chute Shaft Right", t, new Vector3(chuteX + 0.05f, -0.7f, (front + minZ) / 2), new Vector3(0.1f, 1.4f, minZ - front), MachineMaterials.Shaft);
+        StaticBox("Chute Shaft Back", t, new Vector3((minX + chuteX) / 2, -0.7f, minZ + 0.05f), new Vector3(chuteX - minX, 1.4f, 0.1f), MachineMaterials.Shaft);
+        StaticBox("Chute Bottom", t, new Vector3((minX + chuteX) / 2, -1.45f, (front + minZ) / 2), new Vector3(chuteX - minX, 0.1f, minZ - front), MachineMaterials.Shaft, 0.5f);
         var chuteTrigger = Trigger("Chute Trigger", t, new Vector3((minX + chuteX) / 2, -0.75f, (front + minZ) / 2), new Vector3(chuteX - minX - 0.1f, 0.9f, minZ - front - 0.1f));
         var jewels = new GameObject("Jewel Triggers", t);
         Trigger("Chute Jewel Trigger", jewels.Transform, new Vector3((minX + chuteX) / 2, -1.0f, (front + minZ) / 2), new Vector3(chuteX - minX - 0.1f, 0.8f, minZ - front - 0.1f));
@@ -150,7 +158,7 @@ public static class MachineParts
                 new Vector3(x + MathF.Sign(x) * 0.07f, h / 2, z + MathF.Sign(z) * 0.07f), Vector3.One);
         Visual("Top", t, Meshes.RoundedBox(new Vector3(w + 0.6f, 0.35f, back - front + 0.6f), 0.12f), MachineMaterials.CabinetPink,
             new Vector3(0, h + 0.3f, (front + back) / 2), Vector3.One);
-        Visual("Marquee", t, Meshes.RoundedBox(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.CabinetCream,
+        Visual("Marquee", t, Meshes.RoundedBox(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.MarqueeGlow,
             new Vector3(0, h + 0.75f, front - 0.2f), Vector3.One);
         Visual("Marquee Trim", t, Meshes.RoundedBox(new Vector3(w + 0.34f, 0.84f, 0.16f), 0.2f), MachineMaterials.Trim,
             new Vector3(0, h + 0.75f, front - 0.14f), Vector3.One);
@@ -160,12 +168,37 @@ public static class MachineParts
         for (int i = 0; i < 9; i++)
             Visual("Marquee Lamp", t, Meshes.SphereWith(12, 8), MachineMaterials.LampWarm,
                 new Vector3(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f), new Vector3(0.1f, 0.1f, 0.1f));
+        // Light strips down the inner faces of the front pillars.
+        foreach (float x in new[] { minX, maxX })
+            Visual("Light Strip", t, Meshes.RoundedBox(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
+                new Vector3(x - MathF.Sign(x) * 0.05f, h / 2 + 0.05f, front - 0.02f), Vector3.One);
         Visual("Lamp Bar", t, Meshes.RoundedBox(new Vector3(w - 0.3f, 0.06f, 0.16f), 0.03f), MachineMaterials.LampWarm,
             new Vector3(0, h - 0.04f, (front + back) / 2), Vector3.One);
-        Visual("Base", t, Meshes.RoundedBox(new Vector3(w + 0.44f, 1.6f, back - front + 0.44f), 0.14f), MachineMaterials.CabinetPink,
-            new Vector3(0, -0.95f, (front + back) / 2), Vector3.One);
-        Visual("Base Stripe", t, Meshes.RoundedBox(new Vector3(w + 0.5f, 0.12f, back - front + 0.5f), 0.05f), MachineMaterials.Trim,
-            new Vector3(0, -0.2f, (front + back) / 2), Vector3.One);
+        // The base, open over the chute: the shaft is seen from above and a box drops into it.
+        float bx0 = minX - 0.22f, bx1 = maxX + 0.22f, bz0 = front - 0.22f, bz1 = back + 0.22f;
+        void BasePart(string name, float x0, float x1, float z0, float z1)
+        {
+            Visual(name, t, Meshes.RoundedBox(new Vector3(x1 - x0, 1.6f, z1 - z0), 0.06f), MachineMaterials.CabinetPink,
+                new Vector3((x0 + x1) / 2, -0.95f, (z0 + z1) / 2), Vector3.One);
+            Visual(name + " Stripe", t, Meshes.RoundedBox(new Vector3(x1 - x0 + 0.06f, 0.12f, z1 - z0 + 0.06f), 0.04f), MachineMaterials.Trim,
+                new Vector3((x0 + x1) / 2, -0.2f, (z0 + z1) / 2), Vector3.One);
+        }
+        // Set back a little from the shaft's walls, so their faces do not fight.
+        BasePart("Base", chuteX + 0.02f, bx1, bz0, bz1);
+        BasePart("Base Back", bx0, chuteX + 0.02f, minZ + 0.02f, bz1);
+        BasePart("Base Left", bx0, minX, bz0, minZ);
+        BasePart("Base Front", minX, chuteX, bz0, front);
+        // The shaft: dark walls all round, a lit rim round its mouth.
+        Visual("Chute Shaft Left", t, Meshes.Box, MachineMaterials.Shaft, new Vector3(minX + 0.02f, -0.8f, (front + minZ) / 2), new Vector3(0.04f, 1.3f, minZ - front));
+        Visual("Chute Shaft Front", t, Meshes.Box, MachineMaterials.Shaft, new Vector3((minX + chuteX) / 2, -0.8f, front + 0.02f), new Vector3(chuteX - minX, 1.3f, 0.04f));
+        foreach (var (c, sz) in new[]
+        {
+            (new Vector3((minX + chuteX) / 2, 0.16f, minZ), new Vector3(chuteX - minX, 0.035f, 0.06f)),
+            (new Vector3(chuteX, 0.16f, (front + minZ) / 2), new Vector3(0.06f, 0.035f, minZ - front)),
+            (new Vector3((minX + chuteX) / 2, -0.13f, front + 0.03f), new Vector3(chuteX - minX, 0.035f, 0.05f)),
+            (new Vector3(minX + 0.03f, -0.13f, (front + minZ) / 2), new Vector3(0.05f, 0.035f, minZ - front)),
+        })
+            Visual("Chute Rim", t, Meshes.RoundedBox(sz, 0.015f), MachineMaterials.RimLight, c, Vector3.One);
         // The prize door in the base, under the chute.
         Visual("Prize Door", t, Meshes.RoundedBox(new Vector3(0.9f, 0.6f, 0.06f), 0.1f), MachineMaterials.ChuteDark,
             new Vector3((minX + chuteX) / 2, -1.15f, front - 0.22f), Vector3.One);
