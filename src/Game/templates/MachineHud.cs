@@ -91,6 +91,8 @@ public static class MachineHud
     {
         var catchCanvas = UiFactory.Rect("MoveButton Canvas", canvas).Stretch().GameObject;
         var move = GameUi.PictureButton("MoveButton", catchCanvas.Transform, GameUi.Ui + "btn_move_off", GameUi.Ui + "btn_move_on", new Vector2(190, 190));
+        // Held, not tapped: it answers the press too.
+        move.PointerPressed += () => AppSound.instance?.PlayButton();
         move.Rect().Place(new Vector2(1, 0), new Vector2(-40, 34), new Vector2(190, 190), new Vector2(1, 0));
         var side = GameUi.Picture(GameUi.Ui + "cursor_side");
         var fwd = GameUi.Picture(GameUi.Ui + "cursor_forward");

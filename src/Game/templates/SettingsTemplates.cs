@@ -66,6 +66,25 @@ public static class SettingsTemplates
         return s;
     }
 
+    /// <summary>The sound row: a music and an effects slider, one over the other, beside the row's caption.</summary>
+    static void VolumeRows(SonotaCanvasController p, Transform c, float y)
+    {
+        p.txtSound = Caption("txtSound", c, y);
+        (Label, Slider) Row(string name, float rowY)
+        {
+            var label = GameUi.Text(name + "Label", c, "", 18f, GamePalette.InkSoft, new Vector2(96, 34));
+            label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-40, rowY), new Vector2(96, 34), new Vector2(0, 0.5f));
+            label.AlignX = HorizontalAlign.Left;
+            var slider = Slider(name, c, new Vector2(250, 40));
+            slider.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(190, rowY), new Vector2(250, 40));
+            return (label, slider);
+        }
+        (p.lblMusic, p.bgmSlider) = Row("BgmSlider", y + 22);
+        (p.lblEffects, p.effectSlider) = Row("EffectSlider", y - 22);
+        p.bgmSlider.ValueChanged += p.SliderMoved;
+        p.effectSlider.ValueChanged += p.EffectSliderMoved;
+    }
+
     static GameObject BuildSettings()
     {
         var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(680, 540), "");
@@ -74,10 +93,7 @@ public static class SettingsTemplates
         p.txtTitle = title;
         p.volumes = root.AddComponent<SetVolumes>();
 
-        p.txtSound = Caption("txtSound", c, 168);
-        p.bgmSlider = Slider("BgmSlider", c, new Vector2(300, 52));
-        p.bgmSlider.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(130, 168), new Vector2(300, 52));
-        p.bgmSlider.ValueChanged += p.SliderMoved;
+        VolumeRows(p, c, 168);
 
         p.txtGameCenter = Caption("txtGameCenter", c, 92);
         var gc = UiFactory.Image("GameCenterSwitch", c, Color.Clear, null, new Vector2(240, 60));
