@@ -72,6 +72,7 @@ public static class MissionScene
         var startCanvas = FreeMachineScene.StartButton<MissionButtonController>(hud);
         var catchCanvas = MachineHud.BuildMoveButton<MissionMoveButtonController>(hud.Transform, claw.Arm, cabinet.PanelButtons);
         var tokuten = CatcherScene.AddScoreDisplay(hud);
+        hud.GameObject.AddComponent<MissionRulesCard>(r => r.canvas = hud);
 
         var judge = CatcherScene.AddJudge<MissionArmCatchController>(claw, items, tokuten);
         claw.Arm.AddComponent<MissionArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });

@@ -26,7 +26,7 @@ public sealed class AppSound : Component
     public string eventName = "non";
 
     /// <summary>How far the music is lowered under an effect, how long it stays down and how long it takes back.</summary>
-    public const float DuckDepthDb = -12f, DuckHoldSeconds = 0.35f, DuckReleaseSeconds = 0.5f;
+    public const float DuckDepthDb = -20f, DuckHoldSeconds = 0.35f, DuckReleaseSeconds = 0.5f;
     float _duckTime = -1f;
 
     protected override void Start()
@@ -191,7 +191,7 @@ public sealed class AppSound : Component
     public void PlayUpgrade() => Restart(SE_UPGRADE);
     public void PlayPiyo() => Restart(SE_PIYO);
     public void PlayStart() { UI_START?.Play(); Duck(); }
-    public void PlayButton() => UI_BUTTON?.Play();
+    public void PlayButton() { UI_BUTTON?.Play(); Duck(); }
 
     public void PlayBGM(GAME_BGM bgm)
     {
