@@ -27,15 +27,15 @@ public sealed class MissionRulesCard : Component
         if (canvas == null || prefs.MissionRulesSeen()) return;
         prefs.saveMissionRulesSeen();
         var (title, body) = Texts(GameText.IsJapanese);
-        var size = new Vector2(560, 250);
+        var size = new Vector2(700, 270);
         var panel = GameUi.Panel("MissionRules", canvas.Transform, size);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), size);
         panel.RaycastTarget = false;
         _card = panel.GameObject;
         var head = GameUi.Text("Title", panel.Transform, title, 28f, GamePalette.PinkDeep, new Vector2(size.X - 60, 44), Color.White);
         head.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -42), new Vector2(size.X - 60, 44), new Vector2(0.5f, 0.5f));
-        var text = GameUi.Text("Body", panel.Transform, body, 20f, GamePalette.Ink, new Vector2(size.X - 60, 160));
-        text.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(size.X - 60, 160), new Vector2(0.5f, 0));
+        var text = GameUi.Text("Body", panel.Transform, body, 22f, GamePalette.Ink, new Vector2(size.X - 60, 170));
+        text.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(size.X - 60, 170), new Vector2(0.5f, 0));
         var group = _card.AddComponent<UiGroup>(g => g.BlocksRaycasts = false);
         var seq = new Sequence();
         seq.AppendInterval(ShowSeconds);
