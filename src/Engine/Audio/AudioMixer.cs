@@ -7,11 +7,16 @@ public sealed class MixerGroup
     public MixerGroup? Parent { get; }
     /// <summary>This group's own level in decibels (0 = unchanged, -80 = silent).</summary>
     public float Decibels { get; internal set; }
+    /// <summary>
+    /// A temporary cut in decibels (0 none, negative quieter) on top of <see cref="Decibels"/>:
+    /// the game lowers the music under an effect with it and lets it back, leaving the player's level alone.
+    /// </summary>
+    public float DuckDecibels { get; set; }
 
     internal MixerGroup(string name, MixerGroup? parent) { Name = name; Parent = parent; }
 
     /// <summary>Linear gain of this group including its parents.</summary>
-    public float Gain => AudioMixer.DbToGain(Decibels) * (Parent?.Gain ?? 1f);
+    public float Gain => AudioMixer.DbToGain(Decibels + DuckDecibels) * (Parent?.Gain ?? 1f);
 
     public override string ToString() => "MixerGroup " + Name;
 }

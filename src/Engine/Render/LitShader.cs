@@ -38,7 +38,7 @@ public static class LitShader
         uniform vec4 u_color;
         uniform vec3 u_emission;
         uniform vec4 u_surface;   // specular, shininess, rim, unlit
-        uniform vec4 u_options;   // cutoff (0 none), double sided
+        uniform vec4 u_options;   // cutoff (0 none), double sided, fresnel
         uniform vec3 u_lightDir;  // towards the light
         uniform vec3 u_lightColor;
         uniform vec3 u_skyColor;
@@ -53,6 +53,7 @@ public static class LitShader
             vec4 albedo = texture(texture0, fragTexCoord) * u_color;
             if (albedo.a < u_options.x) discard;
             vec3 color = albedo.rgb;
+            float alpha = albedo.a;
             vec3 toEye = u_viewPos - fragPosition;
             if (u_surface.w < 0.5)
             {
@@ -66,6 +67,14 @@ public static class LitShader
                 float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), u_surface.y) * u_surface.x : 0.0;
                 float rim = pow(1.0 - max(dot(n, v), 0.0), u_rimColor.w) * u_surface.z;
                 color = albedo.rgb * (ambient + u_lightColor * diffuse) + u_lightColor * spec + u_rimColor.rgb * rim;
+                if (u_options.z > 0.0)
+                {
+                    // A fresnel edge: clear surfaces reflect more, and show more, at a grazing view.
+                    float f = u_options.z * pow(1.0 - abs(dot(n, v)), 4.0);
+                    color += u_skyColor * f;
+                    alpha = alpha + (1.0 - alpha) * f * 0.5;
+                    alpha = max(alpha, spec * 0.6);
+                }
             }
             color += u_emission;
             if (u_fogColor.w > 0.5)
@@ -73,7 +82,7 @@ public static class LitShader
                 float f = clamp((length(toEye) - u_fogRange.x) / max(u_fogRange.y - u_fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(color, u_fogColor.rgb, f);
             }
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, alpha);
         }
         """;
 }

@@ -57,6 +57,8 @@ public sealed class Material
     public float Shininess { get; set; } = 24f;
     /// <summary>Strength of the rim light on the silhouette (its colour is in <see cref="RenderSettings"/>).</summary>
     public float Rim { get; set; } = 1f;
+    /// <summary>Strength of the fresnel edge (0 none): a clear surface brightens and shows more at a grazing view, as glass does.</summary>
+    public float Fresnel { get; set; }
     /// <summary>Order among transparent surfaces at the same distance; larger draws later.</summary>
     public int SortOrder { get; set; }
 
@@ -135,6 +137,7 @@ public sealed class Material
                 case "specular": m.Specular = p.Value.GetSingle(); break;
                 case "shininess": m.Shininess = p.Value.GetSingle(); break;
                 case "rim": m.Rim = p.Value.GetSingle(); break;
+                case "fresnel": m.Fresnel = p.Value.GetSingle(); break;
                 case "sortOrder": m.SortOrder = p.Value.GetInt32(); break;
                 default: Log.Line("error: material " + name + ": unknown field " + p.Name); break;
             }

@@ -325,7 +325,7 @@ public sealed class SceneRenderer : IDisposable
         Set3(_locEmission, new Vector3(e.R, e.G, e.B));
         Set4(_locTiling, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
         Set4(_locSurface, new Vector4(mat.Specular, MathF.Max(1f, mat.Shininess), mat.Rim, mat.Unlit ? 1 : 0));
-        Set4(_locOptions, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, mat.DoubleSided ? 1 : 0, 0, 0));
+        Set4(_locOptions, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, mat.DoubleSided ? 1 : 0, mat.Fresnel, 0));
         _material.Maps[0].Texture = gpu;
         RL.DrawMesh(r.Mesh!.Gpu, _material, ToRaylib(model));
     }

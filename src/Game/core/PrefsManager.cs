@@ -17,6 +17,10 @@ public sealed class PrefsManager : Component
     public const string def_SOUNDONOFF = "SOUNDONOFF";
     public const string def_VOICEONOFF = "VOICEONOFF";
     public const string def_SOUNDBGM = "SOUNDBGM";
+    /// <summary>The settings' music and effects sliders (0..1, full when never set).</summary>
+    public const string def_SOUNDMUSIC = "SOUNDMUSIC", def_SOUNDEFFECTS = "SOUNDEFFECTS";
+    /// <summary>1 once the mission machine's rules card has been shown.</summary>
+    public const string def_MISSIONRULES = "MISSIONRULES";
     public const string def_RETCOUNT = "RETCOUNT";
     public const string def_GAMECENTERONOFF = "GAMECENTERONOFF";
     public const string def_GAMECENTERCHECK = "GAMECENTERCHECK";
@@ -130,6 +134,12 @@ public sealed class PrefsManager : Component
     public void saveVoiceOnOff(int v) => SaveInt(def_VOICEONOFF, v);
     public float SoundBgm() => Prefs.GetFloat(def_SOUNDBGM);
     public void saveSoundBgm(float v) => SaveFloat(def_SOUNDBGM, v);
+    public bool MissionRulesSeen() => Prefs.GetInt(def_MISSIONRULES) == 1;
+    public void saveMissionRulesSeen() => SaveInt(def_MISSIONRULES, 1);
+    public float SoundMusic() => Math.Clamp(Prefs.GetFloat(def_SOUNDMUSIC, 1f), 0f, 1f);
+    public void saveSoundMusic(float v) => SaveFloat(def_SOUNDMUSIC, v);
+    public float SoundEffects() => Math.Clamp(Prefs.GetFloat(def_SOUNDEFFECTS, 1f), 0f, 1f);
+    public void saveSoundEffects(float v) => SaveFloat(def_SOUNDEFFECTS, v);
     public int RetCount() => Prefs.GetInt(def_RETCOUNT);
     public void saveRetCount(int v) => SaveInt(def_RETCOUNT, v);
     public int GameCenterOnOff() => Prefs.GetInt(def_GAMECENTERONOFF);

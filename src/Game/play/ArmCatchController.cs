@@ -161,19 +161,17 @@ public class ArmCatchController : Component
                     Log.Line("パーフェクト");
                     AppSound.instance?.PlayCatch();
                     PlayArmParticle(CATCHED_TYPE.perfect);
-                    ShowPerfect(CATCHED_TYPE.perfect, p);
-                    armTokutenCanvas?.ShowTokuten(coins);
+                    armTokutenCanvas?.ShowJudgement(type, coins);
                     break;
                 case CATCHED_TYPE.good:
                     Log.Line("GOOD!");
                     AppSound.instance?.PlayCatch();
                     PlayArmParticle(CATCHED_TYPE.good);
-                    ShowPerfect(CATCHED_TYPE.good, p);
-                    armTokutenCanvas?.ShowTokuten(coins);
+                    armTokutenCanvas?.ShowJudgement(type, coins);
                     break;
                 default:
                     AppSound.instance?.PlayCatch();
-                    armTokutenCanvas?.ShowTokuten(coins);
+                    armTokutenCanvas?.ShowJudgement(type, coins);
                     break;
             }
         }

@@ -10,12 +10,24 @@ using PrizeCatcher.Engine.Ui;
 namespace PrizeCatcher;
 
 /// <summary>
-/// The catch score display: every score is credited to the coin counter at once and shown as a
-/// green "+N" that pops up, shakes, fades and goes, with a small burst.
+/// The catch score display: every score is credited to the coin counter at once and shown as one
+/// badge (the judgement's word over "+N") that pops up, shakes, fades and goes, while a few coins
+/// fly from it to the counter.
 /// </summary>
 public sealed class ArmTokutenCanvasController : Component
 {
-    public static readonly Color ScoreColor = new(0.22745098f, 0.87058824f, 0.32941177f, 1f);
+    public static readonly Color ScoreColor = GamePalette.Lemon;
+
+    /// <summary>The word and its colour for each judgement; a plain catch has a word too, so every catch gets its badge.</summary>
+    public static (string word, Color color) Judgement(CATCHED_TYPE type) => type switch
+    {
+        CATCHED_TYPE.perfect => ("PERFECT!", Color.FromHex("#FF8FC4")),
+        CATCHED_TYPE.good => ("GOOD!", GamePalette.Sky),
+        _ => ("NICE", Color.White),
+    };
+
+    /// <summary>Coins that fly to the counter for one score.</summary>
+    public const int CoinsPerScore = 4;
 
     public Template? tokutenBasePrefav;
     public GameObject? tokutenParent;
@@ -67,7 +79,17 @@ public sealed class ArmTokutenCanvasController : Component
         return MakeCoin(coinParent?.Transform);
     }
 
-    public void ShowTokuten(int tokuten)
+    /// <summary>A score with no judgement word (a plain payment).</summary>
+    public void ShowTokuten(int tokuten) => Show(tokuten, null, Color.White);
+
+    /// <summary>The badge of a judged catch: its word over its score.</summary>
+    public void ShowJudgement(CATCHED_TYPE type, int tokuten)
+    {
+        var (word, color) = Judgement(type);
+        Show(tokuten, word, color);
+    }
+
+    void Show(int tokuten, string? word, Color wordColor)
     {
         topBar?.AddCoin(tokuten);
         var obj = tokutenTextObj();
@@ -78,6 +100,13 @@ public sealed class ArmTokutenCanvasController : Component
             label.Color = ScoreColor;
             label.Text = "+" + tokuten.ToString(CultureInfo.InvariantCulture);
         }
+        var wordLabel = obj.Transform.Find("Word")?.GameObject.GetComponent<Label>();
+        if (wordLabel != null)
+        {
+            wordLabel.Text = word ?? "";
+            wordLabel.Color = wordColor;
+        }
+        FlyCoins(obj);
         var p = obj.Transform.LocalPosition;
         obj.Transform.LocalPosition = new Vector3(GameRandom.Range(-20f, 20f), GameRandom.Range(-20f, 20f), p.Z);
         if (_showing.Remove(obj, out var last))
@@ -90,13 +119,43 @@ public sealed class ArmTokutenCanvasController : Component
         obj.Transform.LocalScale = Vector3.One;
         obj.SetActive(true);
         var seq = new Sequence();
-        seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 1f));
-        seq.Join(obj.Transform.ShakeLocalScale(0.5f, 1f, 7, 90, false));
+        seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.25f));
+        seq.Join(obj.Transform.ShakeLocalScale(0.3f, 0.8f, 7, 90, false));
+        seq.AppendInterval(0.95f); // a join does not lengthen the sequence: the fade starts at 1.2 s and ends at 2 s
         seq.InsertCallback(0f, () => PlayParticle(obj));
-        seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 2f));
+        seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.8f));
         seq.OnComplete(() => obj.SetActive(false));
         seq.SetLink(obj).Play();
         _showing[obj] = (seq, StartRoutine(HideItem(obj)));
+    }
+
+    /// <summary>A few coins from the badge to the coin counter, one after another.</summary>
+    void FlyCoins(GameObject badge)
+    {
+        if (coinParent == null) return;
+        for (int i = 0; i < CoinsPerScore; i++)
+        {
+            var coin = coinObj();
+            if (coin == null) return;
+            coin.Transform.SetParent(coinParent.Transform, false);
+            // From the badge's place, in the counter's frame.
+            var from = badge.Transform.Position - coinParent.Transform.Position;
+            // From the badge's coin, beside its score.
+            var start = new Vector3(from.X - 74f + GameRandom.Range(-8f, 8f), from.Y - 26f, 0);
+            coin.Transform.LocalPosition = start;
+            coin.Transform.LocalScale = Vector3.One;
+            var group = coin.GetComponent<UiGroup>() ?? coin.AddComponent<UiGroup>();
+            group.Alpha = 0f;
+            coin.SetActive(true);
+            var mid = new Vector3(start.X * 0.5f - 50f + GameRandom.Range(-30f, 30f), start.Y * 0.35f, 0);
+            var seq = new Sequence();
+            seq.AppendInterval(0.7f + i * 0.15f);
+            seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.1f));
+            seq.Append(coin.Transform.TweenLocalPath([start, mid, Vector3.Zero], 0.7f, 10).SetEase(Ease.InQuad));
+            seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.1f));
+            seq.OnComplete(() => coin.SetActive(false));
+            seq.SetLink(coin).Play();
+        }
     }
 
     public void PlayParticle(GameObject obj)

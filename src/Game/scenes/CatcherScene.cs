@@ -156,8 +156,8 @@ public static class CatcherScene
     internal static ArmTokutenCanvasController AddScoreDisplay(Canvas hud)
     {
         var scoreNode = UiFactory.Rect("Tokuten", hud.Transform, new Vector2(10, 10));
-        // Scores pop up under the coin counter they are added to, clear of the claw's own texts.
-        scoreNode.Place(new Vector2(0.5f, 1), new Vector2(10, -112), new Vector2(10, 10));
+        // The judgement badge pops up under the coin counter its coins fly to.
+        scoreNode.Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(10, 10));
         var coinNode = UiFactory.Rect("CoinTarget", hud.Transform, new Vector2(10, 10));
         coinNode.Place(new Vector2(0.5f, 1), new Vector2(-60, -36), new Vector2(10, 10));
         return hud.GameObject.AddComponent<ArmTokutenCanvasController>(t =>
@@ -173,8 +173,6 @@ public static class CatcherScene
     /// <summary>The claws' judge on the catch zone, with its board, sparkle and floating texts.</summary>
     internal static T AddJudge<T>(MachineParts.Claw claw, GameObject items, ArmTokutenCanvasController tokuten) where T : ArmCatchController, new()
     {
-        var goodBoard = BoardMaterial("board_good");
-        var perfectBoard = BoardMaterial("board_perfect");
         return claw.CatchZone.AddComponent<T>(a =>
         {
             a.lefthand = claw.Left;
@@ -182,11 +180,11 @@ public static class CatcherScene
             a.itemsFolder = items;
             a.catchedFolder = claw.CatchedFolder;
             a.XZbaseObject = claw.Hub;
+            // The judgement shows once, on the HUD's badge: the claw's board and floating words stay unused.
             a.armMsgObj = claw.Board;
-            a.armMsgMaterials = [goodBoard, perfectBoard];
+            a.armMsgMaterials = [];
             a.armParticle = claw.Sparkle;
             a.armTokutenCanvas = tokuten;
-            a.perfectTextPrefav = Resources.Load<Template>(MachineHud.PerfectTextPath);
         });
     }
 
@@ -218,14 +216,6 @@ public static class CatcherScene
         go.Tag = "EneBar";
         go.AddComponent<EneTimerUIController>();
         return go;
-    }
-
-    static Material BoardMaterial(string picture)
-    {
-        var tex = GameUi.Picture(MachineHud.AwardPath + picture);
-        return tex == null
-            ? new Material(Color.White, picture) { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true }
-            : new Material(tex, picture) { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true };
     }
 
     internal static void Lighting()

@@ -78,6 +78,7 @@ public static class MissionScene
         var startCanvas = FreeMachineScene.StartButton<MissionButtonController>(hud);
         var catchCanvas = MachineHud.BuildMoveButton<MissionMoveButtonController>(hud.Transform, claw.Arm, cabinet.PanelButtons);
         var tokuten = CatcherScene.AddScoreDisplay(hud);
+        hud.GameObject.AddComponent<MissionRulesCard>(r => r.canvas = hud);
 
         var judge = CatcherScene.AddJudge<MissionArmCatchController>(claw, items, tokuten);
         var armMove = claw.Arm.AddComponent<MissionArmMoveController>(m => { m.catcher = claw.Arm; m.armController = judge; });
@@ -102,7 +103,7 @@ public static class MissionScene
     static void PayBoard(Transform cabinet)
     {
         var board = MachineParts.Visual("Pay Board", cabinet, Meshes.RoundedBox(new Vector3(1.3f, 0.56f, 0.05f), 0.14f), PanelLemon,
-            new Vector3(0.3f, 1.62f, MachineGeometry.FieldMaxZ - 0.06f), Vector3.One);
+            new Vector3(0.3f, 1.62f, MachineGeometry.BackZ - 0.06f), Vector3.One);
         (string text, float y, float size)[] lines =
         [
             ("PERFECT  1000", 0.11f, 0.18f),

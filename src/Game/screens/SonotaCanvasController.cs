@@ -10,8 +10,9 @@ namespace PrizeCatcher;
 /// the partner character's site and the way to the credits.
 /// Opened by the title screen with <c>SonotaCanvasController.Show(new SonotaCanvasControllerOptions { closeButtonDelegate = ... })</c>;
 /// the template is registered at <see cref="TemplatePath"/> ("Prefab/Window/Sonota Canvas").
-/// The slider is heard while it moves (it drives the mixer's "MasterVolume" the way the title
-/// applies the stored volume); it is stored only when the panel is closed with its close button.
+/// The music and effects sliders are heard while they move (they drive the mixer's "BgmVolume" and
+/// "EffectVolume"; the master stays as the title set it); they are stored only when the panel is
+/// closed with its close button.
 /// </summary>
 public sealed class SonotaCanvasController : Component
 {
@@ -26,6 +27,9 @@ public sealed class SonotaCanvasController : Component
     public GameObject? gamecenterObj;
     public Label? lblGameCenter;
     public Slider? bgmSlider;
+    /// <summary>The effects' slider and the two sliders' names.</summary>
+    public Slider? effectSlider;
+    public Label? lblMusic, lblEffects;
     public Label? txtLocalizeTitle;
     public Button? btnJapanese;
     public Button? btnEnglish;
@@ -55,7 +59,8 @@ public sealed class SonotaCanvasController : Component
 
     public void UpdateContent(SonotaCanvasControllerOptions options)
     {
-        bgmSlider?.SetValueWithoutNotify(PrefsManager.Instance.SoundBgm());
+        bgmSlider?.SetValueWithoutNotify(PrefsManager.Instance.SoundMusic());
+        effectSlider?.SetValueWithoutNotify(PrefsManager.Instance.SoundEffects());
         LabelGameCenter();
         _display = DisplayChoices.Current();
         LabelDisplay();
@@ -78,6 +83,8 @@ public sealed class SonotaCanvasController : Component
         // The desktop keeps its achievements on this computer; the phones name their store's service.
         DialogLayer.SetText(txtGameCenter, GameText.LocalizedString(InputState.Platform == PlatformKind.Desktop ? "Info_PlayGames_Desktop" : "Info_PlayGames"));
         DialogLayer.SetText(txtSound, GameText.LocalizedString("Info_Sound"));
+        DialogLayer.SetText(lblMusic, GameText.IsJapanese ? "音楽" : "Music");
+        DialogLayer.SetText(lblEffects, GameText.IsJapanese ? "効果音" : "Effects");
         DialogLayer.SetText(DialogLayer.CaptionOf(btnClose), GameText.LocalizedString("Info_Close"));
         DialogLayer.SetText(DialogLayer.CaptionOf(btnThisApp), GameText.LocalizedString("Info_ThisApp"));
         DialogLayer.SetText(txtLocalizeTitle, GameText.LocalizedString("Info_Localize"));
@@ -173,25 +180,37 @@ public sealed class SonotaCanvasController : Component
         SelectDialogController.Show(GameText.LocalizedString("GC_Msg_Title"), null, GameText.LocalizedString("JmpMofu_Msg"), "",
             new SelectDialogOptions { okButtonDelegate = () => WebLink.Open(address), cancelButtonDelegate = () => { } });
 
-    /// <summary>The slider moved: let the player hear the level.</summary>
+    /// <summary>The music slider moved: the music's group follows at once (the master stays as the title set it).</summary>
     public void SliderMoved(float value)
     {
-        if (volumes != null) volumes.masterVolume = value;
+        if (volumes != null) volumes.bgmVolume = value;
+    }
+
+    /// <summary>The effects slider moved: the effects' group follows, with a sound to judge it by.</summary>
+    public void EffectSliderMoved(float value)
+    {
+        if (volumes != null) volumes.effectsLevel = value;
+        AppSound.instance?.PlayButton();
     }
 
     public void TappedThisApp()
     {
         LicenseCanvasController.Show();
         AppSound.instance?.PlayWater1();
-        // The volume is not kept on this path, so the mixer goes back to the stored level.
-        if (volumes != null) volumes.masterVolume = PrefsManager.Instance.SoundBgm();
+        // The volumes are not kept on this path, so the mixer goes back to the stored levels.
+        if (volumes != null)
+        {
+            volumes.bgmVolume = PrefsManager.Instance.SoundMusic();
+            volumes.effectsLevel = PrefsManager.Instance.SoundEffects();
+        }
         GameObject.Destroy(GameObject);
     }
 
     public void ReturnGame()
     {
         AppSound.instance?.PlayWater1();
-        if (bgmSlider != null) PrefsManager.Instance.saveSoundBgm(bgmSlider.Value);
+        if (bgmSlider != null) PrefsManager.Instance.saveSoundMusic(bgmSlider.Value);
+        if (effectSlider != null) PrefsManager.Instance.saveSoundEffects(effectSlider.Value);
         DialogLayer.Run(closeButtonDelegate, nameof(SonotaCanvasController) + ".close");
         GameObject.Destroy(GameObject);
     }

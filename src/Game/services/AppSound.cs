@@ -25,6 +25,10 @@ public sealed class AppSound : Component
     public string sceneName = "";
     public string eventName = "non";
 
+    /// <summary>How far the music is lowered under an effect, how long it stays down and how long it takes back.</summary>
+    public const float DuckDepthDb = -20f, DuckHoldSeconds = 0.35f, DuckReleaseSeconds = 0.5f;
+    float _duckTime = -1f;
+
     protected override void Start()
     {
         sm = GameObject.Find("SoundManager")?.GetComponent<SoundManager>();
@@ -59,6 +63,10 @@ public sealed class AppSound : Component
         // The two interface sources an editor would have set: the start chime and a soft click.
         UI_START = SE_START0;
         UI_BUTTON = SE_WATER1;
+        // The settings' music and effects levels (the master is the title's).
+        var levels = new SetVolumes();
+        levels.bgmVolume = PrefsManager.Instance.SoundMusic();
+        levels.effectsLevel = PrefsManager.Instance.SoundEffects();
         instance = this;
     }
 
@@ -73,6 +81,7 @@ public sealed class AppSound : Component
 
     protected override void OnDestroy()
     {
+        if (_duckTime >= 0f) MusicGroup.DuckDecibels = 0f;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -80,6 +89,7 @@ public sealed class AppSound : Component
 
     protected override void Update()
     {
+        ReleaseDuck();
         if (sm == null) return;
         var active = SceneManager.ActiveSceneName;
         if (active == sceneName && GameDefines.gEventName.Length == 0) return;
@@ -141,11 +151,35 @@ public sealed class AppSound : Component
         sm.FadeInVolume(s, to, t, true);
     }
 
-    static void Restart(AudioSource? s)
+    void Restart(AudioSource? s)
     {
         if (s == null) return;
         if (s.IsPlaying) s.Stop();
         s.Play();
+        Duck();
+    }
+
+    /// <summary>The group the music plays through.</summary>
+    MixerGroup MusicGroup => sm?.mixerBgmGroup ?? AudioMixer.Bgm;
+
+    /// <summary>Lowers the music at once so the effect just started stands out; it comes back after a moment.</summary>
+    public void Duck()
+    {
+        MusicGroup.DuckDecibels = DuckDepthDb;
+        _duckTime = 0f;
+    }
+
+    void ReleaseDuck()
+    {
+        if (_duckTime < 0f) return;
+        _duckTime += Time.UnscaledDeltaTime;
+        float t = (_duckTime - DuckHoldSeconds) / DuckReleaseSeconds;
+        if (t >= 1f)
+        {
+            MusicGroup.DuckDecibels = 0f;
+            _duckTime = -1f;
+        }
+        else if (t > 0f) MusicGroup.DuckDecibels = DuckDepthDb * (1f - t);
     }
 
     public void PlayStart0() => Restart(SE_START0);
@@ -153,13 +187,13 @@ public sealed class AppSound : Component
     public void PlayCatch() => Restart(SE_CATCH);
     public void PlayCatched() => Restart(SE_CATCHED);
     public void PlayDrop() => Restart(SE_DROP);
-    public void PlayInsertCoin() => SE_INSERTCOIN?.Play();
+    public void PlayInsertCoin() { SE_INSERTCOIN?.Play(); Duck(); }
     public void PlayJewel() => Restart(SE_JEWEL);
     public void PlayJewel2() => Restart(SE_JEWEL2);
     public void PlayUpgrade() => Restart(SE_UPGRADE);
     public void PlayPiyo() => Restart(SE_PIYO);
-    public void PlayStart() => UI_START?.Play();
-    public void PlayButton() => UI_BUTTON?.Play();
+    public void PlayStart() { UI_START?.Play(); Duck(); }
+    public void PlayButton() { UI_BUTTON?.Play(); Duck(); }
 
     public void PlayBGM(GAME_BGM bgm)
     {

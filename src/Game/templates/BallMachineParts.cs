@@ -23,15 +23,18 @@ public static class BallMachineParts
 {
     public const string CapsulePath = "Prefab/CatcherBall/Capsule";
 
-    public static readonly Color[] Pastels =
+    /// <summary>Strong colours, so the capsules stand out on the pale ball bed.</summary>
+    public static readonly Color[] ShellColours =
     [
-        Color.FromHex("#FF9EC8"), Color.FromHex("#7FE0B8"), Color.FromHex("#FFE066"),
-        Color.FromHex("#B9A0FF"), Color.FromHex("#8FD0FF"), Color.FromHex("#FFB38A"),
+        Color.FromHex("#FF3D8B"), Color.FromHex("#18B86A"), Color.FromHex("#FFB400"),
+        Color.FromHex("#7B4DFF"), Color.FromHex("#1E8BFF"), Color.FromHex("#FF6A1F"),
     ];
 
-    static readonly Material[] ShellMaterials = [.. Pastels.Select((c, i) => MachineMaterials.Solid("capsule " + i, c, 0.7f, 60f))];
-    static readonly Material ShellTop = new(new Color(0.96f, 0.98f, 1f, 0.78f), "capsule top") { Blend = BlendMode.Transparent, Specular = 1.1f, Shininess = 90f };
-    static readonly Material Band = MachineMaterials.Solid("capsule band", Color.FromHex("#FFFFFF"), 0.6f, 50f);
+    static readonly Material[] ShellMaterials = [.. ShellColours.Select((c, i) => new Material(c, "capsule " + i) { Specular = 0.9f, Shininess = 70f, Rim = 1.6f })];
+    static readonly Material ShellTop = new(new Color(0.96f, 0.98f, 1f, 0.6f), "capsule top") { Blend = BlendMode.Transparent, Specular = 1.2f, Shininess = 90f, Fresnel = 0.8f };
+    /// <summary>The rim between the halves: dark, so each capsule has an outline.</summary>
+    static readonly Material Band = MachineMaterials.Solid("capsule band", Color.FromHex("#4A3B63"), 0.6f, 50f);
+    static readonly Material LabelCard = MachineMaterials.Solid("capsule label", Color.FromHex("#FFFFFF"), 0.6f, 50f);
     static int _shells;
 
     public static void RegisterTemplates() => Resources.RegisterTemplate(CapsulePath, BuildCapsule);
@@ -94,8 +97,8 @@ public static class BallMachineParts
         float d = radius * 2;
         var lower = MachineParts.Visual("Shell Bottom", parent, BottomMesh, bottom, Vector3.Zero, new Vector3(d, d, d));
         var upper = MachineParts.Visual("Shell Top", parent, TopMesh, ShellTop, Vector3.Zero, new Vector3(d, d, d));
-        var band = MachineParts.Visual("Band", parent, Meshes.TorusWith(0.5f, 0.03f, 32, 6), Band, Vector3.Zero, new Vector3(d, d, d));
-        var label = MachineParts.Visual("Label", parent, LabelMesh, Band, Vector3.Zero, new Vector3(d, d, d));
+        var band = MachineParts.Visual("Band", parent, Meshes.TorusWith(0.5f, 0.045f, 32, 6), Band, Vector3.Zero, new Vector3(d, d, d));
+        var label = MachineParts.Visual("Label", parent, LabelMesh, LabelCard, Vector3.Zero, new Vector3(d, d, d));
         foreach (var go in new[] { lower, upper, band, label }) go.Layer = layer;
         return (lower, label);
     }
@@ -122,7 +125,7 @@ public static class BallMachineParts
         bottomLook.Layer = layer;
         var band = MachineParts.Visual("Band", root.Transform, Meshes.TorusWith(0.5f, 0.025f, 40, 6), Band, Vector3.Zero, new Vector3(2 * r, 2 * r, 2 * r));
         band.Layer = layer;
-        var face = MachineParts.Visual("Face", root.Transform, SpherePatch("display label", 140f, 80f, -70f, -6f, 12, 10, 0.506f), Band,
+        var face = MachineParts.Visual("Face", root.Transform, SpherePatch("display label", 140f, 80f, -70f, -6f, 12, 10, 0.506f), LabelCard,
             Vector3.Zero, new Vector3(2 * r, 2 * r, 2 * r));
         face.Layer = layer;
         // The label faces the award camera (-z); the top turns about a hinge at its back edge.

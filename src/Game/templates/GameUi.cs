@@ -90,6 +90,8 @@ public static class GameUi
             b.PressedPicture = Picture(on);
             b.PressedTint = Color.White;
         });
+        // Every button of the skin answers a tap with the interface's click.
+        button.Clicked += () => AppSound.instance?.PlayButton();
         if (caption != null)
         {
             var label = Text("Text", img.Transform, caption, captionSize, Color.White, size, captionLine ?? GamePalette.Ink);

@@ -13,22 +13,29 @@ public static class MachineHud
     public const string ScoreCoinPath = "Prefab/Catcher/ScoreCoin";
     public const string PerfectTextPath = "Prefab/Catcher/PerfectText";
     public const string AwardPath = "Images/award/";
+    public static readonly Vector2 BadgeSize = new(300, 116);
 
     public static void RegisterTemplates()
     {
         Resources.RegisterTemplate(ScoreTextPath, parent =>
         {
-            var go = UiFactory.Rect("ScoreText", parent!, new Vector2(220, 64)).GameObject;
-            var l = go.AddComponent<Label>(x =>
-            {
-                x.Text = "+0";
-                x.FontSize = 44f;
-                x.Color = ArmTokutenCanvasController.ScoreColor;
-                x.OutlineColor = Color.White;
-                x.OutlineWidth = 3f;
-                x.ShadowColor = new Color(0, 0, 0, 0.35f);
-            });
-            _ = l;
+            // The judgement badge: a dark plate (it reads over the pink cabinet) with the judgement
+            // word over the score. The score is the first label (the pool reads it).
+            var go = UiFactory.Rect("ScoreText", parent!, BadgeSize).GameObject;
+            var plate = UiFactory.Image("Plate", go.Transform, Color.White, GameUi.Picture(GameUi.Ui + "coin_plate"), BadgeSize);
+            plate.Border = new SliceBorder(26, 0, 26, 0);
+            plate.BorderScale = BadgeSize.Y / 52f;
+            plate.RaycastTarget = false;
+            plate.RectTransform.Stretch();
+            var score = GameUi.Text("Score", go.Transform, "+0", 38f, ArmTokutenCanvasController.ScoreColor, new Vector2(200, 46), GamePalette.Ink);
+            score.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(22, 32), new Vector2(200, 46), new Vector2(0.5f, 0.5f));
+            score.ShadowColor = new Color(0, 0, 0, 0.35f);
+            var coin = UiFactory.Image("Coin", go.Transform, Color.White, GameUi.Picture(GameUi.Ui + "icon_coin"), new Vector2(40, 40));
+            coin.RaycastTarget = false;
+            coin.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-74, 32), new Vector2(40, 40), new Vector2(0.5f, 0.5f));
+            var word = GameUi.Text("Word", go.Transform, "", 40f, Color.White, new Vector2(BadgeSize.X - 40, 50), GamePalette.Ink);
+            word.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(BadgeSize.X - 40, 50), new Vector2(0.5f, 0.5f));
+            word.LetterSpacing = 2f;
             go.AddComponent<UiGroup>(g => g.BlocksRaycasts = false);
             return go;
         });
@@ -84,6 +91,8 @@ public static class MachineHud
     {
         var catchCanvas = UiFactory.Rect("MoveButton Canvas", canvas).Stretch().GameObject;
         var move = GameUi.PictureButton("MoveButton", catchCanvas.Transform, GameUi.Ui + "btn_move_off", GameUi.Ui + "btn_move_on", new Vector2(190, 190));
+        // Held, not tapped: it answers the press too.
+        move.PointerPressed += () => AppSound.instance?.PlayButton();
         move.Rect().Place(new Vector2(1, 0), new Vector2(-40, 34), new Vector2(190, 190), new Vector2(1, 0));
         var side = GameUi.Picture(GameUi.Ui + "cursor_side");
         var fwd = GameUi.Picture(GameUi.Ui + "cursor_forward");

@@ -14,6 +14,8 @@ public static class MachineGeometry
 {
     public const float FieldMinX = -1.7f, FieldMaxX = 1.7f, FieldMinZ = -1.25f, FieldMaxZ = 1.75f;
     public const float FrontZ = -2.3f;
+    /// <summary>The back of the cabinet: behind the field's back wall a step with prizes on show, out of the claw's reach.</summary>
+    public const float BackZ = FieldMaxZ + 0.45f;
     public const float ChuteMaxX = -0.5f;
     public const float GutterMinZ = -1.42f;
     public const float Height = 3.1f;
@@ -43,13 +45,21 @@ public static class MachineMaterials
     public static readonly Material FeltEdge = Solid("felt edge", Color.FromHex("#7CCFB0"), 0.05f, 8f);
     public static readonly Material Shelf = Solid("front shelf", Color.FromHex("#FFD3E6"), 0.2f, 20f);
     public static readonly Material ChuteDark = Solid("chute", Color.FromHex("#5B4A78"), 0.1f, 10f);
+    /// <summary>The inside of the chute's shaft: near black, so the opening reads as a hole.</summary>
+    public static readonly Material Shaft = new(Color.FromHex("#2A1F3D"), "chute shaft") { Specular = 0.05f, Shininess = 8f, Rim = 0f };
+    /// <summary>The glowing strip round the chute's mouth.</summary>
+    public static readonly Material RimLight = new(Color.FromHex("#FFF0F8"), "chute rim") { Emission = Color.FromHex("#FF9CCB"), Unlit = true };
     public static readonly Material Panel = Solid("control panel", Color.FromHex("#6EC8FF"), 0.45f, 40f);
     public static readonly Material ButtonRed = Solid("panel button", Color.FromHex("#FF6F61"), 0.8f, 50f);
     public static readonly Material ButtonBlue = Solid("panel button 2", Color.FromHex("#3A8EE6"), 0.8f, 50f);
-    public static readonly Material Glass = new(new Color(0.75f, 0.92f, 1f, 0.12f), "glass") { Blend = BlendMode.Transparent, Specular = 1f, Shininess = 90f };
-    public static readonly Material Acrylic = new(new Color(0.8f, 0.95f, 1f, 0.35f), "acrylic guard") { Blend = BlendMode.Transparent, Specular = 0.9f, Shininess = 70f };
+    public static readonly Material Glass = new(new Color(0.75f, 0.92f, 1f, 0.08f), "glass") { Blend = BlendMode.Transparent, Specular = 1f, Shininess = 90f, Fresnel = 0.9f };
+    public static readonly Material Acrylic = new(new Color(0.8f, 0.95f, 1f, 0.3f), "acrylic guard") { Blend = BlendMode.Transparent, Specular = 0.9f, Shininess = 70f, Fresnel = 0.8f };
     public static readonly Material LampWarm = new(Color.FromHex("#FFF6C8"), "lamp") { Emission = Color.FromHex("#FFE9A0"), Unlit = true };
     public static readonly Material Marquee = new(Color.FromHex("#FF7EB6"), "marquee") { Emission = new Color(0.35f, 0.1f, 0.2f) };
+    /// <summary>The marquee's face: lit from inside.</summary>
+    public static readonly Material MarqueeGlow = new(Color.FromHex("#FFF3E2"), "marquee glow") { Emission = new Color(0.32f, 0.26f, 0.2f), Specular = 0.2f };
+    /// <summary>Light strips down the front pillars.</summary>
+    public static readonly Material LightStrip = new(Color.FromHex("#FFFFFF"), "light strip") { Emission = Color.FromHex("#FFD3EA"), Unlit = true };
     public static readonly Material ClawMetal = Solid("claw", Color.FromHex("#C9D1DE"), 1.0f, 70f);
     public static readonly Material HubGold = Solid("hub", Color.FromHex("#FFB84D"), 0.9f, 60f);
     public static readonly Material BoxBody = Solid("prize box", Color.FromHex("#FFF7EC"), 0.3f, 26f);
@@ -119,9 +129,9 @@ public static class MachineParts
         // The chute: a low acrylic guard on its two inner sides and a shaft below.
         StaticBox("Chute Guard Back", t, new Vector3((minX + chuteX) / 2, 0.07f, minZ), new Vector3(chuteX - minX, 0.14f, 0.04f), MachineMaterials.Acrylic);
         StaticBox("Chute Guard Side", t, new Vector3(chuteX, 0.07f, (front + minZ) / 2), new Vector3(0.04f, 0.14f, minZ - front), MachineMaterials.Acrylic);
-        StaticBox("Chute Shaft Right", t, new Vector3(chuteX + 0.05f, -0.7f, (front + minZ) / 2), new Vector3(0.1f, 1.4f, minZ - front), MachineMaterials.ChuteDark);
-        StaticBox("Chute Shaft Back", t, new Vector3((minX + chuteX) / 2, -0.7f, minZ + 0.05f), new Vector3(chuteX - minX, 1.4f, 0.1f), MachineMaterials.ChuteDark);
-        StaticBox("Chute Bottom", t, new Vector3((minX + chuteX) / 2, -1.45f, (front + minZ) / 2), new Vector3(chuteX - minX, 0.1f, minZ - front), MachineMaterials.ChuteDark, 0.5f);
+        StaticBox("Chute Shaft Right", t, new Vector3(chuteX + 0.05f, -0.7f, (front + minZ) / 2), new Vector3(0.1f, 1.4f, minZ - front), MachineMaterials.Shaft);
+        StaticBox("Chute Shaft Back", t, new Vector3((minX + chuteX) / 2, -0.7f, minZ + 0.05f), new Vector3(chuteX - minX, 1.4f, 0.1f), MachineMaterials.Shaft);
+        StaticBox("Chute Bottom", t, new Vector3((minX + chuteX) / 2, -1.45f, (front + minZ) / 2), new Vector3(chuteX - minX, 0.1f, minZ - front), MachineMaterials.Shaft, 0.5f);
         var chuteTrigger = Trigger("Chute Trigger", t, new Vector3((minX + chuteX) / 2, -0.75f, (front + minZ) / 2), new Vector3(chuteX - minX - 0.1f, 0.9f, minZ - front - 0.1f));
         var jewels = new GameObject("Jewel Triggers", t);
         Trigger("Chute Jewel Trigger", jewels.Transform, new Vector3((minX + chuteX) / 2, -1.0f, (front + minZ) / 2), new Vector3(chuteX - minX - 0.1f, 0.8f, minZ - front - 0.1f));
@@ -129,19 +139,26 @@ public static class MachineParts
 
         // Glass all round and a roof: nothing leaves the cabinet but through the chute.
         float gt = MachineGeometry.GlassThickness;
-        StaticBox("Glass Left", t, new Vector3(minX - gt / 2, h / 2 - 0.1f, (front + maxZ) / 2), new Vector3(gt, h + 0.2f, maxZ - front), MachineMaterials.Glass);
-        StaticBox("Glass Right", t, new Vector3(maxX + gt / 2, h / 2 - 0.1f, (front + maxZ) / 2), new Vector3(gt, h + 0.2f, maxZ - front), MachineMaterials.Glass);
-        StaticBox("Back Panel", t, new Vector3(0, h / 2 - 0.1f, maxZ + gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.BackPanel);
+        float back = MachineGeometry.BackZ;
+        StaticBox("Glass Left", t, new Vector3(minX - gt / 2, h / 2 - 0.1f, (front + back) / 2), new Vector3(gt, h + 0.2f, back - front), MachineMaterials.Glass);
+        StaticBox("Glass Right", t, new Vector3(maxX + gt / 2, h / 2 - 0.1f, (front + back) / 2), new Vector3(gt, h + 0.2f, back - front), MachineMaterials.Glass);
+        StaticBox("Back Panel", t, new Vector3(0, h / 2 - 0.1f, back + gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.BackPanel);
+        // The field's back wall: clear, with a low acrylic guard in front of the show step behind it.
+        StaticBox("Back Wall", t, new Vector3(0, h / 2 - 0.1f, maxZ + gt / 2), new Vector3(w, h + 0.2f, gt), null);
+        Visual("Show Guard", t, Meshes.Box, MachineMaterials.Acrylic, new Vector3(0, 0.25f, maxZ + gt / 2), new Vector3(w, 0.5f, 0.03f));
+        Visual("Show Guard Rim", t, Meshes.RoundedBox(new Vector3(w, 0.05f, 0.06f), 0.02f), MachineMaterials.Trim, new Vector3(0, 0.52f, maxZ + gt / 2), Vector3.One);
+        Visual("Show Step", t, Meshes.Box, MachineMaterials.Shelf, new Vector3(0, 0.05f, (maxZ + back) / 2 + gt / 2), new Vector3(w, 0.3f, back - maxZ));
+        BuildShowHeap(t, ShowPrizes);
         StaticBox("Glass Front", t, new Vector3(0, h / 2 - 0.1f, front - gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.Glass);
-        StaticBox("Roof", t, new Vector3(0, h + 0.1f, (front + maxZ) / 2), new Vector3(w + 0.4f, 0.2f, maxZ - front + 0.4f), null);
+        StaticBox("Roof", t, new Vector3(0, h + 0.1f, (front + back) / 2), new Vector3(w + 0.4f, 0.2f, back - front + 0.4f), null);
 
         // The frame: pillars, a marquee on top and a base with the control panel.
-        foreach (var (x, z) in new[] { (minX, front), (maxX, front), (minX, maxZ), (maxX, maxZ) })
+        foreach (var (x, z) in new[] { (minX, front), (maxX, front), (minX, back), (maxX, back) })
             Visual("Pillar", t, Meshes.RoundedBox(new Vector3(0.22f, h + 0.3f, 0.22f), 0.08f), MachineMaterials.CabinetPink,
                 new Vector3(x + MathF.Sign(x) * 0.07f, h / 2, z + MathF.Sign(z) * 0.07f), Vector3.One);
-        Visual("Top", t, Meshes.RoundedBox(new Vector3(w + 0.6f, 0.35f, maxZ - front + 0.6f), 0.12f), MachineMaterials.CabinetPink,
-            new Vector3(0, h + 0.3f, (front + maxZ) / 2), Vector3.One);
-        Visual("Marquee", t, Meshes.RoundedBox(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.CabinetCream,
+        Visual("Top", t, Meshes.RoundedBox(new Vector3(w + 0.6f, 0.35f, back - front + 0.6f), 0.12f), MachineMaterials.CabinetPink,
+            new Vector3(0, h + 0.3f, (front + back) / 2), Vector3.One);
+        Visual("Marquee", t, Meshes.RoundedBox(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.MarqueeGlow,
             new Vector3(0, h + 0.75f, front - 0.2f), Vector3.One);
         Visual("Marquee Trim", t, Meshes.RoundedBox(new Vector3(w + 0.34f, 0.84f, 0.16f), 0.2f), MachineMaterials.Trim,
             new Vector3(0, h + 0.75f, front - 0.14f), Vector3.One);
@@ -151,12 +168,37 @@ public static class MachineParts
         for (int i = 0; i < 9; i++)
             Visual("Marquee Lamp", t, Meshes.SphereWith(12, 8), MachineMaterials.LampWarm,
                 new Vector3(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f), new Vector3(0.1f, 0.1f, 0.1f));
+        // Light strips down the inner faces of the front pillars.
+        foreach (float x in new[] { minX, maxX })
+            Visual("Light Strip", t, Meshes.RoundedBox(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
+                new Vector3(x - MathF.Sign(x) * 0.05f, h / 2 + 0.05f, front - 0.02f), Vector3.One);
         Visual("Lamp Bar", t, Meshes.RoundedBox(new Vector3(w - 0.3f, 0.06f, 0.16f), 0.03f), MachineMaterials.LampWarm,
-            new Vector3(0, h - 0.04f, (front + maxZ) / 2), Vector3.One);
-        Visual("Base", t, Meshes.RoundedBox(new Vector3(w + 0.44f, 1.6f, maxZ - front + 0.44f), 0.14f), MachineMaterials.CabinetPink,
-            new Vector3(0, -0.95f, (front + maxZ) / 2), Vector3.One);
-        Visual("Base Stripe", t, Meshes.RoundedBox(new Vector3(w + 0.5f, 0.12f, maxZ - front + 0.5f), 0.05f), MachineMaterials.Trim,
-            new Vector3(0, -0.2f, (front + maxZ) / 2), Vector3.One);
+            new Vector3(0, h - 0.04f, (front + back) / 2), Vector3.One);
+        // The base, open over the chute: the shaft is seen from above and a box drops into it.
+        float bx0 = minX - 0.22f, bx1 = maxX + 0.22f, bz0 = front - 0.22f, bz1 = back + 0.22f;
+        void BasePart(string name, float x0, float x1, float z0, float z1)
+        {
+            Visual(name, t, Meshes.RoundedBox(new Vector3(x1 - x0, 1.6f, z1 - z0), 0.06f), MachineMaterials.CabinetPink,
+                new Vector3((x0 + x1) / 2, -0.95f, (z0 + z1) / 2), Vector3.One);
+            Visual(name + " Stripe", t, Meshes.RoundedBox(new Vector3(x1 - x0 + 0.06f, 0.12f, z1 - z0 + 0.06f), 0.04f), MachineMaterials.Trim,
+                new Vector3((x0 + x1) / 2, -0.2f, (z0 + z1) / 2), Vector3.One);
+        }
+        // Set back a little from the shaft's walls, so their faces do not fight.
+        BasePart("Base", chuteX + 0.02f, bx1, bz0, bz1);
+        BasePart("Base Back", bx0, chuteX + 0.02f, minZ + 0.02f, bz1);
+        BasePart("Base Left", bx0, minX, bz0, minZ);
+        BasePart("Base Front", minX, chuteX, bz0, front);
+        // The shaft: dark walls all round, a lit rim round its mouth.
+        Visual("Chute Shaft Left", t, Meshes.Box, MachineMaterials.Shaft, new Vector3(minX + 0.02f, -0.8f, (front + minZ) / 2), new Vector3(0.04f, 1.3f, minZ - front));
+        Visual("Chute Shaft Front", t, Meshes.Box, MachineMaterials.Shaft, new Vector3((minX + chuteX) / 2, -0.8f, front + 0.02f), new Vector3(chuteX - minX, 1.3f, 0.04f));
+        foreach (var (c, sz) in new[]
+        {
+            (new Vector3((minX + chuteX) / 2, 0.16f, minZ), new Vector3(chuteX - minX, 0.035f, 0.06f)),
+            (new Vector3(chuteX, 0.16f, (front + minZ) / 2), new Vector3(0.06f, 0.035f, minZ - front)),
+            (new Vector3((minX + chuteX) / 2, -0.13f, front + 0.03f), new Vector3(chuteX - minX, 0.035f, 0.05f)),
+            (new Vector3(minX + 0.03f, -0.13f, (front + minZ) / 2), new Vector3(0.05f, 0.035f, minZ - front)),
+        })
+            Visual("Chute Rim", t, Meshes.RoundedBox(sz, 0.015f), MachineMaterials.RimLight, c, Vector3.One);
         // The prize door in the base, under the chute.
         Visual("Prize Door", t, Meshes.RoundedBox(new Vector3(0.9f, 0.6f, 0.06f), 0.1f), MachineMaterials.ChuteDark,
             new Vector3((minX + chuteX) / 2, -1.15f, front - 0.22f), Vector3.One);
@@ -177,6 +219,32 @@ public static class MachineParts
                 new Vector3(0, -0.06f, 0), new Vector3(0.26f, 0.1f, 0.26f));
         }
         return new Cabinet { Root = root, ChuteTrigger = chuteTrigger, JewelTriggers = jewels, PanelButtons = buttons };
+    }
+
+    /// <summary>The models heaped on the show step, one of each series and two mascots.</summary>
+    static readonly int[] ShowPrizes = [5, 200, 310, 1, 390, 221, 300];
+
+    /// <summary>
+    /// Prizes on show on the step behind the field's back wall: static models, out of the claw's
+    /// reach, so the machine looks stocked. The numbers are model numbers (<see cref="PrizeModels.Numbers"/>).
+    /// </summary>
+    public static GameObject BuildShowHeap(Transform? parent, IReadOnlyList<int> numbers)
+    {
+        var heap = new GameObject("Show Heap", parent);
+        float z = (MachineGeometry.FieldMaxZ + MachineGeometry.BackZ) / 2 + 0.03f;
+        int n = numbers.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var model = PrizeModels.Create(numbers[i], heap.Transform);
+            if (model == null) continue;
+            float x = MachineGeometry.FieldMinX + 0.35f + i * (MachineGeometry.FieldMaxX - MachineGeometry.FieldMinX - 0.7f) / Math.Max(1, n - 1);
+            // Alternate rows and small turns, so it reads as a heap and not a shelf.
+            bool backRow = i % 2 == 1;
+            model.Transform.LocalPosition = new Vector3(x, 0.2f + (backRow ? 0.12f : 0), z + (backRow ? 0.12f : -0.06f));
+            model.Transform.LocalRotation = MathUtil.Euler(backRow ? -8 : 4, 180 + (i * 37 % 50) - 25, (i * 23 % 20) - 10);
+            model.Transform.LocalScale *= backRow ? 0.5f : 0.44f;
+        }
+        return heap;
     }
 
     /// <summary>What the claw assembly hands back to the scene for wiring.</summary>
@@ -280,7 +348,7 @@ public static class MachineParts
         rails.AddComponent<GantryFollower>(f => { f.arm = arm.Transform; f.bridge = bridge.Transform; f.carriage = carriage.Transform; f.cable = cable.Transform; f.top = h - 0.2f; });
     }
 
-    /// <summary>The prize box: a body with the box's picture on its faces, tagged as a prize.</summary>
+    /// <summary>The prize box: a display box (see <see cref="PrizeBoxLook"/>) on a plain box body, tagged as a prize.</summary>
     public static GameObject BuildItemBox(Transform? parent)
     {
         var s = MachineGeometry.BoxSize;
@@ -288,17 +356,11 @@ public static class MachineParts
         root.AddComponent<RigidBody>(b => { b.Mass = MachineGeometry.BoxMass; b.AngularDamping = 0.3f; b.LinearDamping = 0.05f; });
         root.AddComponent<BoxCollider>(c => { c.Size = s; c.Friction = MachineGeometry.BoxFriction; });
         root.AddComponent<ItemKind>(k => k.itemKind = 0);
-        var body = Visual("Body", root.Transform, Meshes.RoundedBox(s, 0.05f), MachineMaterials.BoxBody, Vector3.Zero, Vector3.One);
-        var face = Visual("Face", root.Transform, Meshes.Quad, MachineMaterials.BoxBody, new Vector3(0, 0.01f, s.Z / 2 + 0.004f), new Vector3(s.X * 0.92f, s.Y * 0.92f * 0.9f, 1));
-        face.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        var back = Visual("FaceBack", root.Transform, Meshes.Quad, MachineMaterials.BoxBody, new Vector3(0, 0.01f, -s.Z / 2 - 0.004f), new Vector3(s.X * 0.92f, s.Y * 0.92f * 0.9f, 1));
-        root.AddComponent<ItemBoxController>(c =>
-        {
-            c.myBody = body;
-            c.myImage = face;
-            c.matBodys = [MachineMaterials.BoxBody];
-        });
-        root.AddComponent<BoxBackFace>(b => b.back = back);
+        var controller = root.AddComponent<ItemBoxController>();
+        var display = PrizeBoxLook.Dress(root);
+        // The body's colour follows the series (the display sets it), so the controller leaves it alone.
+        controller.myBody = display.shell;
+        controller.myImage = display.face;
         return root;
     }
 
@@ -315,11 +377,11 @@ public static class MachineParts
     {
         var look = JewelLooks[kind % JewelLooks.Length];
         var root = new GameObject("Jewel " + look.name, parent) { Tag = "Jewel" };
-        var pts = GemPoints(kind, 0.12f);
+        var pts = GemPoints(kind, 0.16f);
         root.AddComponent<RigidBody>(b => { b.Mass = 0.05f; b.AngularDamping = 0.4f; });
         root.AddComponent<ConvexHullCollider>(c => { c.Points = pts; c.Friction = 0.5f; c.Bounciness = 0.2f; });
         root.AddComponent<ItemJewelController>(j => j.point = look.points);
-        var mat = new Material(look.color, "jewel " + look.name) { Specular = 1.2f, Shininess = 90f, Emission = look.color * new Color(0.25f, 0.25f, 0.25f, 1), DoubleSided = true };
+        var mat = new Material(look.color, "jewel " + look.name) { Specular = 1.6f, Shininess = 110f, Rim = 2.5f, Emission = look.color * new Color(0.5f, 0.5f, 0.5f, 1), DoubleSided = true };
         Visual("Gem", root.Transform, GemMesh(kind, pts), mat, Vector3.Zero, Vector3.One);
         return root;
     }
@@ -463,21 +525,6 @@ public static class PatternTextures
         px[o + 1] = (byte)(c.G * 255);
         px[o + 2] = (byte)(c.B * 255);
         px[o + 3] = 255;
-    }
-}
-
-/// <summary>Shows the prize picture on the back of a box too (the face is set when the box is dressed).</summary>
-public sealed class BoxBackFace : Component
-{
-    public GameObject? back;
-    MeshRenderer? _face;
-
-    protected override void Start() => _face = GetComponent<ItemBoxController>()?.myImage?.GetComponent<MeshRenderer>();
-
-    protected override void LateUpdate()
-    {
-        var r = back?.GetComponent<MeshRenderer>();
-        if (r != null && _face != null && r.Material != _face.Material) r.Material = _face.Material;
     }
 }
 

@@ -72,7 +72,7 @@ public static class SettingsTemplates
 
     static GameObject BuildSettings()
     {
-        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(940, 590), "");
+        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(940, 620), "");
         var c = card.Transform;
         var p = root.AddComponent<SonotaCanvasController>();
         p.txtTitle = title;
@@ -89,7 +89,7 @@ public static class SettingsTemplates
         right = DisplaySection(p, c, right);
         KeysHelpSection(p, c, right);
 
-        var row = DialogTemplates.ButtonRow(c, -226);
+        var row = DialogTemplates.ButtonRow(c, -242);
         p.btnThisApp = GameUi.Pill("btnThisApp", row.Transform, PillKind.Plain, "", new Vector2(260, 72));
         p.btnClose = GameUi.Pill("btnClose", row.Transform, PillKind.Ok, "", new Vector2(200, 72));
         p.btnThisApp.Clicked += p.TappedThisApp;
@@ -99,13 +99,24 @@ public static class SettingsTemplates
         return root;
     }
 
+    /// <summary>The sound rows: a music and an effects slider, one over the other, beside the section's caption.</summary>
     static float SoundSection(SonotaCanvasController p, Transform c, float y)
     {
-        p.txtSound = Caption("txtSound", c, y, LeftX - 205, 190);
-        p.bgmSlider = Slider("BgmSlider", c, new Vector2(220, 52));
-        p.bgmSlider.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX + 90, y), new Vector2(220, 52));
+        p.txtSound = Caption("txtSound", c, y - 20, LeftX - 205, 150);
+        (Label, Slider) Row(string name, float rowY)
+        {
+            var label = GameUi.Text(name + "Label", c, "", 18f, GamePalette.InkSoft, new Vector2(90, 34));
+            label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX - 45, rowY), new Vector2(90, 34), new Vector2(0, 0.5f));
+            label.AlignX = HorizontalAlign.Left;
+            var slider = Slider(name, c, new Vector2(170, 40));
+            slider.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(LeftX + 140, rowY), new Vector2(170, 40));
+            return (label, slider);
+        }
+        (p.lblMusic, p.bgmSlider) = Row("BgmSlider", y);
+        (p.lblEffects, p.effectSlider) = Row("EffectSlider", y - 42);
         p.bgmSlider.ValueChanged += p.SliderMoved;
-        return y - RowStep;
+        p.effectSlider.ValueChanged += p.EffectSliderMoved;
+        return y - 42 - RowStep;
     }
 
     static float GameServiceSection(SonotaCanvasController p, Transform c, float y)

@@ -42,14 +42,16 @@ public sealed class CatchJudgeTests
     static List<string> ShownScores() =>
         [.. MachineWorld.Score.tokutenList.Where(t => t.ActiveSelf).Select(t => t.GetComponentInChildren<Label>(true)!.Text)];
 
-    static List<WorldText> FloatingTexts() => [.. MachineWorld.Judge.perfectTexts.Where(t => t.GameObject.ActiveSelf)];
+    /// <summary>The judgement words on the badges showing.</summary>
+    static List<string> BadgeWords() =>
+        [.. MachineWorld.Score.tokutenList.Where(t => t.ActiveSelf).Select(t => t.Transform.Find("Word")!.GameObject.GetComponent<Label>()!.Text)];
 
     [Theory]
-    [InlineData(0.03f, 0.01f, CATCHED_TYPE.perfect, 500, "Perfect!", 1)]
-    [InlineData(0.5f, 0.04f, CATCHED_TYPE.good, 300, "Good!", 0)]
-    [InlineData(0.03f, 0.03f, CATCHED_TYPE.good, 300, "Good!", 0)]
-    [InlineData(0f, 0.05f, CATCHED_TYPE.normal, 100, null, -1)]
-    public void AJudgedPrizeShowsItsBoardAndTextAndPaysAtOnce(float dx, float dz, CATCHED_TYPE type, int coins, string? text, int board)
+    [InlineData(0.03f, 0.01f, CATCHED_TYPE.perfect, 500, "PERFECT!")]
+    [InlineData(0.5f, 0.04f, CATCHED_TYPE.good, 300, "GOOD!")]
+    [InlineData(0.03f, 0.03f, CATCHED_TYPE.good, 300, "GOOD!")]
+    [InlineData(0f, 0.05f, CATCHED_TYPE.normal, 100, "NICE")]
+    public void AJudgedPrizeShowsOneBadgeWithItsWordAndScoreAndPaysAtOnce(float dx, float dz, CATCHED_TYPE type, int coins, string word)
     {
         using var w = new MachineWorld();
         World.Frames(2);
@@ -67,21 +69,14 @@ public sealed class CatchJudgeTests
         Assert.Equal(before + coins, MachineWorld.TopBar.LabelCoins());
         Assert.Equal(["+" + coins], ShownScores());
         Assert.Equal(0, PrefsManager.Instance.CoinCount());
-        var shown = FloatingTexts();
-        if (text == null) Assert.Empty(shown);
-        else
-        {
-            var t = Assert.Single(shown);
-            Assert.Equal(text, t.Text);
-            Assert.Equal(box.Transform.Position.Y + 1.5f, t.Transform.Position.Y, 3);
-        }
-        var boardObj = judge.armMsgObj!;
-        Assert.Equal(board >= 0, boardObj.ActiveSelf);
-        if (board >= 0) MachineWorld.SameAsset(judge.armMsgMaterials[board], boardObj.GetComponent<MeshRenderer>()!.Material);
+        Assert.Equal([word], BadgeWords());
+        // One badge and nothing else: no floating word over the prize, no board over the claw.
+        Assert.DoesNotContain(MachineWorld.Judge.perfectTexts, t => t.GameObject.ActiveSelf);
+        Assert.False(judge.armMsgObj!.ActiveSelf);
     }
 
     [Fact]
-    public void EveryPrizeInTheClawsIsPaidAndAThirdTextIsMadeOnDemand()
+    public void EveryPrizeInTheClawsIsPaidAndGetsItsOwnBadge()
     {
         using var w = new MachineWorld();
         World.Frames(2);
@@ -91,14 +86,11 @@ public sealed class CatchJudgeTests
         Held(boxes[1], 0.2f, 0.03f);
         Held(boxes[2], 0.1f, 0.04f);
         long before = MachineWorld.TopBar.LabelCoins();
-        Assert.Equal(2, MachineWorld.Judge.perfectTexts.Count);
-
         MachineWorld.Judge.CheckPerfectCatch();
 
         Assert.Equal(["perfect", "good", "good"], w.Of("judge").Select(j => j.Str("type")));
         Assert.Equal(before + 1100, MachineWorld.TopBar.LabelCoins());
-        Assert.Equal(3, MachineWorld.Judge.perfectTexts.Count);
-        Assert.Equal(["Perfect!", "Good!", "Good!"], FloatingTexts().Select(t => t.Text));
+        Assert.Equal(["GOOD!", "GOOD!", "PERFECT!"], BadgeWords().Order());
         // Judging with nothing held pays nothing.
         MachineWorld.Judge.targetList.Clear();
         MachineWorld.Judge.CheckPerfectCatch();

@@ -156,6 +156,6 @@ public sealed class KeyboardRunTests : IDisposable
         Assert.Equal("BgmSlider", (string?)events.Of("focus").First()["name"]);
         Assert.Contains(events.Of("tap"), e => (string?)e["name"] == "btnClose");
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "volume", "prefs.json")))!;
-        Assert.Equal(0.7f, (float)prefs["float"]!["SOUNDBGM"]!, 3); // 0.9 less two tenths
+        Assert.Equal(0.8f, (float)prefs["float"]!["SOUNDMUSIC"]!, 3); // full less two tenths
     }
 }

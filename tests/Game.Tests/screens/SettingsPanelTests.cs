@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PrizeCatcher.Engine.Audio;
 using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
+using PrizeCatcher.Engine.Ui;
 using PrizeCatcher.Game.Tests.app;
 
 namespace PrizeCatcher.Game.Tests.screens;
@@ -31,47 +32,61 @@ public sealed class SettingsPanelTests : IDisposable
 
     SonotaCanvasController Open(float storedVolume)
     {
-        PrefsManager.Instance.saveSoundBgm(storedVolume);
+        PrefsManager.Instance.saveSoundMusic(storedVolume);
+        PrefsManager.Instance.saveSoundEffects(storedVolume);
         var panel = SonotaCanvasController.Show(new SonotaCanvasControllerOptions { closeButtonDelegate = () => _closed++ });
         Assert.NotNull(panel);
         World.Frames(1);
         return panel!;
     }
 
-    static float Master()
+    static float Level(string parameter)
     {
-        AudioMixer.GetFloat("MasterVolume", out float db);
+        AudioMixer.GetFloat(parameter, out float db);
         return db;
     }
 
-    [Fact]
-    public void TheSliderStartsAtTheStoredVolumeIsHeardWhileMovingAndIsStoredByClose()
+    static Slider SliderOf(SonotaCanvasController p, bool music) => music ? p.bgmSlider! : p.effectSlider!;
+    static float Stored(bool music) => music ? PrefsManager.Instance.SoundMusic() : PrefsManager.Instance.SoundEffects();
+
+    [Theory]
+    [InlineData(true, "BgmVolume")]
+    [InlineData(false, "EffectVolume")]
+    public void EachSliderStartsAtItsStoredLevelDrivesItsOwnGroupWhileMovingAndIsStoredByClose(bool music, string parameter)
     {
         var panel = Open(0.25f);
-        Assert.Equal(0.25f, panel.bgmSlider!.Value);
-        Assert.Equal(0f, Master()); // opening alone changes nothing
+        var slider = SliderOf(panel, music);
+        Assert.Equal(0.25f, slider.Value);
+        Assert.Equal(0f, Level(parameter)); // opening alone changes nothing
 
-        panel.bgmSlider.Value = 0.75f;
-        Assert.Equal(-5f, Master(), 3);
-        Assert.Equal(0.25f, PrefsManager.Instance.SoundBgm()); // not stored while it moves
+        slider.Value = 0.75f;
+        Assert.Equal(-12.5f, Level(parameter), 3);
+        Assert.Equal(0f, Level("MasterVolume")); // the master is the title's: a slider at 0 no longer silences everything
+        Assert.Equal(0.25f, Stored(music)); // not stored while it moves
+        slider.Value = 0f;
+        Assert.Equal(music ? -50f : -80f, Level(parameter), 3);
 
         panel.btnClose!.Click();
         World.Frames(1);
-        Assert.Equal(0.75f, PrefsManager.Instance.SoundBgm());
+        Assert.Equal(0f, Stored(music));
+        Assert.Equal(0.25f, Stored(!music));
         Assert.Equal(1, _closed);
         Assert.True(panel.GameObject.IsDestroyed);
     }
 
     [Fact]
-    public void LeavingThroughTheCreditsKeepsTheStoredVolumeAndRunsNoCallback()
+    public void LeavingThroughTheCreditsKeepsTheStoredLevelsAndRunsNoCallback()
     {
         var panel = Open(0.25f);
         panel.bgmSlider!.Value = 0.75f;
+        panel.effectSlider!.Value = 0.75f;
         panel.btnThisApp!.Click();
         World.Frames(1);
 
-        Assert.Equal(0.25f, PrefsManager.Instance.SoundBgm());
-        Assert.Equal(-35f, Master(), 3); // back at what is stored
+        Assert.Equal(0.25f, PrefsManager.Instance.SoundMusic());
+        Assert.Equal(0.25f, PrefsManager.Instance.SoundEffects());
+        Assert.Equal(-37.5f, Level("BgmVolume"), 3); // back at what is stored
+        Assert.Equal(-37.5f, Level("EffectVolume"), 3);
         Assert.Equal(0, _closed);
         Assert.True(panel.GameObject.IsDestroyed);
         var credits = GameObject.FindObjectOfType<LicenseCanvasController>();

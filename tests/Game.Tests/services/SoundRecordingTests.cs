@@ -37,10 +37,10 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish in two minutes");
+            Assert.Fail("the game did not finish in three minutes");
         }
         Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stdout.Result + stderr.Result);
         var log = File.ReadAllText(Path.Combine(data, "log.txt"));
@@ -75,7 +75,8 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         double next = TimeOf(trace, "event", "nextcatch", up);
         // The sink wakes up with the game's sound, so the recording's start is not the scene's:
         // the play's music is found in the recording and the rest is timed from there.
-        var (origin, corr) = Find(play, Decode(Path.Combine(Assets.Root, "Sounds", "BGM", "catchstart3.ogg")), 0.5);
+        // From 1.5 s in: by then the music is back from under the coin's sound.
+        var (origin, corr) = Find(play, Decode(Path.Combine(Assets.Root, "Sounds", "BGM", "catchstart3.ogg")), 1.5);
         Assert.True(corr > 0.9, "the play's music is not in the recording (best correlation " + corr + ")");
         origin -= (int)(catching * NullSink.Rate); // where the scene started
         double waiting = Loudness.RmsDb(play, origin, 1.6, catching - 0.2);
@@ -96,6 +97,117 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         Assert.True(titleDb - waiting >= 5, "the title music is not louder than the waiting music: " + Db(titleDb) + " vs " + Db(waiting));
         // A busy machine may miss the odd output period; music that stalls on slow frames breaks off far more.
         Assert.True(gaps.Sum(g => g.samples) < NullSink.Rate / 10, "the music broke off for " + gaps.Sum(g => g.samples) + " samples");
+    }
+
+    [SoundFact]
+    public void Each_effect_of_a_play_heard_alone_stands_6_dB_over_the_music_in_its_first_fifth_of_a_second()
+    {
+        // Real-time steps keep the game's clock on the recording's; three plays give the robot a fair chance of a catch and a drop.
+        var rec = NullSink.Record(() => RunGame("effects", "--scene", "Catcher", "--autoplay", "3", "--seed", "3"));
+        var trace = Trace("effects");
+        double catching = TimeOf(trace, "event", "catching");
+        var (origin, corr) = Find(rec, Decode(Path.Combine(Assets.Root, "Sounds", "BGM", "catchstart3.ogg")), 1.5);
+        Assert.True(corr > 0.9, "the play's music is not in the recording (best correlation " + corr + ")");
+        origin -= (int)(catching * NullSink.Rate);
+
+        // Effects that start together are fitted together; what is left over is the music.
+        // The interface's clicks are fitted with the effects they come with but not judged on their own.
+        string[] clicks = ["water1", "se_start"];
+        var starts = trace.Where(e => (string?)e["ev"] == "sound" && (string?)e["group"] == "SE")
+            .GroupBy(e => Math.Round((double)e["t"]!, 2))
+            .Where(g => g.Any(e => !clicks.Contains((string?)e["name"]))).ToList();
+        Assert.NotEmpty(starts);
+        var clips = new Dictionary<string, float[]>();
+        var levels = new List<(string name, double db, bool alone)>();
+        int window = NullSink.Rate / 5;
+        // The game's clock and the recording's drift apart on slow frames: each effect is looked for
+        // near where the one before it was found, first coarsely, then to the sample.
+        int drift = 0;
+        foreach (var group in starts)
+        {
+            var names = group.Select(e => (string)e["name"]!).Distinct().OrderBy(n => clicks.Contains(n)).ToArray();
+            var refs = names.Select(n => clips.TryGetValue(n, out var c) ? c : clips[n] = Decode(Directory.GetFiles(Path.Combine(Assets.Root, "Sounds", "SE"), n + ".ogg", SearchOption.AllDirectories).Single())).ToArray();
+            int at = origin + drift + (int)(group.Key * NullSink.Rate);
+            int span = NullSink.Rate * 3 / 10;
+            if (at - span < 0 || at + span + window >= rec.Length) continue;
+            // The effects start near the frame the trace names: the music, a stream, lags by its buffer.
+            int start = Enumerable.Range(-span, 2 * span + 1).MaxBy(l => Correlation(rec, at + l, refs[0], window / 2));
+            double match = Correlation(rec, at + start, refs[0], window / 2);
+            if (match > 0.3) drift += start;
+            // Effects of one moment may start a frame or two apart: each is lined up on its own.
+            var offsets = refs.Select((r, j) => j == 0 ? 0 : Enumerable.Range(-NullSink.Rate / 10, NullSink.Rate / 5 + 1)
+                .MaxBy(l => Correlation(rec, at + start + l, r, window / 2))).ToArray();
+            double db = EffectOverRest(rec, at + start, refs, offsets, window);
+            levels.Add((string.Join("+", names) + " at " + group.Key.ToString("0.00", CultureInfo.InvariantCulture) + " s (match " + match.ToString("0.00", CultureInfo.InvariantCulture) + ")", db,
+                names.Count(n => !clicks.Contains(n)) == 1));
+        }
+        Note("effect over music in its first 0.2 s: " + string.Join("; ", levels.Select(l => l.name + " " + Db(l.db))));
+        // Judged: the effects heard on their own (the catch, the drop, the win). The play's start, where
+        // the coin, its chime and the click come with the play's music starting, is noted, not judged.
+        var alone = levels.Where(l => l.alone).ToList();
+        Assert.NotEmpty(alone);
+        Assert.All(alone, l => Assert.True(l.db >= 6, l.name + " stands only " + Db(l.db) + " over the music"));
+    }
+
+    static double Correlation(float[] rec, int at, float[] clip, int length)
+    {
+        double c = 0, e = 0, p = 0;
+        for (int i = 0; i < length && i < clip.Length && at + i < rec.Length; i++)
+        {
+            c += rec[at + i] * (double)clip[i];
+            e += rec[at + i] * (double)rec[at + i];
+            p += clip[i] * (double)clip[i];
+        }
+        return c / Math.Sqrt(e * p + 1e-20);
+    }
+
+    /// <summary>
+    /// The effects' share of the recording over a window against the rest, in decibels: each clip's
+    /// gain is fitted by least squares (the clips and the music do not correlate), then the power of
+    /// the fitted clips is set against the power of what remains.
+    /// </summary>
+    static double EffectOverRest(float[] rec, int at, float[][] clips, int[] offsets, int length)
+    {
+        int k = clips.Length;
+        float Clip(int j, int i) => i - offsets[j] is int n && n >= 0 && n < clips[j].Length ? clips[j][n] : 0f;
+        var a = new double[k, k];
+        var b = new double[k];
+        for (int i = 0; i < length; i++)
+            for (int j = 0; j < k; j++)
+            {
+                b[j] += rec[at + i] * (double)Clip(j, i);
+                for (int m = 0; m < k; m++) a[j, m] += Clip(j, i) * (double)Clip(m, i);
+            }
+        // The normal equations, solved by elimination (a few clips at most).
+        var g = new double[k];
+        for (int c = 0; c < k; c++)
+        {
+            int pivot = Enumerable.Range(c, k - c).MaxBy(r => Math.Abs(a[r, c]));
+            for (int m = 0; m < k; m++) (a[c, m], a[pivot, m]) = (a[pivot, m], a[c, m]);
+            (b[c], b[pivot]) = (b[pivot], b[c]);
+            for (int r = c + 1; r < k; r++)
+            {
+                double f = a[r, c] / (a[c, c] + 1e-20);
+                for (int m = c; m < k; m++) a[r, m] -= f * a[c, m];
+                b[r] -= f * b[c];
+            }
+        }
+        for (int c = k - 1; c >= 0; c--)
+        {
+            double v = b[c];
+            for (int m = c + 1; m < k; m++) v -= a[c, m] * g[m];
+            g[c] = v / (a[c, c] + 1e-20);
+        }
+        double effect = 0, rest = 0;
+        for (int i = 0; i < length; i++)
+        {
+            double fit = 0;
+            for (int j = 0; j < k; j++) fit += g[j] * Clip(j, i);
+            effect += fit * fit;
+            double d = rec[at + i] - fit;
+            rest += d * d;
+        }
+        return 10 * Math.Log10((effect + 1e-20) / (rest + 1e-20));
     }
 
     [SoundFact]
