@@ -72,7 +72,7 @@ public static class SettingsTemplates
 
     static GameObject BuildSettings()
     {
-        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(940, 620), "");
+        var (root, card, title) = DialogTemplates.Shell("Sonota Canvas", "SonotaPanel", new Vector2(940, 590), "");
         var c = card.Transform;
         var p = root.AddComponent<SonotaCanvasController>();
         p.txtTitle = title;
@@ -89,7 +89,7 @@ public static class SettingsTemplates
         right = DisplaySection(p, c, right);
         KeysHelpSection(p, c, right);
 
-        var row = DialogTemplates.ButtonRow(c, -242);
+        var row = DialogTemplates.ButtonRow(c, -226);
         p.btnThisApp = GameUi.Pill("btnThisApp", row.Transform, PillKind.Plain, "", new Vector2(260, 72));
         p.btnClose = GameUi.Pill("btnClose", row.Transform, PillKind.Ok, "", new Vector2(200, 72));
         p.btnThisApp.Clicked += p.TappedThisApp;
