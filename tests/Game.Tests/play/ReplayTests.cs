@@ -150,3 +150,24 @@ public sealed class ReplayTests : IDisposable
         Assert.False(inset.Showing);
     }
 }
+
+/// <summary>Where the drop spot lies for what the ray under the claw meets.</summary>
+public sealed class DropSpotTests
+{
+    [Theory]
+    // The standard field's floor, a prize's top: just above what was hit.
+    [InlineData(0.3f, 0f, 0.4f, 0f, 0.012f)]
+    [InlineData(0.3f, 0.48f, 0.4f, BallMachineParts.BedTop, 0.492f)]
+    // The ball machine's floor lies under its bed of balls, which have no colliders: on the bed.
+    [InlineData(0.3f, 0f, 0.4f, BallMachineParts.BedTop, BallMachineParts.BedTop + 0.012f)]
+    // Down the chute the front view cannot see: at its mouth.
+    [InlineData(-1.1f, -1.4f, -1.73f, BallMachineParts.BedTop, 0.012f)]
+    // The front shelf, off the field and its bed.
+    [InlineData(0.3f, 0.02f, -1.4f, BallMachineParts.BedTop, 0.032f)]
+    public void TheSpotLiesWhereTheFrontViewSeesTheClawsLanding(float x, float y, float z, float cover, float expectedY)
+    {
+        var at = DropMarker.SpotAt(new Vector3(x, y, z), cover);
+        Assert.Equal((x, z), (at.X, at.Z));
+        Assert.Equal(expectedY, at.Y, 4);
+    }
+}
