@@ -8,6 +8,7 @@ using PrizeCatcher.Engine.Storage;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
+using SixLabors.ImageSharp.Processing.Processors.Quantization;
 
 namespace PrizeCatcher;
 
@@ -166,6 +167,9 @@ public sealed class WinClip : Component
         _encoding?.Wait(TimeSpan.FromSeconds(20));
     }
 
+    /// <summary>Every how many frames one joins the sample the clip's colours are chosen from.</summary>
+    const int PaletteSampleEvery = 6;
+
     /// <summary>Writes the frames as a looping GIF at 15 frames a second (written aside, then moved in); its size in bytes.</summary>
     public static long Encode(byte[][] rgbFrames, int width, int height, string path)
     {
@@ -179,10 +183,34 @@ public sealed class WinClip : Component
             gif.Frames.AddFrame(frame.Frames.RootFrame);
         }
         gif.Frames.RemoveFrame(0);
+        // One table for the whole clip keeps a colour steady from frame to frame; chosen from frames
+        // spread over the clip, so the close-up's late colours are not squeezed into the first one's.
+        // Lighter dithering than the default leaves less grain on the soft pastel gradients.
+        var encoder = new GifEncoder
+        {
+            ColorTableMode = GifColorTableMode.Global,
+            Quantizer = new PaletteQuantizer(Palette(rgbFrames, width, height), new QuantizerOptions { DitherScale = 0.7f }),
+        };
         using var encoded = new MemoryStream();
-        gif.SaveAsGif(encoded, new GifEncoder { ColorTableMode = GifColorTableMode.Global });
+        gif.SaveAsGif(encoded, encoder);
         // Never written through a link someone left in the data folder.
         SafeFile.WriteAtomic(path, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
         return encoded.Length;
+    }
+
+    /// <summary>The 256 colours that best fit a sample of the frames (one picture of them stacked).</summary>
+    internal static SixLabors.ImageSharp.Color[] Palette(byte[][] rgbFrames, int width, int height)
+    {
+        int frameBytes = width * height * 3;
+        int count = (rgbFrames.Length + PaletteSampleEvery - 1) / PaletteSampleEvery;
+        var stacked = new byte[frameBytes * count];
+        for (int k = 0; k < count; k++) rgbFrames[k * PaletteSampleEvery].AsSpan(0, frameBytes).CopyTo(stacked.AsSpan(k * frameBytes));
+        using var sample = Image.LoadPixelData<Rgb24>(stacked, width, height * count);
+        using var wu = new WuQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(Configuration.Default);
+        using var indexed = wu.BuildPaletteAndQuantizeFrame(sample.Frames.RootFrame, sample.Bounds());
+        var palette = indexed.Palette.Span;
+        var colours = new SixLabors.ImageSharp.Color[palette.Length];
+        for (int i = 0; i < colours.Length; i++) colours[i] = palette[i];
+        return colours;
     }
 }
