@@ -171,3 +171,64 @@ public sealed class DropSpotTests
         Assert.Equal(expectedY, at.Y, 4);
     }
 }
+
+/// <summary>The replay's per-frame work once warm, with the trace off as in a player's game: recording, the side view, the spot and playing back allocate nothing.</summary>
+[Collection("Engine")]
+public sealed class ReplayAllocationTests : IDisposable
+{
+    readonly MachineWorld _w = new(listen: false);
+
+    public void Dispose() => _w.Dispose();
+
+    /// <summary>The frame methods of the replay's components, called as the frame loop calls them.</summary>
+    static Action Frame()
+    {
+        var calls = new List<Action>();
+        foreach (var c in new Component[] { GameObject.FindObjectOfType<InstantReplay>()!, GameObject.FindObjectOfType<SideViewInset>()!, GameObject.FindObjectOfType<DropMarker>()! })
+            foreach (var name in new[] { "Update", "LateUpdate" })
+                if (c.GetType().GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic) is { } m && m.DeclaringType == c.GetType())
+                    calls.Add(m.CreateDelegate<Action>(c));
+        var all = calls.ToArray();
+        return () => { foreach (var a in all) a(); };
+    }
+
+    /// <summary>Bytes allocated by the replay's frame methods called this many times (after a few to warm them).</summary>
+    static long Allocated(Action frame, int times = 60)
+    {
+        for (int i = 0; i < 3; i++) frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void RecordingShowingTheSideViewAndPlayingBackAllocateNothing()
+    {
+        Assert.False(Engine.Host.EventTrace.Enabled);
+        MachineWorld.FramesUntil(() => MachineWorld.Visible("StartButton"));
+        var frame = Frame();
+        var replay = GameObject.FindObjectOfType<InstantReplay>()!;
+        MachineWorld.Tap("StartButton");
+        World.Frames(18);
+        InputState.FeedPointerPosition(Engine.Ui.UiSystem.FindElementCenter("MoveButton")!.Value);
+        InputState.FeedPointerButton(true);
+        World.Frames(30);
+        Assert.True(replay.Recorder.Recording);
+        var sideways = Allocated(frame);
+        InputState.FeedPointerButton(false);
+        World.Frames(5);
+        InputState.FeedPointerButton(true);
+        World.Frames(20);
+        Assert.True(GameObject.FindObjectOfType<SideViewInset>()!.Showing);
+        var forward = Allocated(frame);
+        InputState.FeedPointerButton(false);
+        World.Frames(1);
+        MachineWorld.FramesUntil(() => MachineWorld.Visible("ReplayButton"), 2000);
+        var waiting = Allocated(frame);
+        MachineWorld.Tap("ReplayButton");
+        Assert.True(replay.IsOpen);
+        World.Frames(5);
+        var playing = Allocated(frame);
+        Assert.Equal((0L, 0L, 0L, 0L), (sideways, forward, waiting, playing));
+    }
+}
