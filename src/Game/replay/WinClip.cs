@@ -43,6 +43,8 @@ public sealed class WinClip : Component
     Task<long>? _encoding;
     int _encodedFrames;
     string _path = "";
+    /// <summary>False once a new play began: the clip being made is then not offered.</summary>
+    bool _offer;
     readonly List<(Transform t, Transform? parent, Vector3 pos, Quaternion rot)> _putBack = new();
 
     public static string ClipPath => Path.Combine(DataFolder.Path, "ssclip.gif");
@@ -69,6 +71,7 @@ public sealed class WinClip : Component
         _pixels = new byte[_frames][];
         for (int f = 0; f < _frames; f++) _pixels[f] = new byte[Width * Height * 3];
         _next = 0;
+        _offer = true;
     }
 
     protected override void LateUpdate()
@@ -139,7 +142,8 @@ public sealed class WinClip : Component
             Log.Line("error: clip: " + bytes + " bytes is over the limit; not offered");
             return;
         }
-        ReadyPath = _path;
+        // A play started since: this clip belongs to an award no longer on the screen.
+        if (_offer) ReadyPath = _path;
         EventTrace.Write("clip", ("file", _path), ("frames", _encodedFrames), ("bytes", bytes));
     }
 
@@ -157,8 +161,13 @@ public sealed class WinClip : Component
         _pixels = [];
     }
 
-    /// <summary>A new play: the last clip is no longer the one to share.</summary>
-    public void Forget() => ReadyPath = null;
+    /// <summary>A new play: the last clip is no longer the one to share; one still being drawn is dropped.</summary>
+    public void Forget()
+    {
+        ReadyPath = null;
+        _offer = false;
+        if (_plan != null) Drop();
+    }
 
     protected override void OnDestroy()
     {

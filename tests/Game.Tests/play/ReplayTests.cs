@@ -232,3 +232,50 @@ public sealed class ReplayAllocationTests : IDisposable
         Assert.Equal((0L, 0L, 0L, 0L), (sideways, forward, waiting, playing));
     }
 }
+
+/// <summary>On each machine a new play drops the last one's replay and records itself.</summary>
+[Collection("Engine")]
+public sealed class ReplayNewPlayTests
+{
+    static void Play(string scene)
+    {
+        Machine.Tap("StartButton");
+        Machine.Frames(18); // the play's buttons take presses a quarter second after they show
+        if (scene == CatcherBallScene.Name)
+        {
+            Machine.Tap("CatchButton");
+            Machine.Seconds(9);
+            if (Machine.Visible("CatchButton")) Machine.Tap("CatchButton");
+            return;
+        }
+        Machine.Press("MoveButton");
+        Machine.Frames(40);
+        Machine.Release("MoveButton");
+        Machine.Frames(5);
+        Machine.Press("MoveButton");
+        Machine.Frames(40);
+        Machine.Release("MoveButton");
+    }
+
+    [Theory]
+    [InlineData(CatcherScene.Name)]
+    [InlineData(MissionScene.Name)]
+    [InlineData(CatcherBallScene.Name)]
+    public void ANewPlayDropsTheLastReplay(string scene)
+    {
+        using var m = new Machine(scene, () => PrefsManager.Instance.saveCoinCount(2000));
+        Machine.Until(() => Machine.Visible("StartButton"));
+        Play(scene);
+        Machine.Until(() => Machine.Visible("ReplayButton"), 3000);
+        var replay = GameObject.FindObjectOfType<InstantReplay>()!;
+        Assert.True(replay.Recorder.FrameCount > 300, replay.Recorder.FrameCount + " frames recorded");
+
+        Machine.Tap("StartButton");
+        Machine.Frames(2);
+        Assert.False(Machine.Visible("ReplayButton"));
+        Assert.True(replay.Recorder.Recording);
+        Assert.InRange(replay.Recorder.FrameCount, 1, 5);
+        replay.Open();
+        Assert.False(replay.IsOpen, "no replay of the play under way");
+    }
+}
