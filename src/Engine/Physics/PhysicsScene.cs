@@ -222,8 +222,10 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
         if (_structureDirty) ResolveHosts();
         foreach (var b in _bodies)
             if (b.ShapesDirty) Rebuild(b);
-        foreach (var t in Triggers.Triggers)
-            if (t.TriggerShape == null && !t.ReportedBad)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var triggers = Triggers.Triggers;
+        for (int i = 0; i < triggers.Count; i++)
+            if (triggers[i] is var t && t.TriggerShape == null && !t.ReportedBad)
             {
                 t.BuiltScale = PhysicsMath.Abs(t.Transform.LossyScale);
                 t.TriggerShape = MakeShape(t, t.BuiltScale);

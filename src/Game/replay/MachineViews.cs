@@ -139,10 +139,25 @@ public sealed class DropMarker : Component
         {
             var arm = machine.Hub.Transform.Position;
             var from = arm - new Vector3(0, machine.ClawReach, 0);
-            if (PhysicsWorld.Raycast(from, -Vector3.UnitY, out var hit, 6f)) spot.Transform.LocalPosition = hit.Point + new Vector3(0, 0.012f, 0);
+            if (PhysicsWorld.Raycast(from, -Vector3.UnitY, out var hit, 6f)) spot.Transform.LocalPosition = SpotAt(hit.Point, machine.FloorCover);
             else moving = false;
         }
         if (spot.ActiveSelf != moving) spot.SetActive(moving);
+    }
+
+    /// <summary>
+    /// Where the spot lies for a ray's hit: just above what the claw would meet; on the field's cover
+    /// (decoration the ray passes through, such as the ball machine's bed) where the hit is the floor
+    /// beneath it; at the mouth of the chute, not down at its bottom where the front view cannot see.
+    /// </summary>
+    public static Vector3 SpotAt(Vector3 hit, float floorCover)
+    {
+        const float lift = 0.012f;
+        bool onField = hit.X >= MachineGeometry.FieldMinX && hit.X <= MachineGeometry.FieldMaxX
+            && hit.Z >= MachineGeometry.FieldMinZ && hit.Z <= MachineGeometry.FieldMaxZ;
+        float y = MathF.Max(hit.Y, 0f);
+        if (onField && y < floorCover) y = floorCover;
+        return new Vector3(hit.X, y + lift, hit.Z);
     }
 
     /// <summary>The spot: a flat quad with a soft round glow, drawn over what it lies on.</summary>

@@ -26,6 +26,8 @@ public sealed class ReplayMachine
     public required Func<ArmPhase> Phase;
     /// <summary>How far below the arm's origin the claws' tips hang when closed.</summary>
     public float ClawReach = 0.8f;
+    /// <summary>Top of what covers the field's floor without colliders (the ball machine's bed), or 0.</summary>
+    public float FloorCover;
     /// <summary>
     /// The play ends when the arm is back at rest (the standard and mission machines); the ball
     /// machine's claws still open after its overlay goes, so it ends when the start button is back.

@@ -8,6 +8,7 @@ using PrizeCatcher.Engine.Storage;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
+using SixLabors.ImageSharp.Processing.Processors.Quantization;
 
 namespace PrizeCatcher;
 
@@ -42,6 +43,8 @@ public sealed class WinClip : Component
     Task<long>? _encoding;
     int _encodedFrames;
     string _path = "";
+    /// <summary>False once a new play began: the clip being made is then not offered.</summary>
+    bool _offer;
     readonly List<(Transform t, Transform? parent, Vector3 pos, Quaternion rot)> _putBack = new();
 
     public static string ClipPath => Path.Combine(DataFolder.Path, "ssclip.gif");
@@ -68,6 +71,7 @@ public sealed class WinClip : Component
         _pixels = new byte[_frames][];
         for (int f = 0; f < _frames; f++) _pixels[f] = new byte[Width * Height * 3];
         _next = 0;
+        _offer = true;
     }
 
     protected override void LateUpdate()
@@ -138,7 +142,8 @@ public sealed class WinClip : Component
             Log.Line("error: clip: " + bytes + " bytes is over the limit; not offered");
             return;
         }
-        ReadyPath = _path;
+        // A play started since: this clip belongs to an award no longer on the screen.
+        if (_offer) ReadyPath = _path;
         EventTrace.Write("clip", ("file", _path), ("frames", _encodedFrames), ("bytes", bytes));
     }
 
@@ -156,8 +161,13 @@ public sealed class WinClip : Component
         _pixels = [];
     }
 
-    /// <summary>A new play: the last clip is no longer the one to share.</summary>
-    public void Forget() => ReadyPath = null;
+    /// <summary>A new play: the last clip is no longer the one to share; one still being drawn is dropped.</summary>
+    public void Forget()
+    {
+        ReadyPath = null;
+        _offer = false;
+        if (_plan != null) Drop();
+    }
 
     protected override void OnDestroy()
     {
@@ -165,6 +175,9 @@ public sealed class WinClip : Component
         // A clip still encoding is finished first: the file must not be left half written.
         _encoding?.Wait(TimeSpan.FromSeconds(20));
     }
+
+    /// <summary>Every how many frames one joins the sample the clip's colours are chosen from.</summary>
+    const int PaletteSampleEvery = 6;
 
     /// <summary>Writes the frames as a looping GIF at 15 frames a second (written aside, then moved in); its size in bytes.</summary>
     public static long Encode(byte[][] rgbFrames, int width, int height, string path)
@@ -179,10 +192,34 @@ public sealed class WinClip : Component
             gif.Frames.AddFrame(frame.Frames.RootFrame);
         }
         gif.Frames.RemoveFrame(0);
+        // One table for the whole clip keeps a colour steady from frame to frame; chosen from frames
+        // spread over the clip, so the close-up's late colours are not squeezed into the first one's.
+        // Lighter dithering than the default leaves less grain on the soft pastel gradients.
+        var encoder = new GifEncoder
+        {
+            ColorTableMode = GifColorTableMode.Global,
+            Quantizer = new PaletteQuantizer(Palette(rgbFrames, width, height), new QuantizerOptions { DitherScale = 0.7f }),
+        };
         using var encoded = new MemoryStream();
-        gif.SaveAsGif(encoded, new GifEncoder { ColorTableMode = GifColorTableMode.Global });
+        gif.SaveAsGif(encoded, encoder);
         // Never written through a link someone left in the data folder.
         SafeFile.WriteAtomic(path, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
         return encoded.Length;
+    }
+
+    /// <summary>The 256 colours that best fit a sample of the frames (one picture of them stacked).</summary>
+    internal static SixLabors.ImageSharp.Color[] Palette(byte[][] rgbFrames, int width, int height)
+    {
+        int frameBytes = width * height * 3;
+        int count = (rgbFrames.Length + PaletteSampleEvery - 1) / PaletteSampleEvery;
+        var stacked = new byte[frameBytes * count];
+        for (int k = 0; k < count; k++) rgbFrames[k * PaletteSampleEvery].AsSpan(0, frameBytes).CopyTo(stacked.AsSpan(k * frameBytes));
+        using var sample = Image.LoadPixelData<Rgb24>(stacked, width, height * count);
+        using var wu = new WuQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(Configuration.Default);
+        using var indexed = wu.BuildPaletteAndQuantizeFrame(sample.Frames.RootFrame, sample.Bounds());
+        var palette = indexed.Palette.Span;
+        var colours = new SixLabors.ImageSharp.Color[palette.Length];
+        for (int i = 0; i < colours.Length; i++) colours[i] = palette[i];
+        return colours;
     }
 }

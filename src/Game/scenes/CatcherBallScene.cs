@@ -105,6 +105,7 @@ public static class CatcherBallScene
             PlayCanvas = play.Canvas,
             Phase = ReplayMachine.PhaseOf(armMove, play.Canvas),
             EndsWhenArmRests = false,
+            FloorCover = BallMachineParts.BedTop,
             Awarding = () => show != null && show.IsShowing,
             Won = () => chute?.getItemList.Count ?? 0,
         }, Color.FromHex("#D4EEFF"));

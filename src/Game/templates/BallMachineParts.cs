@@ -209,6 +209,9 @@ public static class BallMachineParts
     }
 
     /// <summary>A bed of loose-looking balls on the field floor (only a look: the capsules stand on the floor).</summary>
+    /// <summary>Highest top of a bed ball over the floor (radius up to 0.105, centre 0.15 r below the floor).</summary>
+    public const float BedTop = 0.105f * 0.85f;
+
     public static void BuildBallBed(Transform parent, int seed)
     {
         var bed = new GameObject("Ball Bed", parent);

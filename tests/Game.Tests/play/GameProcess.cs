@@ -11,18 +11,23 @@ internal sealed class GameProcess : IDisposable
     public string DataDir(string name = "data") => Path.Combine(Dir, name);
 
     /// <summary>Runs the game with these options plus --headless; the trace's lines, one JSON object each.</summary>
-    public List<JsonObject> Run(string trace, params string[] args)
+    public List<JsonObject> Run(string trace, params string[] args) => Run(trace, "--headless", TimeSpan.FromMinutes(2), args);
+
+    /// <summary>Runs the game in a window, a fixed 1/60 s a frame (needs a display); the trace's lines.</summary>
+    public List<JsonObject> RunWindowed(string trace, params string[] args) => Run(trace, "--fixed-step", TimeSpan.FromMinutes(5), args);
+
+    List<JsonObject> Run(string trace, string mode, TimeSpan timeout, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Dir };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrizeCatcher.dll"));
-        psi.ArgumentList.Add("--headless");
+        psi.ArgumentList.Add(mode);
         psi.ArgumentList.Add("--trace");
         psi.ArgumentList.Add(Path.Combine(Dir, trace));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail("the game did not end");

@@ -29,11 +29,12 @@ internal sealed class MachineWorld : IDisposable
         public void Tick(FramePhase phase) => InputState.BeginFrame();
     }
 
-    public MachineWorld(int seed = 7, string lang = "ja", Action? beforeScene = null)
+    /// <param name="listen">False leaves the trace off (its lines are made only for a listener), as in a player's game.</param>
+    public MachineWorld(int seed = 7, string lang = "ja", Action? beforeScene = null, bool listen = true)
     {
         World = new World(lang, seed: seed);
         Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
-        EventTrace.EventWritten += (ev, fields) =>
+        if (listen) EventTrace.EventWritten += (ev, fields) =>
         {
             var d = new Dictionary<string, object?>();
             foreach (var (k, v) in fields) d[k] = v;

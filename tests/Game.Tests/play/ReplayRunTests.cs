@@ -9,7 +9,7 @@ public sealed class ReplayRunTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    const string Crane = """
+    internal const string Crane = """
         {"t":4.0,"tap":"StartButton"}
         {"t":4.5,"press":"MoveButton"}
         {"t":5.8,"release":"MoveButton"}
@@ -43,10 +43,16 @@ public sealed class ReplayRunTests : IDisposable
     [InlineData("Catcher", Crane)]
     [InlineData("Mission", Crane)]
     [InlineData("CatcherBall", Ball)]
-    public void EveryReplayedFrameShowsTheRecordedPosesAndTheFieldIsLeftAsItWas(string scene, string script)
+    public void EveryReplayedFrameShowsTheRecordedPosesAndTheFieldIsLeftAsItWas(string scene, string script) =>
+        CheckReplay(_game.Run("replay.jsonl", Args(_game, scene, script)));
+
+    internal static string[] Args(GameProcess game, string scene, string script) =>
+        ["--scene", scene, "--script", game.Write("replay.script", script), "--seconds", "46",
+            "--seed", "3", "--now", "2024-05-17T10:00:00", "--data-dir", game.DataDir()];
+
+    /// <summary>The recording, then the replay played to its end once: each frame as recorded, the field as before.</summary>
+    internal static void CheckReplay(List<JsonObject> trace)
     {
-        var trace = _game.Run("replay.jsonl", "--scene", scene, "--script", _game.Write("replay.script", script), "--seconds", "46",
-            "--seed", "3", "--now", "2024-05-17T10:00:00", "--data-dir", _game.DataDir());
         var replay = trace.Where(o => (string)o["ev"]! == "replay").ToList();
         string What(JsonObject o) => (string)o["what"]!;
         Assert.Equal(["recorded", "start", "camera", "speed", "camera", "speed", "end"], replay.Where(o => What(o) != "frame").Select(What));
@@ -62,4 +68,17 @@ public sealed class ReplayRunTests : IDisposable
         Assert.All(shown, o => Assert.True((double)o["err"]! < 1e-5));
         Assert.Equal((string)replay.Single(o => What(o) == "start")["poses"]!, (string)replay.Single(o => What(o) == "end")["poses"]!);
     }
+}
+
+/// <summary>The same scripted play and replay in a real window (a child process under a display).</summary>
+[Collection("Window")]
+public sealed class ReplayWindowTests : IDisposable
+{
+    readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Render.WindowFact]
+    public void AReplayTappedInAWindowShowsEveryRecordedFrameAndLeavesTheFieldAsItWas() =>
+        ReplayRunTests.CheckReplay(_game.RunWindowed("replay.jsonl", ReplayRunTests.Args(_game, "Catcher", ReplayRunTests.Crane)));
 }

@@ -150,3 +150,132 @@ public sealed class ReplayTests : IDisposable
         Assert.False(inset.Showing);
     }
 }
+
+/// <summary>Where the drop spot lies for what the ray under the claw meets.</summary>
+public sealed class DropSpotTests
+{
+    [Theory]
+    // The standard field's floor, a prize's top: just above what was hit.
+    [InlineData(0.3f, 0f, 0.4f, 0f, 0.012f)]
+    [InlineData(0.3f, 0.48f, 0.4f, BallMachineParts.BedTop, 0.492f)]
+    // The ball machine's floor lies under its bed of balls, which have no colliders: on the bed.
+    [InlineData(0.3f, 0f, 0.4f, BallMachineParts.BedTop, BallMachineParts.BedTop + 0.012f)]
+    // Down the chute the front view cannot see: at its mouth.
+    [InlineData(-1.1f, -1.4f, -1.73f, BallMachineParts.BedTop, 0.012f)]
+    // The front shelf, off the field and its bed.
+    [InlineData(0.3f, 0.02f, -1.4f, BallMachineParts.BedTop, 0.032f)]
+    public void TheSpotLiesWhereTheFrontViewSeesTheClawsLanding(float x, float y, float z, float cover, float expectedY)
+    {
+        var at = DropMarker.SpotAt(new Vector3(x, y, z), cover);
+        Assert.Equal((x, z), (at.X, at.Z));
+        Assert.Equal(expectedY, at.Y, 4);
+    }
+}
+
+/// <summary>The replay's per-frame work once warm, with the trace off as in a player's game: recording, the side view, the spot and playing back allocate nothing.</summary>
+[Collection("Engine")]
+public sealed class ReplayAllocationTests : IDisposable
+{
+    readonly MachineWorld _w = new(listen: false);
+
+    public void Dispose() => _w.Dispose();
+
+    /// <summary>The frame methods of the replay's components, called as the frame loop calls them.</summary>
+    static Action Frame()
+    {
+        var calls = new List<Action>();
+        foreach (var c in new Component[] { GameObject.FindObjectOfType<InstantReplay>()!, GameObject.FindObjectOfType<SideViewInset>()!, GameObject.FindObjectOfType<DropMarker>()! })
+            foreach (var name in new[] { "Update", "LateUpdate" })
+                if (c.GetType().GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic) is { } m && m.DeclaringType == c.GetType())
+                    calls.Add(m.CreateDelegate<Action>(c));
+        var all = calls.ToArray();
+        return () => { foreach (var a in all) a(); };
+    }
+
+    /// <summary>Bytes allocated by the replay's frame methods called this many times (after a few to warm them).</summary>
+    static long Allocated(Action frame, int times = 60)
+    {
+        for (int i = 0; i < 3; i++) frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void RecordingShowingTheSideViewAndPlayingBackAllocateNothing()
+    {
+        Assert.False(Engine.Host.EventTrace.Enabled);
+        MachineWorld.FramesUntil(() => MachineWorld.Visible("StartButton"));
+        var frame = Frame();
+        var replay = GameObject.FindObjectOfType<InstantReplay>()!;
+        MachineWorld.Tap("StartButton");
+        World.Frames(18);
+        InputState.FeedPointerPosition(Engine.Ui.UiSystem.FindElementCenter("MoveButton")!.Value);
+        InputState.FeedPointerButton(true);
+        World.Frames(30);
+        Assert.True(replay.Recorder.Recording);
+        var sideways = Allocated(frame);
+        InputState.FeedPointerButton(false);
+        World.Frames(5);
+        InputState.FeedPointerButton(true);
+        World.Frames(20);
+        Assert.True(GameObject.FindObjectOfType<SideViewInset>()!.Showing);
+        var forward = Allocated(frame);
+        InputState.FeedPointerButton(false);
+        World.Frames(1);
+        MachineWorld.FramesUntil(() => MachineWorld.Visible("ReplayButton"), 2000);
+        var waiting = Allocated(frame);
+        MachineWorld.Tap("ReplayButton");
+        Assert.True(replay.IsOpen);
+        World.Frames(5);
+        var playing = Allocated(frame);
+        Assert.Equal((0L, 0L, 0L, 0L), (sideways, forward, waiting, playing));
+    }
+}
+
+/// <summary>On each machine a new play drops the last one's replay and records itself.</summary>
+[Collection("Engine")]
+public sealed class ReplayNewPlayTests
+{
+    static void Play(string scene)
+    {
+        Machine.Tap("StartButton");
+        Machine.Frames(18); // the play's buttons take presses a quarter second after they show
+        if (scene == CatcherBallScene.Name)
+        {
+            Machine.Tap("CatchButton");
+            Machine.Seconds(9);
+            if (Machine.Visible("CatchButton")) Machine.Tap("CatchButton");
+            return;
+        }
+        Machine.Press("MoveButton");
+        Machine.Frames(40);
+        Machine.Release("MoveButton");
+        Machine.Frames(5);
+        Machine.Press("MoveButton");
+        Machine.Frames(40);
+        Machine.Release("MoveButton");
+    }
+
+    [Theory]
+    [InlineData(CatcherScene.Name)]
+    [InlineData(MissionScene.Name)]
+    [InlineData(CatcherBallScene.Name)]
+    public void ANewPlayDropsTheLastReplay(string scene)
+    {
+        using var m = new Machine(scene, () => PrefsManager.Instance.saveCoinCount(2000));
+        Machine.Until(() => Machine.Visible("StartButton"));
+        Play(scene);
+        Machine.Until(() => Machine.Visible("ReplayButton"), 3000);
+        var replay = GameObject.FindObjectOfType<InstantReplay>()!;
+        Assert.True(replay.Recorder.FrameCount > 300, replay.Recorder.FrameCount + " frames recorded");
+
+        Machine.Tap("StartButton");
+        Machine.Frames(2);
+        Assert.False(Machine.Visible("ReplayButton"));
+        Assert.True(replay.Recorder.Recording);
+        Assert.InRange(replay.Recorder.FrameCount, 1, 5);
+        replay.Open();
+        Assert.False(replay.IsOpen, "no replay of the play under way");
+    }
+}

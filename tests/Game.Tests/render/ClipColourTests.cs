@@ -1,0 +1,77 @@
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace PrizeCatcher.Game.Tests.Render;
+
+/// <summary>
+/// The clip's colours: decoded again, each frame is near what was drawn, early and late in the clip
+/// alike (a colour table built wrong, as the library's own one-table Wu mode does, shifts every frame).
+/// </summary>
+public sealed class ClipColourTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("pc-clip-colour-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    const int W = 96, H = 64, Frames = 90, Block = 4;
+
+    /// <summary>
+    /// A close-up as the clip has it: pale pink stripes behind a shaded grey claw, and a purple box
+    /// with a lemon ribbon that rises into sight only in the clip's last third.
+    /// </summary>
+    static byte[][] CloseUp()
+    {
+        var frames = new byte[Frames][];
+        for (int f = 0; f < Frames; f++)
+        {
+            var px = frames[f] = new byte[W * H * 3];
+            int boxTop = f < 60 ? H : H - (f - 60) * 2;
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                {
+                    float shade = 0.75f + 0.25f * y / (H - 1f);
+                    (float r, float g, float b) c = ((x + y + f) / 12 % 2 == 0) ? (255, 228, 238) : (250, 205, 222);
+                    if (Math.Abs(x - 30 - f / 10) < 5) c = (180 * shade, 186 * shade, 196 * shade);
+                    if (y >= boxTop && x > 40 && x < 88)
+                        c = Math.Abs(x - 64) < 4 || Math.Abs(y - boxTop - 14) < 3 ? (250, 222, 60) : (176 * shade, 120 * shade, 230 * shade);
+                    int o = (y * W + x) * 3;
+                    px[o] = (byte)c.r; px[o + 1] = (byte)c.g; px[o + 2] = (byte)c.b;
+                }
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void EveryFrameKeepsItsColours()
+    {
+        var frames = CloseUp();
+        var path = Path.Combine(_dir, "clip.gif");
+        long bytes = WinClip.Encode(frames, W, H, path);
+        Assert.Equal(bytes, new FileInfo(path).Length);
+        using var gif = Image.Load<Rgb24>(path);
+        Assert.Equal(Frames, gif.Frames.Count);
+        // Compared by 4x4 blocks, so dithering's grain is not counted as an error but a colour shifted is.
+        double worst = 0;
+        for (int f = 0; f < Frames; f++)
+        {
+            double sum = 0;
+            int blocks = 0;
+            for (int by = 0; by < H; by += Block)
+                for (int bx = 0; bx < W; bx += Block, blocks++)
+                    for (int c = 0; c < 3; c++)
+                    {
+                        int drawn = 0, decoded = 0;
+                        for (int y = by; y < by + Block; y++)
+                            for (int x = bx; x < bx + Block; x++)
+                            {
+                                drawn += frames[f][(y * W + x) * 3 + c];
+                                var p = gif.Frames[f][x, y];
+                                decoded += c == 0 ? p.R : c == 1 ? p.G : p.B;
+                            }
+                        sum += Math.Abs(drawn - decoded) / (double)(Block * Block);
+                    }
+            worst = Math.Max(worst, sum / (blocks * 3));
+        }
+        Assert.True(worst < 1.5, "worst frame's mean error " + worst.ToString("F2") + " of 255");
+    }
+}
