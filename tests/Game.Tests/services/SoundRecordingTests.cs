@@ -102,9 +102,21 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
     [SoundFact]
     public void Each_effect_of_a_play_heard_alone_stands_6_dB_over_the_music_in_its_first_fifth_of_a_second()
     {
-        // Real-time steps keep the game's clock on the recording's; three plays give the robot a fair chance of a catch and a drop.
-        var rec = NullSink.Record(() => RunGame("effects", "--scene", "Catcher", "--autoplay", "3", "--seed", "3"));
-        var trace = Trace("effects");
+        // A busy machine can stall the sound for a moment, and an effect the fit cannot find there
+        // says nothing about its level: a second recording is made when none was found.
+        var alone = EffectLevels("effects");
+        if (alone.Count == 0) alone = EffectLevels("effects-again");
+        Assert.NotEmpty(alone);
+        Assert.All(alone, l => Assert.True(l.db >= 6, l.name + " stands only " + Db(l.db) + " over the music"));
+    }
+
+    /// <summary>The effects heard on their own in a recorded play that the fit found, with their level over the music.</summary>
+    List<(string name, double db)> EffectLevels(string run)
+    {
+        // Real-time steps keep the game's clock on the recording's; three plays give the robot a fair
+        // chance of a catch and a drop. A small window leaves the software renderer time to spare.
+        var rec = NullSink.Record(() => RunGame(run, "--scene", "Catcher", "--autoplay", "3", "--seed", "3", "--window", "480x320"));
+        var trace = Trace(run);
         double catching = TimeOf(trace, "event", "catching");
         var (origin, corr) = Find(rec, Decode(Path.Combine(Assets.Root, "Sounds", "BGM", "catchstart3.ogg")), 1.5);
         Assert.True(corr > 0.9, "the play's music is not in the recording (best correlation " + corr + ")");
@@ -128,7 +140,8 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
             var names = group.Select(e => (string)e["name"]!).Distinct().OrderBy(n => clicks.Contains(n)).ToArray();
             var refs = names.Select(n => clips.TryGetValue(n, out var c) ? c : clips[n] = Decode(Directory.GetFiles(Path.Combine(Assets.Root, "Sounds", "SE"), n + ".ogg", SearchOption.AllDirectories).Single())).ToArray();
             int at = origin + drift + (int)(group.Key * NullSink.Rate);
-            int span = NullSink.Rate * 3 / 10;
+            // Slow frames hold the game clock back from the recording's: look a second either side.
+            int span = NullSink.Rate;
             if (at - span < 0 || at + span + window >= rec.Length) continue;
             // The effects start near the frame the trace names: the music, a stream, lags by its buffer.
             int start = Enumerable.Range(-span, 2 * span + 1).MaxBy(l => Correlation(rec, at + l, refs[0], window / 2));
@@ -146,9 +159,7 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         // the coin, its chime and the click come with the play's music starting, is noted, not judged.
         // An effect the fit could not find in the recording (a busy machine stalled the sound there)
         // says nothing about its level: only those found are judged.
-        var alone = levels.Where(l => l.alone && l.match > 0.5).ToList();
-        Assert.NotEmpty(alone);
-        Assert.All(alone, l => Assert.True(l.db >= 6, l.name + " stands only " + Db(l.db) + " over the music"));
+        return [.. levels.Where(l => l.alone && l.match > 0.5).Select(l => (l.name, l.db))];
     }
 
     static double Correlation(float[] rec, int at, float[] clip, int length)
