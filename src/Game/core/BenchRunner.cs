@@ -51,6 +51,16 @@ public static class BenchRunner
             }
             var frames = RunPart(root, "frames", notes, "--data-dir", Path.Combine(root, "frames"), "--window", window,
                 "--fixed-step", "--seed", "7", "--autoplay", FramePlays.ToString(CultureInfo.InvariantCulture));
+            // Right after the game's frames, the bare replay of the frame it recorded.
+            JsonObject? replay = null;
+            if (frames?["draw_list"] is JsonValue list && list.TryGetValue(out string? listFile))
+                replay = RunPart(root, BareReplay.Part, notes, new Dictionary<string, string>
+                {
+                    [BareReplay.ListVariable] = listFile,
+                    [BareReplay.ShotVariable] = frames["draw_list_shot"]?.GetValue<string>() ?? "",
+                });
+            else if (frames != null) notes.Add("the frames run recorded no draw list: no bare replay");
+            if (replay != null) parts.Add(replay);
             var speed = RunPart(root, "speed", notes, "--data-dir", Path.Combine(root, "speed"), "--headless",
                 "--seed", "7", "--autoplay", SpeedPlays.ToString(CultureInfo.InvariantCulture));
             var speedLong = RunPart(root, "speed", notes, "--data-dir", Path.Combine(root, "speed-200"), "--headless",
@@ -70,9 +80,12 @@ public static class BenchRunner
             double? speedFigure = Speed(speed);
             double? speedLongFigure = Speed(speedLong);
             double? rss = parts.Count > 0 ? parts.Max(p => Number(p, "rss_peak_mb") ?? 0) : null;
-            double? bareFrame = Number(frames, "bare_frame_ms_p50"), bareP99 = Number(frames, "bare_frame_ms_p99");
-            if (frames != null && bareFrame == null)
-                notes.Add("frame_ratio_bare, frame_p99_ratio_bare: the frames run gave no bare replay of its draw calls (not built yet)");
+            double? bareFrame = Number(replay, "frame_ms_p50"), bareP99 = Number(replay, "frame_ms_p99");
+            double? pixelsOff = Number(replay, "pixels_off");
+            if (replay != null && pixelsOff == null) notes.Add("bare replay: its picture could not be compared with the game's");
+            else if (pixelsOff > 0.001)
+                notes.Add("bare replay: its picture differs from the game's in " + (pixelsOff.Value * 100).ToString("0.##", CultureInfo.InvariantCulture)
+                    + " % of the pixels (more than " + 8 + " levels): the frame ratios compare unlike frames");
 
             using var json = new MemoryStream();
             using (var w = new Utf8JsonWriter(json))
@@ -103,6 +116,9 @@ public static class BenchRunner
                 Write(w, "frame_p99_ratio_bare", Ratio(Number(frames, "frame_ms_p99"), bareP99));
                 Write(w, "bare_frame_ms_p50", bareFrame);
                 Write(w, "bare_frame_ms_p99", bareP99);
+                Write(w, "bare_replay_calls", Number(replay, "calls"));
+                Write(w, "bare_replay_pixels_off", pixelsOff);
+                Write(w, "bare_replay_max_channel_diff", Number(replay, "max_channel_diff"));
                 Write(w, "startup_ratio_bare", Ratio(startup - ScriptedWaitsSeconds, bareFirst));
                 Write(w, "bare_first_frame_s", bareFirst);
                 w.WriteStartArray("bare_first_frame_runs_s");
@@ -145,12 +161,15 @@ public static class BenchRunner
     static double? Ratio(double? a, double? b) => a is double x && b is double y && y > 0 ? x / y : null;
 
     /// <summary>Runs one child with its probe, once more if it crashed; its figures, or null (and a note) when it failed twice.</summary>
-    static JsonObject? RunPart(string root, string part, List<string> notes, params string[] args)
+    static JsonObject? RunPart(string root, string part, List<string> notes, params string[] args) =>
+        RunPart(root, part, notes, null, args);
+
+    static JsonObject? RunPart(string root, string part, List<string> notes, Dictionary<string, string>? env, params string[] args)
     {
         string? why = null;
         for (int attempt = 1; attempt <= 2; attempt++)
         {
-            var r = RunChild(root, part, args, out why);
+            var r = RunChild(root, part, args, env, out why);
             if (r != null)
             {
                 if (attempt > 1) notes.Add(part + ": the first child failed (" + why + "); it was run once more and that run counts");
@@ -161,7 +180,7 @@ public static class BenchRunner
         return null;
     }
 
-    static JsonObject? RunChild(string root, string part, string[] args, out string? why)
+    static JsonObject? RunChild(string root, string part, string[] args, Dictionary<string, string>? env, out string? why)
     {
         why = null;
         var outFile = Path.Combine(root, part + "-" + Guid.NewGuid().ToString("N") + ".json");
@@ -171,6 +190,7 @@ public static class BenchRunner
         psi.RedirectStandardError = true;
         psi.Environment[BenchProbe.PartVariable] = part;
         psi.Environment[BenchProbe.OutVariable] = outFile;
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi);
         if (p == null) { why = "the child did not start"; return null; }
         _ = p.StandardOutput.ReadToEndAsync();
