@@ -18,6 +18,8 @@ public sealed class BenchProbe : IFrameSystem
 {
     public const string PartVariable = "PRIZE_CATCHER_BENCH_PART";
     public const string OutVariable = "PRIZE_CATCHER_BENCH_OUT";
+    /// <summary>Set (to 1) in a frames run that records one frame's draw calls for the bare replay and then stops.</summary>
+    public const string RecordVariable = "PRIZE_CATCHER_BENCH_RECORD";
 
     /// <summary>Frames of the machine scene left out at first: textures, meshes and shaders reach the GPU then.</summary>
     const int WarmUpFrames = 60;
@@ -45,13 +47,16 @@ public sealed class BenchProbe : IFrameSystem
     long _frameTicks, _physicsTicks, _allocatedAtStart;
     int _frames;
     DrawListRecorder? _recorder;
-    bool _recorded, _skipSample;
+    bool _recorded;
     int _recordedCalls;
+
+    readonly bool _record;
 
     BenchProbe(string part, string outFile)
     {
         _part = part;
         _outFile = outFile;
+        _record = part == "frames" && Environment.GetEnvironmentVariable(RecordVariable) == "1";
         int n = part == "frames" ? MaxFrames : 0;
         _frameMs = new double[n];
         _logicMs = new double[n];
@@ -75,7 +80,7 @@ public sealed class BenchProbe : IFrameSystem
         Runtime.AddSystem(FramePhase.Input, probe, -1000);
         Runtime.AddSystem(FramePhase.EndOfFrame, probe, 10_000);
         // Before the window's end of frame shows the picture: the recorded frame is read then.
-        if (part == "frames") Runtime.AddSystem(FramePhase.EndOfFrame, new RecordingEnd(probe), 900);
+        if (probe._record) Runtime.AddSystem(FramePhase.EndOfFrame, new RecordingEnd(probe), 900);
         Runtime.Quitting += probe.Write;
     }
 
@@ -106,7 +111,7 @@ public sealed class BenchProbe : IFrameSystem
         if (_part == "frames" && SceneManager.ActiveSceneName == CatcherScene.Name)
         {
             // The loop's whole turn since the last frame began, and what that frame spent.
-            if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames && !_skipSample)
+            if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
             {
                 var cost = Runtime.LastFrameCost;
                 _frameMs[_count] = (now - _lastTick) * 1000.0 / Stopwatch.Frequency;
@@ -115,12 +120,9 @@ public sealed class BenchProbe : IFrameSystem
                 _atSeconds[_count] = Time.UnscaledTimeAsDouble;
                 _count++;
             }
-            // The recorded frame reads its textures back from the GPU: its turn is no figure.
-            else if (_skipSample) _skipSample = false;
-            if (_seenFrames == RecordFrame && !_recorded)
+            if (_record && _seenFrames == RecordFrame && !_recorded)
             {
                 _recorded = true;
-                _skipSample = true;
                 DrawRecording.Recorder = _recorder = new DrawListRecorder();
             }
             _lastTick = now;
@@ -143,6 +145,7 @@ public sealed class BenchProbe : IFrameSystem
                 probe._recordedCalls = rec.Count;
             }
             catch (IOException e) { Log.Line("error: bench: cannot write the draw list: " + e.Message); }
+            finally { Runtime.Quit(); }
         }
     }
 
