@@ -120,14 +120,11 @@ public static class BareReplay
             var bytes = r.ReadBytes(r.ReadInt32());
             var img = new Image { Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)bytes.Length) };
             bytes.CopyTo(new Span<byte>(img.Data, bytes.Length));
+            // Mipmaps made on the CPU, as the game makes them.
+            if (mipmaps > 1) RL.ImageMipmaps(ref img);
             var tex = RL.LoadTextureFromImage(img);
             RL.UnloadImage(img);
-            if (mipmaps > 1)
-            {
-                RL.GenTextureMipmaps(ref tex);
-                RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            }
-            else RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+            RL.SetTextureFilter(tex, mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             textures[i] = tex;
         }
         var meshes = new Raylib_cs.Mesh[r.ReadInt32()];
