@@ -16,6 +16,10 @@ public static class Program
         if (Environment.GetEnvironmentVariable(BenchProbe.PartVariable) == BareWindow.Part
             && Environment.GetEnvironmentVariable(BenchProbe.OutVariable) is { Length: > 0 } bareOut)
             return BareWindow.Run(bareOut, options?.Width ?? 960, options?.Height ?? 640);
+        if (Environment.GetEnvironmentVariable(BenchProbe.PartVariable) == BareReplay.Part
+            && Environment.GetEnvironmentVariable(BenchProbe.OutVariable) is { Length: > 0 } replayOut
+            && Environment.GetEnvironmentVariable(BareReplay.ListVariable) is { Length: > 0 } list)
+            return BareReplay.Run(replayOut, list, Environment.GetEnvironmentVariable(BareReplay.ShotVariable));
 
         GameHost.WindowFactory = () => new RaylibWindow
         {

@@ -29,6 +29,7 @@ public static class Overlay
     {
         if (!CanDraw || color.A <= 0) return;
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Texture.ToRaylib(color));
+        DrawRecording.Recorder?.Rectangle(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Texture.ToRaylib(color));
     }
 
     /// <summary>Draws a whole picture stretched over a rectangle (pixels, origin top left), tinted.</summary>
@@ -45,6 +46,8 @@ public static class Overlay
         if (!CanDraw || tint.A <= 0) return;
         var half = new Vector2(rect.Width / 2, rect.Height / 2);
         RL.DrawTexturePro(texture.Gpu, new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(rect.X + half.X, rect.Y + half.Y, rect.Width, rect.Height), half, rotationDegrees, Texture.ToRaylib(tint));
+        DrawRecording.Recorder?.TexturePro(texture.Gpu, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(rect.X + half.X, rect.Y + half.Y, rect.Width, rect.Height), half, rotationDegrees, Texture.ToRaylib(tint));
     }
 

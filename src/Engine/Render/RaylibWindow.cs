@@ -194,12 +194,14 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         _drawing = true;
         Overlay.Drawing = true;
         RL.ClearBackground(Texture.ToRaylib(ClearColor with { A = 1 }));
+        DrawRecording.Recorder?.ClearBackground(Texture.ToRaylib(ClearColor with { A = 1 }));
         Guarded(DrawHooks.BehindScene, "DrawHooks.BehindScene");
         try { _renderer.DrawCameras(); }
         catch (Exception e) { Runtime.OnException(e, "SceneRenderer.DrawCameras"); }
         Guarded(DrawHooks.OverScene, "DrawHooks.OverScene");
         Runtime.DrawOverlays();
         Rlgl.DrawRenderBatchActive();
+        DrawRecording.Recorder?.Flush();
         ScreenCapture.FrameDrawn = true;
     }
 

@@ -13,7 +13,7 @@ namespace PrizeCatcher.Engine.Render;
 /// asks, then its solid surfaces, blended surfaces back to front, particles and world texts.
 /// Needs an open window; what is drawn and in which order comes from <see cref="RenderPlan"/>.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     // Our front faces wind clockwise on screen; GL's front is counter-clockwise, so it culls GL's front.
     const int CullGlFront = 0, CullGlBack = 1;
@@ -89,6 +89,7 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCount = 0;
         if (_plan.Cameras.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
+        Rec?.Flush();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         var cameras = _plan.Cameras;
@@ -104,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         _cull = -1;
+        RecordBackTo2D(savedProjection, savedModelview);
     }
 
     RenderTexture2D _target;
@@ -126,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         int sw = Screen.Width, sh = Screen.Height;
         var viewport = cam.Viewport;
+        var recorder = PauseRecording();
         RL.BeginTextureMode(_target);
         try
         {
@@ -150,6 +153,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             _cull = -1;
+            DrawRecording.Recorder = recorder;
         }
         var img = RL.LoadImageFromTexture(_target.Texture);
         try
@@ -232,6 +236,7 @@ public sealed class SceneRenderer : IDisposable
         if (w <= 0 || h <= 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
+        RecordViewport(x, y, w, h);
         Clear(cam, x, y, w, h);
         if (cam.CullingMask == 0) return;
         _plan.Build(cam, _list);
@@ -240,11 +245,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        RecordCameraMatrices();
         SetFrameUniforms(cam);
 
         SetBlend(Raylib_cs.BlendMode.Alpha);
         foreach (var r in _list.Opaque) DrawRenderer(r);
         Rlgl.DisableDepthMask();
+        Rec?.DepthMask(false);
         foreach (var r in _list.Transparent)
         {
             SetBlend(r.Material!.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
@@ -257,15 +264,19 @@ public sealed class SceneRenderer : IDisposable
         foreach (var p in _list.Particles) DrawParticles(p, right, up);
         foreach (var t in _list.Texts) DrawText(t);
         Rlgl.DrawRenderBatchActive();
+        Rec?.Flush();
         SetBlend(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+        Rec?.DepthMask(true);
+        Rec?.DepthTest(false);
         LastDrawCount += _list.Opaque.Count + _list.Transparent.Count + _list.Particles.Count + _list.Texts.Count;
     }
 
     static void Clear(Camera cam, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        RecordClear(cam, x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         Rlgl.EnableDepthMask();
@@ -299,11 +310,21 @@ public sealed class SceneRenderer : IDisposable
         var fog = RenderSettings.FogColor;
         Set4(_locFogColor, new Vector4(fog.R, fog.G, fog.B, RenderSettings.Fog ? 1 : 0));
         RL.SetShaderValue(_shader, _locFogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
+        RecordUniform(_locFogRange, new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, 0, 0), 2);
     }
 
     static Vector3 Rgb(SColor c) => new(c.R, c.G, c.B);
-    void Set3(int loc, Vector3 v) => RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
-    void Set4(int loc, Vector4 v) => RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec4);
+    void Set3(int loc, Vector3 v)
+    {
+        RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+        RecordUniform(loc, new Vector4(v, 0), 3);
+    }
+
+    void Set4(int loc, Vector4 v)
+    {
+        RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec4);
+        RecordUniform(loc, v, 4);
+    }
 
     unsafe void DrawRenderer(MeshRenderer r)
     {
@@ -327,6 +348,7 @@ public sealed class SceneRenderer : IDisposable
         Set4(_locSurface, new Vector4(mat.Specular, MathF.Max(1f, mat.Shininess), mat.Rim, mat.Unlit ? 1 : 0));
         Set4(_locOptions, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, mat.DoubleSided ? 1 : 0, mat.Fresnel, 0));
         _material.Maps[0].Texture = gpu;
+        RecordMesh(r, gpu, model);
         RL.DrawMesh(r.Mesh!.Gpu, _material, ToRaylib(model));
     }
 
@@ -334,6 +356,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (face == _cull) return;
         Rlgl.DrawRenderBatchActive();
+        Rec?.Flush();
+        Rec?.Cull(face);
         if (face < 0) Rlgl.DisableBackfaceCulling();
         else
         {
@@ -347,6 +371,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (mode == _blend) return;
         Rlgl.SetBlendMode(mode);
+        Rec?.Blend(mode);
         _blend = mode;
     }
 
@@ -356,6 +381,7 @@ public sealed class SceneRenderer : IDisposable
         var tex = p.Texture?.GpuMipmapped ?? _dot;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
+        Rec?.QuadsBegin(tex);
         for (int i = 0; i < p.ParticleCount; i++)
         {
             p.GetParticle(i, out var pos, out float size, out var c);
@@ -365,11 +391,14 @@ public sealed class SceneRenderer : IDisposable
             var hu = up * (size * 0.5f);
             Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
             Overlay.Quad(pos - hr + hu, pos - hr - hu, pos + hr - hu, pos + hr + hu, new Vector4(0, 0, 1, 1));
+            Rec?.Quad(pos - hr + hu, pos - hr - hu, pos + hr - hu, pos + hr + hu, new Vector4(0, 0, 1, 1), new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         // The blend mode of a batch is the one in force when it is drawn.
         Rlgl.DrawRenderBatchActive();
+        Rec?.QuadsEnd();
+        Rec?.Flush();
     }
 
     void DrawText(WorldText t)
@@ -382,6 +411,7 @@ public sealed class SceneRenderer : IDisposable
         var c = t.Color;
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
+        Rec?.QuadsBegin(font.Texture);
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
@@ -392,9 +422,14 @@ public sealed class SceneRenderer : IDisposable
                 Vector3.Transform(new Vector3(r.X, r.Y - r.W, 0), m),
                 Vector3.Transform(new Vector3(r.X + r.Z, r.Y - r.W, 0), m),
                 Vector3.Transform(new Vector3(r.X + r.Z, r.Y, 0), m), q.Uv);
+            Rec?.Quad(Vector3.Transform(new Vector3(r.X, r.Y, 0), m),
+                Vector3.Transform(new Vector3(r.X, r.Y - r.W, 0), m),
+                Vector3.Transform(new Vector3(r.X + r.Z, r.Y - r.W, 0), m),
+                Vector3.Transform(new Vector3(r.X + r.Z, r.Y, 0), m), q.Uv, new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rec?.QuadsEnd();
     }
 
     /// <summary>Our row-vector matrices as Raylib takes them (column vectors).</summary>

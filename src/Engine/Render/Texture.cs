@@ -97,6 +97,29 @@ public sealed class Texture : IDisposable
     {
         get
         {
+            if (_uploaded && _mipmapped) return _gpu;
+            // The levels are made on the CPU: on software GL the first glGenerateMipmap of each pixel
+            // format compiles a blit pipeline, 70-90 ms in the middle of a frame.
+            if (_hasImage || ReloadImage())
+            {
+                var levels = RL.ImageCopy(_image);
+                RL.ImageMipmaps(ref levels);
+                if (_uploaded) RL.UnloadTexture(_gpu);
+                _gpu = RL.LoadTextureFromImage(levels);
+                RL.UnloadImage(levels);
+                RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+                _uploaded = true;
+                _mipmapped = true;
+                _wrap = TextureWrap.Auto;
+                Uploaded.Add(this);
+                if (_path != null)
+                {
+                    RL.UnloadImage(_image);
+                    _image = default;
+                    _hasImage = false;
+                }
+                return _gpu;
+            }
             _ = Gpu;
             if (_uploaded && !_mipmapped)
             {

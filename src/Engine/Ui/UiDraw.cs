@@ -23,19 +23,21 @@ internal static class UiDraw
             if (n.Graphic == null || n.Alpha <= 0f) continue;
             if (n.Clipped != scissor || (n.Clipped && n.Clip != current))
             {
-                if (scissor) RL.EndScissorMode();
+                if (scissor) { RL.EndScissorMode(); DrawRecording.Recorder?.EndScissor(); }
                 scissor = n.Clipped;
                 current = n.Clip;
                 if (scissor)
                 {
-                    if (current.Width <= 0 || current.Height <= 0) { RL.EndScissorMode(); scissor = false; continue; }
+                    if (current.Width <= 0 || current.Height <= 0) { RL.EndScissorMode(); DrawRecording.Recorder?.EndScissor(); scissor = false; continue; }
                     RL.BeginScissorMode((int)MathF.Floor(current.X), (int)MathF.Floor(current.Y),
+                        (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
+                    DrawRecording.Recorder?.Scissor((int)MathF.Floor(current.X), (int)MathF.Floor(current.Y),
                         (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
                 }
             }
             n.Graphic.Draw(n);
         }
-        if (scissor) RL.EndScissorMode();
+        if (scissor) { RL.EndScissorMode(); DrawRecording.Recorder?.EndScissor(); }
     }
 
     // ---- pictures ----
@@ -53,8 +55,15 @@ internal static class UiDraw
             float radius = img.CornerRadius * MathF.Abs(n.PixelScale.Y);
             float side = MathF.Min(fill.Width, fill.Height);
             if (radius > 0.5f && side > 1f)
+            {
                 RL.DrawRectangleRounded(fill, MathF.Min(1f, 2f * radius / side), 12, color);
-            else RL.DrawRectangleRec(fill, color);
+                DrawRecording.Recorder?.RoundedRectangle(fill, MathF.Min(1f, 2f * radius / side), 12, color);
+            }
+            else
+            {
+                RL.DrawRectangleRec(fill, color);
+                DrawRecording.Recorder?.Rectangle(fill, color);
+            }
             return;
         }
         if (img.PreserveAspect && picture.Height > 0 && picture.Width > 0)
@@ -105,6 +114,7 @@ internal static class UiDraw
             dst = dst with { Width = xLimit - dst.X };
         }
         RL.DrawTexturePro(tex, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, color);
+        DrawRecording.Recorder?.TexturePro(tex, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, color);
     }
 
     // ---- texts ----
@@ -118,6 +128,12 @@ internal static class UiDraw
         a = _font.BaseSize > 0 ? adv / _font.BaseSize : 0.5f;
         Advances[cp] = a;
         return a;
+    }
+
+    static unsafe void Text(int* codepoints, int count, Vector2 pos, float size, float spacing, Raylib_cs.Color color)
+    {
+        RL.DrawTextCodepoints(_font, codepoints, count, pos, size, spacing, color);
+        DrawRecording.Recorder?.Text(_font, new ReadOnlySpan<int>(codepoints, count), pos, size, spacing, color);
     }
 
     public static unsafe void DrawLabel(Label label, in UiNode n)
@@ -162,17 +178,17 @@ internal static class UiDraw
                 var p = cps + line.Start;
                 if (line.Length > 0)
                 {
-                    if (label.ShadowColor != null) RL.DrawTextCodepoints(_font, p, line.Length, pos + shadowOffset, fs, spacing, shadow);
+                    if (label.ShadowColor != null) Text(p, line.Length, pos + shadowOffset, fs, spacing, shadow);
                     if (label.OutlineColor != null)
                     {
                         for (int k = 0; k < 8; k++)
                         {
                             float ang = k * MathF.PI / 4f;
                             var off = new Vector2(MathF.Round(MathF.Cos(ang) * ow), MathF.Round(MathF.Sin(ang) * ow));
-                            RL.DrawTextCodepoints(_font, p, line.Length, pos + off, fs, spacing, outline);
+                            Text(p, line.Length, pos + off, fs, spacing, outline);
                         }
                     }
-                    RL.DrawTextCodepoints(_font, p, line.Length, pos, fs, spacing, main);
+                    Text(p, line.Length, pos, fs, spacing, main);
                 }
                 y += fs * label.LineSpacing;
             }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
@@ -17,10 +18,14 @@ public sealed class BenchProbe : IFrameSystem
 {
     public const string PartVariable = "PRIZE_CATCHER_BENCH_PART";
     public const string OutVariable = "PRIZE_CATCHER_BENCH_OUT";
+    /// <summary>Set (to 1) in a frames run that records one frame's draw calls for the bare replay and then stops.</summary>
+    public const string RecordVariable = "PRIZE_CATCHER_BENCH_RECORD";
 
     /// <summary>Frames of the machine scene left out at first: textures, meshes and shaders reach the GPU then.</summary>
     const int WarmUpFrames = 60;
     const int MaxFrames = 30_000;
+    /// <summary>The machine-scene frame whose draw calls are recorded for the bare replay (10 s in: the robot plays).</summary>
+    const int RecordFrame = 600;
     /// <summary>How long the start-up run waits for the title's buttons before it gives up on them.</summary>
     const double ButtonWaitSeconds = 15;
 
@@ -41,11 +46,17 @@ public sealed class BenchProbe : IFrameSystem
     double? _titleButtons;
     long _frameTicks, _physicsTicks, _allocatedAtStart;
     int _frames;
+    DrawListRecorder? _recorder;
+    bool _recorded;
+    int _recordedCalls;
+
+    readonly bool _record;
 
     BenchProbe(string part, string outFile)
     {
         _part = part;
         _outFile = outFile;
+        _record = part == "frames" && Environment.GetEnvironmentVariable(RecordVariable) == "1";
         int n = part == "frames" ? MaxFrames : 0;
         _frameMs = new double[n];
         _logicMs = new double[n];
@@ -68,6 +79,8 @@ public sealed class BenchProbe : IFrameSystem
         // First in the frame (the previous frame is complete then) and last (the picture is shown).
         Runtime.AddSystem(FramePhase.Input, probe, -1000);
         Runtime.AddSystem(FramePhase.EndOfFrame, probe, 10_000);
+        // Before the window's end of frame shows the picture: the recorded frame is read then.
+        if (probe._record) Runtime.AddSystem(FramePhase.EndOfFrame, new RecordingEnd(probe), 900);
         Runtime.Quitting += probe.Write;
     }
 
@@ -107,7 +120,32 @@ public sealed class BenchProbe : IFrameSystem
                 _atSeconds[_count] = Time.UnscaledTimeAsDouble;
                 _count++;
             }
+            if (_record && _seenFrames == RecordFrame && !_recorded)
+            {
+                _recorded = true;
+                DrawRecording.Recorder = _recorder = new DrawListRecorder();
+            }
             _lastTick = now;
+        }
+    }
+
+    /// <summary>Ends the recording of a frame once it is drawn: the call list and the screenshot it must replay to.</summary>
+    sealed class RecordingEnd(BenchProbe probe) : IFrameSystem
+    {
+        public void Tick(FramePhase phase)
+        {
+            var rec = probe._recorder;
+            if (rec == null) return;
+            probe._recorder = null;
+            DrawRecording.Recorder = null;
+            try
+            {
+                rec.Save(probe._outFile + ".drawlist", Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.Msaa4xHint));
+                ScreenCapture.Capture(probe._outFile + ".png");
+                probe._recordedCalls = rec.Count;
+            }
+            catch (IOException e) { Log.Line("error: bench: cannot write the draw list: " + e.Message); }
+            finally { Runtime.Quit(); }
         }
     }
 
@@ -164,6 +202,12 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "logic_ms_p99", Percentile(_logicMs, _count, 0.99));
                     WriteNumber(w, "physics_ms_p50", Percentile(_physicsMs, _count, 0.50));
                     WriteSlowest(w);
+                    if (_recordedCalls > 0)
+                    {
+                        w.WriteString("draw_list", _outFile + ".drawlist");
+                        w.WriteString("draw_list_shot", _outFile + ".png");
+                        w.WriteNumber("draw_list_calls", _recordedCalls);
+                    }
                     w.WriteNumber("width", Screen.Width);
                     w.WriteNumber("height", Screen.Height);
                     break;

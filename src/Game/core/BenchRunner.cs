@@ -13,7 +13,8 @@ namespace PrizeCatcher;
 /// button; one warm-up run, then the median of three) against a bare Raylib-cs window's first
 /// frame (<see cref="BareWindow"/>), peak memory against that bare window's. Frame times are
 /// taken windowed in the machine scene while the robot plays, with fixed 1/60 s steps and no
-/// frame-rate cap so every frame shows what it really costs; headless speed over 10 and 200
+/// frame-rate cap so every frame shows what it really costs, between two runs of a bare Raylib-cs
+/// replay of one such frame's calls (<see cref="BareReplay"/>); headless speed over 10 and 200
 /// robot plays. A child that crashes is run once more (and the notes say so). Each child
 /// measures itself (<see cref="BenchProbe"/>).
 /// </summary>
@@ -49,8 +50,24 @@ public static class BenchRunner
                 if (bare != null) bares.Add(bare);
                 if (r != null) startups.Add(r);
             }
+            // The same run as the frames' (same seed, fixed steps), stopped once it has recorded one
+            // frame's calls: the recording's read-backs stay out of the measured run's figures.
+            var recording = RunPart(root, "frames", notes, new Dictionary<string, string> { [BenchProbe.RecordVariable] = "1" },
+                "--data-dir", Path.Combine(root, "recording"), "--window", window, "--fixed-step", "--seed", "7", "--autoplay", "1");
+            var replayEnv = recording?["draw_list"] is JsonValue list && list.TryGetValue(out string? listFile)
+                ? new Dictionary<string, string>
+                {
+                    [BareReplay.ListVariable] = listFile,
+                    [BareReplay.ShotVariable] = recording["draw_list_shot"]?.GetValue<string>() ?? "",
+                }
+                : null;
+            if (replayEnv == null) notes.Add("the recording run recorded no draw list: no bare replay");
+            // The bare replay just before and just after the game's frames: the mean of the two is its figure.
+            var replays = new List<JsonObject>();
+            if (replayEnv != null && RunPart(root, BareReplay.Part, notes, replayEnv, "--window", window) is { } before) replays.Add(before);
             var frames = RunPart(root, "frames", notes, "--data-dir", Path.Combine(root, "frames"), "--window", window,
                 "--fixed-step", "--seed", "7", "--autoplay", FramePlays.ToString(CultureInfo.InvariantCulture));
+            if (replayEnv != null && RunPart(root, BareReplay.Part, notes, replayEnv, "--window", window) is { } after) replays.Add(after);
             var speed = RunPart(root, "speed", notes, "--data-dir", Path.Combine(root, "speed"), "--headless",
                 "--seed", "7", "--autoplay", SpeedPlays.ToString(CultureInfo.InvariantCulture));
             var speedLong = RunPart(root, "speed", notes, "--data-dir", Path.Combine(root, "speed-200"), "--headless",
@@ -70,9 +87,14 @@ public static class BenchRunner
             double? speedFigure = Speed(speed);
             double? speedLongFigure = Speed(speedLong);
             double? rss = parts.Count > 0 ? parts.Max(p => Number(p, "rss_peak_mb") ?? 0) : null;
-            double? bareFrame = Number(frames, "bare_frame_ms_p50"), bareP99 = Number(frames, "bare_frame_ms_p99");
-            if (frames != null && bareFrame == null)
-                notes.Add("frame_ratio_bare, frame_p99_ratio_bare: the frames run gave no bare replay of its draw calls (not built yet)");
+            double? bareFrame = Mean(replays.Select(r => Number(r, "frame_ms_p50")));
+            double? bareP99 = Mean(replays.Select(r => Number(r, "frame_ms_p99")));
+            var replay = replays.FirstOrDefault();
+            double? pixelsOff = Number(replay, "pixels_off");
+            if (replay != null && pixelsOff == null) notes.Add("bare replay: its picture could not be compared with the game's");
+            else if (pixelsOff > 0.001)
+                notes.Add("bare replay: its picture differs from the game's in " + (pixelsOff.Value * 100).ToString("0.##", CultureInfo.InvariantCulture)
+                    + " % of the pixels (more than " + 8 + " levels): the frame ratios compare unlike frames");
 
             using var json = new MemoryStream();
             using (var w = new Utf8JsonWriter(json))
@@ -103,6 +125,13 @@ public static class BenchRunner
                 Write(w, "frame_p99_ratio_bare", Ratio(Number(frames, "frame_ms_p99"), bareP99));
                 Write(w, "bare_frame_ms_p50", bareFrame);
                 Write(w, "bare_frame_ms_p99", bareP99);
+                w.WriteStartArray("bare_frame_runs_ms_p50");
+                foreach (var r in replays) Write(w, null, Number(r, "frame_ms_p50"));
+                w.WriteEndArray();
+                Write(w, "bare_replay_rss_mb", Number(replay, "rss_peak_mb"));
+                Write(w, "bare_replay_calls", Number(replay, "calls"));
+                Write(w, "bare_replay_pixels_off", pixelsOff);
+                Write(w, "bare_replay_max_channel_diff", Number(replay, "max_channel_diff"));
                 Write(w, "startup_ratio_bare", Ratio(startup - ScriptedWaitsSeconds, bareFirst));
                 Write(w, "bare_first_frame_s", bareFirst);
                 w.WriteStartArray("bare_first_frame_runs_s");
@@ -145,12 +174,15 @@ public static class BenchRunner
     static double? Ratio(double? a, double? b) => a is double x && b is double y && y > 0 ? x / y : null;
 
     /// <summary>Runs one child with its probe, once more if it crashed; its figures, or null (and a note) when it failed twice.</summary>
-    static JsonObject? RunPart(string root, string part, List<string> notes, params string[] args)
+    static JsonObject? RunPart(string root, string part, List<string> notes, params string[] args) =>
+        RunPart(root, part, notes, null, args);
+
+    static JsonObject? RunPart(string root, string part, List<string> notes, Dictionary<string, string>? env, params string[] args)
     {
         string? why = null;
         for (int attempt = 1; attempt <= 2; attempt++)
         {
-            var r = RunChild(root, part, args, out why);
+            var r = RunChild(root, part, args, env, out why);
             if (r != null)
             {
                 if (attempt > 1) notes.Add(part + ": the first child failed (" + why + "); it was run once more and that run counts");
@@ -161,7 +193,7 @@ public static class BenchRunner
         return null;
     }
 
-    static JsonObject? RunChild(string root, string part, string[] args, out string? why)
+    static JsonObject? RunChild(string root, string part, string[] args, Dictionary<string, string>? env, out string? why)
     {
         why = null;
         var outFile = Path.Combine(root, part + "-" + Guid.NewGuid().ToString("N") + ".json");
@@ -171,6 +203,7 @@ public static class BenchRunner
         psi.RedirectStandardError = true;
         psi.Environment[BenchProbe.PartVariable] = part;
         psi.Environment[BenchProbe.OutVariable] = outFile;
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi);
         if (p == null) { why = "the child did not start"; return null; }
         _ = p.StandardOutput.ReadToEndAsync();
@@ -219,6 +252,12 @@ public static class BenchRunner
 
     static double? Number(JsonObject? o, string name) =>
         o?[name] is JsonValue v && v.TryGetValue(out double d) ? d : null;
+
+    static double? Mean(IEnumerable<double?> values)
+    {
+        var list = values.Where(v => v != null).Select(v => v!.Value).ToList();
+        return list.Count == 0 ? null : list.Average();
+    }
 
     static double? Median(IEnumerable<double?> values)
     {

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PrizeCatcher.Engine.Render;
+
+/// <summary>
+/// Receives the Raylib calls a frame is drawn with, in order, so a program with none of the engine
+/// can draw the same frame again (the benchmark's bare replay). The drawing code calls it only
+/// while <see cref="DrawRecording.Recorder"/> is set; otherwise each call site is one null test.
+/// Matrices come as Raylib takes them (column vectors).
+/// </summary>
+public interface IDrawRecorder
+{
+    void ClearBackground(Raylib_cs.Color color);
+    /// <summary>Rlgl.DrawRenderBatchActive.</summary>
+    void Flush();
+    void Viewport(int x, int y, int width, int height);
+    /// <summary>A scissored clear of colour and depth, or of depth alone when color is null.</summary>
+    void Clear(int x, int y, int width, int height, Raylib_cs.Color? color);
+    void Matrices(Matrix4x4 projection, Matrix4x4 modelview);
+    void DepthTest(bool on);
+    void DepthMask(bool on);
+    /// <summary>The GL face culled (0 front, 1 back), or -1 for none.</summary>
+    void Cull(int face);
+    void Blend(Raylib_cs.BlendMode mode);
+    /// <summary>A uniform of the surface shader (<see cref="LitShader"/>), by name.</summary>
+    void Uniform(string name, ReadOnlySpan<float> values);
+    /// <summary>RL.DrawMesh with the surface shader; wrap is the texture's wrap set before it, or -1 if left as it was.</summary>
+    void Mesh(Mesh mesh, Texture2D texture, int wrap, Matrix4x4 model);
+    /// <summary>Rlgl quads with one texture (particles, texts in the world): begun, then quads, then ended.</summary>
+    void QuadsBegin(Texture2D texture);
+    void Quad(Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, Vector4 uv, Raylib_cs.Color color);
+    void QuadsEnd();
+    void TexturePro(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color color);
+    void Rectangle(Rectangle rect, Raylib_cs.Color color);
+    void RoundedRectangle(Rectangle rect, float roundness, int segments, Raylib_cs.Color color);
+    void Text(Font font, ReadOnlySpan<int> codepoints, Vector2 position, float size, float spacing, Raylib_cs.Color color);
+    void Scissor(int x, int y, int width, int height);
+    void EndScissor();
+}
+
+/// <summary>Where a recorder plugs in. Null (the usual case): nothing is recorded.</summary>
+public static class DrawRecording
+{
+    public static IDrawRecorder? Recorder;
+}
