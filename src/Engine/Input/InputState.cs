@@ -25,6 +25,10 @@ public enum Key
     Shift,
     Q,
     E,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }
 
 /// <summary>Gamepad buttons by position (A the lower face button, B the right one).</summary>
