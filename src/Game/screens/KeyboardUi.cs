@@ -108,7 +108,8 @@ public sealed class KeyboardUi : Component
 
     /// <summary>
     /// Scrolls the focused list (or the largest list in reach) by a page or to its end, and puts the
-    /// focus on the first row wholly in sight there, so Enter opens what the player now sees.
+    /// focus on the last row wholly in sight there going down (the first going up), so Enter opens
+    /// what the player now sees.
     /// </summary>
     void Page(int pages, bool toEnd, DialogKeys? dialog)
     {
@@ -128,18 +129,30 @@ public sealed class KeyboardUi : Component
         else list.ScrollPages(pages);
         var view = list.Viewport ?? list.GameObject.GetComponent<RectTransform>();
         if (view == null || !UiSystem.TryLaidOutRect(view.GameObject, out var seen)) return;
-        Selectable? first = null;
-        Rect firstRect = default;
+        Selectable? pick = null;
+        Rect pickRect = default;
         foreach (var s in GameObject.FindObjectsOfType<Selectable>())
         {
             if (s is not (Button or Toggle) || !s.IsInteractable || !ReferenceEquals(ListOf(s), list)) continue;
-            if (!UiSystem.TryReachableRect(s.GameObject, out var r) || r.Intersect(seen) != r) continue;
-            if (first == null || r.Y < firstRect.Y - 12f || (MathF.Abs(r.Y - firstRect.Y) <= 12f && r.X < firstRect.X)) (first, firstRect) = (s, r);
+            if (!UiSystem.TryReachableRect(s.GameObject, out var r) || !Inside(r, seen)) continue;
+            if (pick == null || ReadingOrder(r, pickRect) * pages > 0) (pick, pickRect) = (s, r);
         }
-        if (first == null) return;
-        _focus = first;
+        if (pick == null) return;
+        _focus = pick;
         EventTrace.Write("focus", ("name", _focus.Name));
     }
+
+    /// <summary>Reading order: rows from the top (a row is centres within 12 pixels), left to right in a row.</summary>
+    static int ReadingOrder(Rect a, Rect b)
+    {
+        float dy = a.Center.Y - b.Center.Y;
+        if (MathF.Abs(dy) > 12f) return dy < 0 ? -1 : 1;
+        return a.Center.X.CompareTo(b.Center.X);
+    }
+
+    // Within half a pixel: a row flush with the list's edge counts as wholly in sight.
+    static bool Inside(Rect r, Rect view) =>
+        r.X >= view.X - 0.5f && r.Y >= view.Y - 0.5f && r.XMax <= view.XMax + 0.5f && r.YMax <= view.YMax + 0.5f;
 
     /// <summary>The scroll list whose content holds this element, or null.</summary>
     static ScrollView? ListOf(Selectable s)
@@ -179,13 +192,7 @@ public sealed class KeyboardUi : Component
                 _candidates.Add((s, r));
         }
         if (_candidates.Count == 0) { _focus = null; return; }
-        // Reading order: rows from the top (a row is centres within 12 pixels), left to right in a row.
-        _candidates.Sort((a, b) =>
-        {
-            float dy = a.r.Center.Y - b.r.Center.Y;
-            if (MathF.Abs(dy) > 12f) return dy < 0 ? -1 : 1;
-            return a.r.Center.X.CompareTo(b.r.Center.X);
-        });
+        _candidates.Sort((a, b) => ReadingOrder(a.r, b.r));
         int at = _focus == null ? -1 : _candidates.FindIndex(c => ReferenceEquals(c.s, _focus));
         int next = at < 0 ? (step > 0 ? 0 : _candidates.Count - 1) : ((at + step) % _candidates.Count + _candidates.Count) % _candidates.Count;
         _focus = _candidates[next].s;

@@ -341,24 +341,27 @@ public sealed class CollectionScreenTests : IDisposable
     }
 
     [Fact]
-    public void PageDownEndAndHomeScrollTheListAndFocusItsFirstRowInSight()
+    public void PageDownEndAndHomeScrollTheListAndFocusTheRowInSightAtTheirEnd()
     {
         ScreenInput.Install();
         Open(MascotPrizeListScene.Name, (0, 1, 5));
         var rows = One<MascotPrizeTopScrollView>().cells.Select(c => c!.GetComponent<MascotPrizeItemCell>()!).ToList();
         var list = rows[0].GetComponentInParent<ScrollView>()!;
         Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+        int inSight = rows.Count(r => UiSystem.TryReachableRect(r.GetComponentInChildren<Button>()!.GameObject, out _));
 
-        // Nothing focused: the list on screen is the one paged.
+        // Nothing focused: the list on screen is the one paged, and the focus lands on its last row in sight.
         ScreenInput.Key(Key.PageDown);
         int afterOnePage = rows.IndexOf(FocusedRow()!);
-        Assert.InRange(afterOnePage, 2, 8);
+        Assert.InRange(afterOnePage, inSight, 2 * inSight);
         Assert.True(WhollyInSight(rows[afterOnePage], list));
         Assert.False(UiSystem.TryReachableRect(rows[0].GetComponentInChildren<Button>()!.GameObject, out _));
+        ScreenInput.Key(Key.PageUp);                       // a page back is the top again, its first row focused
+        Assert.Equal((1f, 0), (list.VerticalNormalizedPosition, rows.IndexOf(FocusedRow()!)));
 
         ScreenInput.Key(Key.End);
         Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
-        Assert.True(UiSystem.TryReachableRect(rows[^1].GetComponentInChildren<Button>()!.GameObject, out _), "the last row is not in sight at the end");
+        Assert.Same(rows[^1], FocusedRow());
         Assert.True(WhollyInSight(FocusedRow()!, list));
         ScreenInput.Key(Key.PageDown);                     // at the end already: it stays there
         Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
