@@ -44,6 +44,9 @@ public enum PadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+    /// <summary>The upper shoulder buttons (LB and RB).</summary>
+    LeftShoulder,
+    RightShoulder,
 }
 
 /// <summary>Which platform the code believes it runs on.</summary>

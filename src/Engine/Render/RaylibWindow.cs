@@ -177,6 +177,8 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         (PadButton.DpadDown, GamepadButton.LeftFaceDown),
         (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
         (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     ];
 
     /// <summary>The first gamepad, looked at every frame so one plugged in (or pulled out) mid-game is seen at once.</summary>

@@ -97,12 +97,12 @@ public sealed class KeyboardUi : Component
         if (settings && dialog == null) TapNamed("SettingsButton");
     }
 
-    /// <summary>Page Down and Up as +1 and -1; End and Home the same with <paramref name="toEnd"/> set.</summary>
+    /// <summary>Page Down (the pad's RB) and Page Up (LB) as +1 and -1; End and Home the same with <paramref name="toEnd"/> set.</summary>
     static int PageStep(out bool toEnd)
     {
         toEnd = InputState.GetKeyDown(Key.Home) || InputState.GetKeyDown(Key.End);
-        if (InputState.GetKeyDown(Key.PageDown) || InputState.GetKeyDown(Key.End)) return 1;
-        if (InputState.GetKeyDown(Key.PageUp) || InputState.GetKeyDown(Key.Home)) return -1;
+        if (InputState.GetKeyDown(Key.PageDown) || InputState.GetKeyDown(Key.End) || InputState.GetPadButtonDown(PadButton.RightShoulder)) return 1;
+        if (InputState.GetKeyDown(Key.PageUp) || InputState.GetKeyDown(Key.Home) || InputState.GetPadButtonDown(PadButton.LeftShoulder)) return -1;
         return 0;
     }
 

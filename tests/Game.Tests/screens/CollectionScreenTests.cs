@@ -373,5 +373,13 @@ public sealed class CollectionScreenTests : IDisposable
         Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
         World.Frames(30);                                  // nothing springs back
         Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+
+        // The pad's RB pages down as Page Down does.
+        InputState.FeedPadConnected(true);
+        InputState.FeedPadButton(PadButton.RightShoulder, true);
+        World.Frames(1);
+        InputState.FeedPadButton(PadButton.RightShoulder, false);
+        World.Frames(1);
+        Assert.Equal(afterOnePage, rows.IndexOf(FocusedRow()!));
     }
 }
