@@ -120,6 +120,8 @@ public sealed class KeyboardUi : Component
             foreach (var v in GameObject.FindObjectsOfType<ScrollView>())
             {
                 if (dialog != null && !v.Transform.IsChildOf(dialog.Transform)) continue;
+                // Only a list of rows to press (the select's card row has its own keys and its snapping).
+                if (v.Content?.GameObject.GetComponentInChildren<Selectable>() == null) continue;
                 if (!UiSystem.TryReachableRect(v.GameObject, out var r) || r.Width * r.Height <= best) continue;
                 (list, best) = (v, r.Width * r.Height);
             }
