@@ -207,7 +207,7 @@ public class ScriptParseTests
     [InlineData("{\"t\":2,\"tap\":\"A\"}\n{\"t\":1,\"tap\":\"B\"}", 2)]
     [InlineData("{\"t\":1,\"key\":\"99999\",\"down\":true}", 1)]
     [InlineData("{\"t\":1,\"key\":\"-1\",\"down\":true}", 1)]
-    [InlineData("{\"t\":1,\"key\":\"Home\",\"down\":true}", 1)]
+    [InlineData("{\"t\":1,\"key\":\"Insert\",\"down\":true}", 1)]
     [InlineData("{\"t\":1,\"key\":\"3\",\"down\":true}", 1)]
     [InlineData("{\"t\":1,\"pad\":\"Z\",\"down\":true}", 1)]
     [InlineData("{\"t\":1,\"stick\":[0.5]}", 1)]

@@ -25,6 +25,10 @@ public enum Key
     Shift,
     Q,
     E,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }
 
 /// <summary>Gamepad buttons by position (A the lower face button, B the right one).</summary>
@@ -40,6 +44,9 @@ public enum PadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+    /// <summary>The upper shoulder buttons (LB and RB).</summary>
+    LeftShoulder,
+    RightShoulder,
 }
 
 /// <summary>Which platform the code believes it runs on.</summary>

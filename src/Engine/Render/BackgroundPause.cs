@@ -36,6 +36,7 @@ public sealed class BackgroundPause
         if (!AudioMixer.GetFloat("MasterVolume", out _volumeBefore)) _volumeBefore = 0f;
         AudioMixer.SetFloat("MasterVolume", -80f);
         Log.Line("window: in the background, paused");
+        Trace(true);
         Runtime.SetPaused(true);
     }
 
@@ -46,6 +47,14 @@ public sealed class BackgroundPause
         Time.TimeScale = _scaleBefore;
         AudioMixer.SetFloat("MasterVolume", _volumeBefore);
         Log.Line("window: in front again");
+        Trace(false);
         Runtime.SetPaused(false);
+    }
+
+    // The game time and the master volume as the pause leaves them, for the trace.
+    static void Trace(bool background)
+    {
+        AudioMixer.GetFloat("MasterVolume", out float master);
+        EventTrace.Write("background", ("paused", background), ("gameTime", Time.TimeAsDouble), ("master", master));
     }
 }

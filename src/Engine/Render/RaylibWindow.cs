@@ -155,6 +155,10 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         InputState.DeviceKey(Key.Q, RL.IsKeyDown(KeyboardKey.Q));
         InputState.DeviceKey(Key.E, RL.IsKeyDown(KeyboardKey.E));
         InputState.DeviceKey(Key.F11, RL.IsKeyDown(KeyboardKey.F11));
+        InputState.DeviceKey(Key.PageUp, RL.IsKeyDown(KeyboardKey.PageUp));
+        InputState.DeviceKey(Key.PageDown, RL.IsKeyDown(KeyboardKey.PageDown));
+        InputState.DeviceKey(Key.Home, RL.IsKeyDown(KeyboardKey.Home));
+        InputState.DeviceKey(Key.End, RL.IsKeyDown(KeyboardKey.End));
         InputState.DeviceKey(Key.Alt, RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
         InputState.DeviceKey(Key.Shift, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
         // The keypad's Enter is Enter too.
@@ -173,6 +177,8 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         (PadButton.DpadDown, GamepadButton.LeftFaceDown),
         (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
         (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     ];
 
     /// <summary>The first gamepad, looked at every frame so one plugged in (or pulled out) mid-game is seen at once.</summary>

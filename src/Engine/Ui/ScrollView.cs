@@ -150,6 +150,51 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         if (pos != cur) c.AnchoredPosition = pos;
     }
 
+    // ---- keys ----
+
+    /// <summary>Scrolls the least distance that shows the whole of a rect inside the content (its top or left first when it is larger than the view).</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (Content is not { IsDestroyed: false } c || target.IsDestroyed || !Bounds(out var view, out _, out var scale)) return;
+        var t = target.CanvasRect;
+        var move = Vector2.Zero;
+        // Canvas units grow up and right: moving the content up shows what lies below it.
+        if (Horizontal)
+        {
+            if (t.X < view.X || t.Width > view.Width) move.X = view.X - t.X;
+            else if (t.XMax > view.XMax) move.X = view.XMax - t.XMax;
+        }
+        if (Vertical)
+        {
+            if (t.YMax > view.YMax || t.Height > view.Height) move.Y = view.YMax - t.YMax;
+            else if (t.Y < view.Y) move.Y = view.Y - t.Y;
+        }
+        MoveClamped(c, move / scale);
+    }
+
+    /// <summary>Scrolls by a view's length less a tenth: forward (positive) shows what lies below, or to the right in a row.</summary>
+    public void ScrollPages(int pages)
+    {
+        if (Content is not { IsDestroyed: false } c || !Bounds(out var view, out _, out var scale)) return;
+        var move = Vertical ? new Vector2(0, pages * view.Height * 0.9f) : new Vector2(-pages * view.Width * 0.9f, 0);
+        MoveClamped(c, move / scale);
+    }
+
+    /// <summary>Shows the content's start (top, or left in a row) or its end.</summary>
+    public void ScrollToEnd(bool end)
+    {
+        if (Vertical) VerticalNormalizedPosition = end ? 0f : 1f;
+        else HorizontalNormalizedPosition = end ? 1f : 0f;
+    }
+
+    void MoveClamped(RectTransform c, Vector2 move)
+    {
+        StopMovement();
+        var pos = c.AnchoredPosition + move;
+        pos += Offset(pos - c.AnchoredPosition);
+        SetContentPosition(c, pos);
+    }
+
     // ---- dragging ----
 
     void IDragHandler.OnPotentialDrag(PointerEvent e) => _velocity = Vector2.Zero;

@@ -330,6 +330,32 @@ public sealed class UiSystem : IFrameSystem
         return false;
     }
 
+    /// <summary>
+    /// The screen rect of this element as laid out for this frame, even where clipped away or
+    /// off screen (a list's row scrolled out of sight); false when it is not drawn at all.
+    /// </summary>
+    public static bool TryLaidOutRect(GameObject go, out Rect rect)
+    {
+        rect = default;
+        var sys = Current;
+        if (sys == null || go.IsDestroyed || !go.ActiveInHierarchy) return false;
+        sys.Layout();
+        for (int ci = 0; ci < sys._order.Count; ci++)
+        {
+            if (sys._order[ci].DrawBehindScene) continue;
+            var (start, end) = sys._ranges[ci];
+            for (int i = start; i < end; i++)
+            {
+                var n = sys._nodes[i];
+                if (!ReferenceEquals(n.Go, go)) continue;
+                if (n.Alpha <= 0f) return false;
+                rect = n.Screen;
+                return true;
+            }
+        }
+        return false;
+    }
+
     static bool NameMatches(GameObject go, string path)
     {
         int end = path.Length;

@@ -72,6 +72,8 @@ public sealed class ReplayPanel
         speed.Rect().Place(new Vector2(0, 0.5f), new Vector2(440, 0), new Vector2(104, 64), new Vector2(0, 0.5f));
         var scrub = SettingsTemplates.Slider("ReplayScrubber", bar.Transform, new Vector2(300, 52));
         scrub.Rect().Stretch(562, 22, 24, 22);
+        // The pad's B closes it as Escape does, and Tab keeps to its buttons while it is up.
+        root.AddComponent<DialogKeys>(k => k.cancel = [close]);
         return new ReplayPanel
         {
             Root = root,

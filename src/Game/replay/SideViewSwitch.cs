@@ -18,10 +18,6 @@ public sealed class SideViewSwitch : Component
         Refresh();
     }
 
-    void Refresh()
-    {
-        bool on = MachineViews.SideViewOn;
-        if (knob != null) knob.Picture = GameUi.Picture(GameUi.Ui + (on ? "switch_on" : "switch_off"));
-        if (state != null) state.Text = on ? "ON" : "OFF";
-    }
+    /// <summary>Shows the stored choice in the panel's language (the panel calls it again when the language changes).</summary>
+    public void Refresh() => SwitchLook.Show(knob, state, MachineViews.SideViewOn);
 }

@@ -21,6 +21,8 @@ public static class GameOverScene
         var veil = UiFactory.Image("GameOverTap", t, new Color(1, 1, 1, 0.55f), GameUi.Picture(GameUi.Ui + "backdrop"));
         veil.RectTransform.Stretch();
         var tapArea = veil.GameObject.AddComponent<Button>(b => b.PressedTint = Color.White);
+        // Enter goes on as a tap anywhere does.
+        veil.GameObject.AddComponent<SceneKeys>(k => k.defaultButtons = ["GameOverTap"]);
 
         var card = GameUi.Panel("Card", t, new Vector2(520, 380));
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -95), new Vector2(520, 380));

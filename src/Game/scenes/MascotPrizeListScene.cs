@@ -21,6 +21,7 @@ public static class MascotPrizeListScene
     {
         GameTemplates.AddPersistentRoot();
         var (_, stageFrame) = CollectionScreen.Room();
+        SceneKeys.ForLists();
         var canvas = GameUi.Canvas("MascotPrizeList Canvas");
         var panel = NavigationPanel.Build<NavigationController>(canvas.Transform);
         var nav = panel.Controller;

@@ -21,6 +21,7 @@ public static class PrizeScene
     {
         GameTemplates.AddPersistentRoot();
         var (_, stageFrame) = CollectionScreen.Room();
+        SceneKeys.ForLists();
 
         var browser = GameUi.Canvas("SeriesBrowser Canvas");
         var panel = NavigationPanel.Build<NavigationController>(browser.Transform);

@@ -78,7 +78,7 @@ public static class SelectScene
         // Left and Right step the cards, Enter starts; Up and Down walk the focus (the prize sets).
         controllerObject.AddComponent<SceneKeys>(k =>
         {
-            k.defaultButton = "StartButton";
+            k.defaultButtons = ["StartButton"];
             (k.leftButton, k.rightButton) = ("LeftButton", "RightButton");
             k.arrowsMoveFocus = true;
         });

@@ -72,7 +72,7 @@ public static class TitleScene
             c.todaysItemView = view;
         });
         // Enter is Start; the arrows walk the focus over the buttons.
-        stage.GameObject.AddComponent<SceneKeys>(k => (k.defaultButton, k.arrowsMoveFocus) = ("ButtonStart", true));
+        stage.GameObject.AddComponent<SceneKeys>(k => (k.defaultButtons, k.arrowsMoveFocus) = (["ButtonStart"], true));
         StartButton(start, title, 0, "btn_title_start");
         StartButton(list, title, 1, "btn_title_collection");
         StartButton(machines, title, 2, "btn_title_machines");

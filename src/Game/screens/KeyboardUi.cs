@@ -66,35 +66,101 @@ public sealed class KeyboardUi : Component
         // Read every frame, so a dialog closes on the back key even in a scene without a back action.
         _ = BackPressed;
         bool confirm = Controls.ConfirmDown, tab = InputState.GetKeyDown(Key.Tab), settings = Controls.SettingsDown;
-        int step = FocusStepFromArrows();
-        bool sideways = InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.Right) || InputState.GetPadButtonDown(PadButton.DpadLeft) || InputState.GetPadButtonDown(PadButton.DpadRight);
+        int step = FocusStepFromArrows(), pages = PageStep(out bool toEnd);
+        bool left = InputState.GetKeyDown(Key.Left) || InputState.GetPadButtonDown(PadButton.DpadLeft);
+        bool right = InputState.GetKeyDown(Key.Right) || InputState.GetPadButtonDown(PadButton.DpadRight);
         // Most frames no key of ours went down: nothing is looked up then.
-        if (!confirm && !tab && !settings && step == 0 && !sideways) return;
+        if (!confirm && !tab && !settings && step == 0 && !left && !right && pages == 0) return;
         var keys = GameObject.FindObjectOfType<SceneKeys>();
 
         var dialog = TopDialog();
         if (_focus != null && !FocusStillReachable(dialog)) _focus = null;
+        bool arrowsWalk = dialog != null || (keys?.arrowsMoveFocus ?? false);
+        int side = left ? -1 : right ? 1 : 0;
         if (tab) MoveFocus(InputState.GetKey(Key.Shift) ? -1 : 1, dialog);
-        else if (step != 0 && (dialog != null || (keys?.arrowsMoveFocus ?? false))) MoveFocus(step, dialog);
-        else if (sideways && _focus is Slider slider)
+        else if (step != 0 && arrowsWalk) MoveFocus(step, dialog);
+        else if (side != 0 && _focus is Slider slider)
         {
             // A focused slider moves a tenth of its way per press of Left or Right.
-            bool left = InputState.GetKeyDown(Key.Left) || InputState.GetPadButtonDown(PadButton.DpadLeft);
-            slider.Value = MathF.Round((slider.Value + (left ? -0.1f : 0.1f)) * 10f) / 10f;
+            slider.Value = MathF.Round((slider.Value + side * 0.1f) * 10f) / 10f;
         }
-        else if (sideways && dialog == null && keys != null && _focus == null)
-        {
-            bool left = InputState.GetKeyDown(Key.Left) || InputState.GetPadButtonDown(PadButton.DpadLeft);
-            TapNamed(left ? keys.leftButton : keys.rightButton);
-        }
+        else if (side != 0 && dialog == null && keys?.leftButton != null) TapNamed(side < 0 ? keys.leftButton : keys.rightButton);
+        else if (side != 0 && arrowsWalk) MoveFocus(side, dialog);
+        if (pages != 0) Page(pages, toEnd, dialog);
         if (confirm)
         {
             if (_focus is Slider) { } // Enter does not set a slider; Left and Right do
             else if (_focus != null) Tap(_focus);
             else if (dialog != null) dialog.PressDefault();
-            else TapNamed(keys?.defaultButton);
+            else if (keys != null) foreach (var name in keys.defaultButtons) if (TapNamed(name)) break;
         }
         if (settings && dialog == null) TapNamed("SettingsButton");
+    }
+
+    /// <summary>Page Down (the pad's RB) and Page Up (LB) as +1 and -1; End and Home the same with <paramref name="toEnd"/> set.</summary>
+    static int PageStep(out bool toEnd)
+    {
+        toEnd = InputState.GetKeyDown(Key.Home) || InputState.GetKeyDown(Key.End);
+        if (InputState.GetKeyDown(Key.PageDown) || InputState.GetKeyDown(Key.End) || InputState.GetPadButtonDown(PadButton.RightShoulder)) return 1;
+        if (InputState.GetKeyDown(Key.PageUp) || InputState.GetKeyDown(Key.Home) || InputState.GetPadButtonDown(PadButton.LeftShoulder)) return -1;
+        return 0;
+    }
+
+    /// <summary>
+    /// Scrolls the focused list (or the largest list in reach) by a page or to its end, and puts the
+    /// focus on the last row wholly in sight there going down (the first going up), so Enter opens
+    /// what the player now sees.
+    /// </summary>
+    void Page(int pages, bool toEnd, DialogKeys? dialog)
+    {
+        var list = _focus != null ? ListOf(_focus) : null;
+        if (list == null)
+        {
+            float best = 0f;
+            foreach (var v in GameObject.FindObjectsOfType<ScrollView>())
+            {
+                if (dialog != null && !v.Transform.IsChildOf(dialog.Transform)) continue;
+                // Only a list of rows to press (the select's card row has its own keys and its snapping).
+                if (v.Content?.GameObject.GetComponentInChildren<Selectable>() == null) continue;
+                if (!UiSystem.TryReachableRect(v.GameObject, out var r) || r.Width * r.Height <= best) continue;
+                (list, best) = (v, r.Width * r.Height);
+            }
+        }
+        if (list == null) return;
+        if (toEnd) list.ScrollToEnd(pages > 0);
+        else list.ScrollPages(pages);
+        var view = list.Viewport ?? list.GameObject.GetComponent<RectTransform>();
+        if (view == null || !UiSystem.TryLaidOutRect(view.GameObject, out var seen)) return;
+        Selectable? pick = null;
+        Rect pickRect = default;
+        foreach (var s in GameObject.FindObjectsOfType<Selectable>())
+        {
+            if (s is not (Button or Toggle) || !s.IsInteractable || !ReferenceEquals(ListOf(s), list)) continue;
+            if (!UiSystem.TryReachableRect(s.GameObject, out var r) || !Inside(r, seen)) continue;
+            if (pick == null || ReadingOrder(r, pickRect) * pages > 0) (pick, pickRect) = (s, r);
+        }
+        if (pick == null) return;
+        _focus = pick;
+        EventTrace.Write("focus", ("name", _focus.Name));
+    }
+
+    /// <summary>Reading order: rows from the top (a row is centres within 12 pixels), left to right in a row.</summary>
+    static int ReadingOrder(Rect a, Rect b)
+    {
+        float dy = a.Center.Y - b.Center.Y;
+        if (MathF.Abs(dy) > 12f) return dy < 0 ? -1 : 1;
+        return a.Center.X.CompareTo(b.Center.X);
+    }
+
+    // Within half a pixel: a row flush with the list's edge counts as wholly in sight.
+    static bool Inside(Rect r, Rect view) =>
+        r.X >= view.X - 0.5f && r.Y >= view.Y - 0.5f && r.XMax <= view.XMax + 0.5f && r.YMax <= view.YMax + 0.5f;
+
+    /// <summary>The scroll list whose content holds this element, or null.</summary>
+    static ScrollView? ListOf(Selectable s)
+    {
+        var list = s.GetComponentInParent<ScrollView>();
+        return list?.Content is { IsDestroyed: false } c && s.Transform.IsChildOf(c.Transform) ? list : null;
     }
 
     /// <summary>The arrows and the d-pad (and a flick of the stick) as focus steps: down and right forward, up and left back.</summary>
@@ -123,26 +189,26 @@ public sealed class KeyboardUi : Component
             if (s is not (Button or Toggle or Slider) || !s.IsInteractable) continue;
             if (dialog != null && !s.Transform.IsChildOf(dialog.Transform)) continue;
             if (UiSystem.TryReachableRect(s.GameObject, out var r)) _candidates.Add((s, r));
+            // A row scrolled out of a list in reach is as reachable as a drag and a tap make it.
+            else if (ListOf(s) is { } list && UiSystem.TryReachableRect(list.GameObject, out _) && UiSystem.TryLaidOutRect(s.GameObject, out r))
+                _candidates.Add((s, r));
         }
         if (_candidates.Count == 0) { _focus = null; return; }
-        // Reading order: rows from the top (a row is centres within 12 pixels), left to right in a row.
-        _candidates.Sort((a, b) =>
-        {
-            float dy = a.r.Center.Y - b.r.Center.Y;
-            if (MathF.Abs(dy) > 12f) return dy < 0 ? -1 : 1;
-            return a.r.Center.X.CompareTo(b.r.Center.X);
-        });
+        _candidates.Sort((a, b) => ReadingOrder(a.r, b.r));
         int at = _focus == null ? -1 : _candidates.FindIndex(c => ReferenceEquals(c.s, _focus));
         int next = at < 0 ? (step > 0 ? 0 : _candidates.Count - 1) : ((at + step) % _candidates.Count + _candidates.Count) % _candidates.Count;
         _focus = _candidates[next].s;
+        ListOf(_focus)?.ScrollIntoView(_focus.GameObject.GetComponent<RectTransform>()!);
         EventTrace.Write("focus", ("name", _focus.Name));
     }
 
-    void TapNamed(string? name)
+    /// <summary>Taps the element of that name in reach; false when none is.</summary>
+    bool TapNamed(string? name)
     {
-        if (string.IsNullOrEmpty(name)) return;
+        if (string.IsNullOrEmpty(name)) return false;
         foreach (var s in GameObject.FindObjectsOfType<Selectable>())
-            if (s.Name == name && s.IsInteractable && UiSystem.TryReachableRect(s.GameObject, out _)) { Tap(s); return; }
+            if (s.Name == name && s.IsInteractable && UiSystem.TryReachableRect(s.GameObject, out _)) { Tap(s); return true; }
+        return false;
     }
 
     /// <summary>Presses and releases the element the way a tap on its centre does, so it behaves exactly as under a finger.</summary>

@@ -71,10 +71,7 @@ public sealed class SonotaCanvasController : Component
 
     public void LabelGameCenter()
     {
-        bool on = PrefsManager.Instance.GameCenterOnOff() == 1;
-        bool ja = GameText.IsJapanese;
-        DialogLayer.SetText(lblGameCenter, on ? (ja ? "オン" : "ON") : (ja ? "オフ" : "OFF"));
-        if (gameCenterSwitch != null) gameCenterSwitch.Picture = GameUi.Picture(GameUi.Ui + (on ? "switch_on" : "switch_off"));
+        SwitchLook.Show(gameCenterSwitch, lblGameCenter, PrefsManager.Instance.GameCenterOnOff() == 1);
     }
 
     public void LocalizeText()
@@ -98,6 +95,7 @@ public sealed class SonotaCanvasController : Component
         DialogLayer.SetText(txtAntialiasNote, GameText.LocalizedString("Info_AA_note"));
         DialogLayer.SetText(txtKeys, GameText.LocalizedString("Info_Keys"));
         LabelDisplay();
+        GetComponentInChildren<SideViewSwitch>(true)?.Refresh();
         MarkLanguage();
     }
 
@@ -130,21 +128,12 @@ public sealed class SonotaCanvasController : Component
         LabelGameCenter();
     }
 
-    static string OnOff(bool on)
-    {
-        bool ja = GameText.IsJapanese;
-        return on ? (ja ? "オン" : "ON") : (ja ? "オフ" : "OFF");
-    }
-
     /// <summary>The display section shows what display.json holds.</summary>
     public void LabelDisplay()
     {
         if (_display == null) return;
-        bool full = DisplayChoices.IsFullScreen(_display);
-        DialogLayer.SetText(lblFullScreen, OnOff(full));
-        if (fullScreenSwitch != null) fullScreenSwitch.Picture = GameUi.Picture(GameUi.Ui + (full ? "switch_on" : "switch_off"));
-        DialogLayer.SetText(lblPause, OnOff(_display.PauseInBackground));
-        if (pauseSwitch != null) pauseSwitch.Picture = GameUi.Picture(GameUi.Ui + (_display.PauseInBackground ? "switch_on" : "switch_off"));
+        SwitchLook.Show(fullScreenSwitch, lblFullScreen, DisplayChoices.IsFullScreen(_display));
+        SwitchLook.Show(pauseSwitch, lblPause, _display.PauseInBackground);
         DialogLayer.SetText(DialogLayer.CaptionOf(btnAntialias), GameText.LocalizedString("Info_AA_" + _display.Antialias));
     }
 

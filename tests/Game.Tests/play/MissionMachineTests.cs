@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Game.Tests.play;
@@ -84,8 +85,10 @@ public sealed class MissionMachineTests : IDisposable
         Assert.Equal(ARM_SCENE.WAITING, Arm.GameObject.GetComponent<MissionArmMoveController>()!.arm_state);
     }
 
-    [Fact]
-    public void ABoxInTheChuteIsAwardedByThisMachineWithItsOwnModel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // Enter goes on from the award as the tap does
+    public void ABoxInTheChuteIsAwardedByThisMachineWithItsOwnModel(bool byEnter)
     {
         var box = Box(0);
         int id = box.GetComponent<ItemBoxController>()!.myDollNumber;
@@ -97,7 +100,12 @@ public sealed class MissionMachineTests : IDisposable
         var award = Mission.itemGetEvent!.GetComponent<ItemGetEventController>()!;
         Assert.Same(Mission.currentPrizeDic[id], award.eventItem);
         Assert.Equal(1, GameManager.instance!.PrizeCurrentCountFromID(id));
-        Machine.Tap("TapNext");
+        if (byEnter)
+        {
+            Machine.Key(Key.Enter, true);
+            Machine.Key(Key.Enter, false);
+        }
+        else Machine.Tap("TapNext");
         Machine.Until(() => Machine.Visible("StartButton"), 300);
         Assert.False(Mission.blGetEventing);
     }

@@ -103,6 +103,18 @@ public sealed class ReplayTests : IDisposable
         Assert.All(shown, e => Assert.Equal(sums[(int)e.Num("i")], e.Str("sum")));
         Assert.All(shown, e => Assert.True(e.Num("err") < 1e-5, "shown as recorded"));
 
+        // The pad's B closes it too, and leaves the machine alone.
+        MachineWorld.Tap("ReplayButton");
+        Assert.True(Replay.IsOpen);
+        InputState.FeedPadConnected(true);
+        InputState.FeedPadButton(PadButton.B, true);
+        World.Frames(1);
+        InputState.FeedPadButton(PadButton.B, false);
+        World.Frames(1);
+        InputState.FeedPadConnected(false);
+        Assert.False(Replay.IsOpen);
+        Assert.Equal(CatcherScene.Name, Engine.Scene.SceneManager.ActiveSceneName);
+
         // A new play drops the replay and records itself.
         MachineWorld.Tap("StartButton");
         World.Frames(3);

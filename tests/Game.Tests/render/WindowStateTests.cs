@@ -86,4 +86,48 @@ public sealed class WindowStateTests : IDisposable
         Assert.Equal(2, events.Of("window").Count());
         Assert.Empty(events.LogLines("error"));
     }
+
+    [WindowFact]
+    public void AWindowThatLosesTheFocusStopsGameTimeAndMutesUntilItHasItBack()
+    {
+        string trace = Path.Combine(_dir, "focus.jsonl");
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])[GameProcess.Dll(), "--data-dir", Data, "--seed", "3", "--scene", "Title", "--window", "480x320", "--seconds", "60", "--trace", trace])
+            psi.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var error = game.StandardError.ReadToEndAsync();
+        using var x = new XFocus();
+        try
+        {
+            ulong window = 0;
+            for (int i = 0; i < 600 && window == 0 && !game.HasExited; i++) { Thread.Sleep(100); window = x.WindowOf(game.Id); }
+            Assert.True(window != 0, "the game's window did not appear: " + (game.HasExited ? output.Result + error.Result : "still running"));
+            // The game in front first (without a window manager nobody else gives it the focus), then another client, then the game again.
+            Thread.Sleep(2000);
+            x.Focus(window);
+            Thread.Sleep(1000);
+            x.Focus(0);
+            Thread.Sleep(2000);
+            x.Focus(window);
+            Thread.Sleep(1000);
+        }
+        finally { game.Kill(entireProcessTree: true); game.WaitForExit(10_000); }
+
+        var events = File.ReadAllLines(trace).Where(l => l.Length > 0 && l.EndsWith('}')).Select(l => (JsonObject)JsonNode.Parse(l)!).ToList();
+        var background = events.Of("background").ToList();
+        Assert.Equal([true, false], background.Select(e => (bool)e["paused"]!));
+        var (away, back) = (background[0], background[1]);
+        // About two seconds of frames went by in the background, and no game time; the master was silent.
+        Assert.InRange(GameProcess.T(back) - GameProcess.T(away), 1.0, 10.0);
+        Assert.True((int)back["f"]! > (int)away["f"]!, "no frames while in the background");
+        Assert.Equal((double)away["gameTime"]!, (double)back["gameTime"]!);
+        Assert.Equal(-80.0, (double)away["master"]!);
+        Assert.True((double)back["master"]! > -80.0, "the master stayed silent after the focus came back");
+    }
 }

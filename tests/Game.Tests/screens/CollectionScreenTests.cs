@@ -1,7 +1,9 @@
 using PrizeCatcher.Engine.Host;
+using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
+using PrizeCatcher.Engine.Ui;
 using PrizeCatcher.Game.Tests.app;
 
 namespace PrizeCatcher.Game.Tests.screens;
@@ -284,5 +286,100 @@ public sealed class CollectionScreenTests : IDisposable
         ScreenInput.Tap("AllPrize Canvas/NavBar/BackButton");
         World.Frames(2);
         Assert.Equal("Title", SceneManager.ActiveSceneName);
+    }
+
+    static KeyboardUi Keys() => One<KeyboardUi>();
+
+    /// <summary>The list row holding the focus, or null when the focus is elsewhere.</summary>
+    static MascotPrizeItemCell? FocusedRow() => Keys().Focused?.GetComponentInParent<MascotPrizeItemCell>();
+
+    static bool WhollyInSight(MascotPrizeItemCell row, ScrollView list)
+    {
+        var card = Keys().Focused!.GameObject;
+        return UiSystem.TryReachableRect(card, out var r) && UiSystem.TryLaidOutRect(list.Viewport!.GameObject, out var view)
+            && r.Intersect(view) == r && ReferenceEquals(row, FocusedRow());
+    }
+
+    [Fact]
+    public void TheArrowsWalkTheFocusDownTheListScrollingEachRowIntoSightAndEnterOpensIt()
+    {
+        ScreenInput.Install();
+        Open(MascotPrizeListScene.Name, (0, 1, 5));
+        var rows = One<MascotPrizeTopScrollView>().cells.Select(c => c!.GetComponent<MascotPrizeItemCell>()!).ToList();
+        var list = rows[0].GetComponentInParent<ScrollView>()!;
+        var inSightAtFirst = rows.Where(r => UiSystem.TryReachableRect(r.GetComponentInChildren<Button>()!.GameObject, out _)).ToList();
+        Assert.InRange(inSightAtFirst.Count, 2, 8);
+
+        // Down from nothing focused: the bar's buttons, then the rows one by one, each wholly in sight.
+        var seen = new List<MascotPrizeItemCell>();
+        for (int i = 0; i < 30 && seen.Count < inSightAtFirst.Count + 3; i++)
+        {
+            ScreenInput.Key(Key.Down);
+            if (FocusedRow() is { } row)
+            {
+                Assert.True(WhollyInSight(row, list), "row " + seen.Count + " not scrolled into sight");
+                seen.Add(row);
+            }
+        }
+        Assert.Equal(rows.Take(seen.Count), seen);
+        Assert.DoesNotContain(seen[^1], inSightAtFirst);
+        // Up comes back one row; the pad's stick and d-pad walk as the arrows do.
+        ScreenInput.Key(Key.Up);
+        Assert.Same(seen[^2], FocusedRow());
+        InputState.FeedPadConnected(true);
+        InputState.FeedPadButton(PadButton.DpadDown, true);
+        World.Frames(1);
+        InputState.FeedPadButton(PadButton.DpadDown, false);
+        World.Frames(1);
+        Assert.Same(seen[^1], FocusedRow());
+
+        ScreenInput.Key(Key.Enter);
+        Slide();
+        var view = One<MascotPrizeItemScrollController>();
+        Assert.Same(seen[^1].myItem, view.myItem);
+        Assert.Same(view, One<NavigationController>().currentView);
+    }
+
+    [Fact]
+    public void PageDownEndAndHomeScrollTheListAndFocusTheRowInSightAtTheirEnd()
+    {
+        ScreenInput.Install();
+        Open(MascotPrizeListScene.Name, (0, 1, 5));
+        var rows = One<MascotPrizeTopScrollView>().cells.Select(c => c!.GetComponent<MascotPrizeItemCell>()!).ToList();
+        var list = rows[0].GetComponentInParent<ScrollView>()!;
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+        int inSight = rows.Count(r => UiSystem.TryReachableRect(r.GetComponentInChildren<Button>()!.GameObject, out _));
+
+        // Nothing focused: the list on screen is the one paged, and the focus lands on its last row in sight.
+        ScreenInput.Key(Key.PageDown);
+        int afterOnePage = rows.IndexOf(FocusedRow()!);
+        Assert.InRange(afterOnePage, inSight, 2 * inSight);
+        Assert.True(WhollyInSight(rows[afterOnePage], list));
+        Assert.False(UiSystem.TryReachableRect(rows[0].GetComponentInChildren<Button>()!.GameObject, out _));
+        ScreenInput.Key(Key.PageUp);                       // a page back is the top again, its first row focused
+        Assert.Equal((1f, 0), (list.VerticalNormalizedPosition, rows.IndexOf(FocusedRow()!)));
+
+        ScreenInput.Key(Key.End);
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
+        Assert.Same(rows[^1], FocusedRow());
+        Assert.True(WhollyInSight(FocusedRow()!, list));
+        ScreenInput.Key(Key.PageDown);                     // at the end already: it stays there
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
+
+        ScreenInput.Key(Key.Home);
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+        Assert.Same(rows[0], FocusedRow());
+        ScreenInput.Key(Key.PageUp);                       // and at the top it stays at the top
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+        World.Frames(30);                                  // nothing springs back
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+
+        // The pad's RB pages down as Page Down does.
+        InputState.FeedPadConnected(true);
+        InputState.FeedPadButton(PadButton.RightShoulder, true);
+        World.Frames(1);
+        InputState.FeedPadButton(PadButton.RightShoulder, false);
+        World.Frames(1);
+        Assert.Equal(afterOnePage, rows.IndexOf(FocusedRow()!));
     }
 }

@@ -37,10 +37,12 @@ public sealed class GameOverSceneTests : IDisposable
         Assert.Equal(["GameOver", "Title"], _scenes);
     }
 
-    [Fact]
-    public void TheBackKeyReturnsToTheTitle()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]   // as a tap anywhere
+    public void TheBackKeyAndEnterReturnToTheTitle(Key key)
     {
-        ScreenInput.Key(Key.Escape);
+        ScreenInput.Key(key);
         World.Frames(2);
         Assert.Equal("Title", SceneManager.ActiveSceneName);
     }

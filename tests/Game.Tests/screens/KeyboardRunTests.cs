@@ -158,4 +158,42 @@ public sealed class KeyboardRunTests : IDisposable
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "volume", "prefs.json")))!;
         Assert.Equal(0.8f, (float)prefs["float"]!["SOUNDMUSIC"]!, 3); // full less two tenths
     }
+
+    [Fact]
+    public void KeysAloneBrowseBothCollectionScreensToTheirLastRows()
+    {
+        var s = new Script("key");
+        s.Press("Enter").Press("Escape");
+        s.Press("Tab").Press("Tab").Press("Tab").Press("Tab"); // settings, Start, Machines, the collection
+        s.Press("Enter", 2.5);
+        // The list of every prize: its last row by End, then its first by Home, each opened and left.
+        s.Press("Down").Press("Down").Press("Down");
+        s.Press("End").Press("Enter", 1).Press("Escape", 1);
+        s.Press("Home").Press("Enter", 1).Press("Escape", 1);
+        s.Press("PageDown").Press("PageDown").Press("PageUp");
+        // Up from the first row reaches the bar: its share button, then the series browser's pill.
+        s.Press("Home").Press("Up").Press("Up").Press("Enter", 2.5);
+        // The series browser: the last series and its last set, then the first series.
+        s.Press("End").Press("Enter", 1).Press("End").Press("Enter", 1);
+        s.Press("Escape", 1).Press("Escape", 1);
+        s.Press("Home").Press("Enter", 1).Press("Escape", 1);
+        s.Press("Escape", 2.5);                            // the browser's back: the title
+        s.Line("\"quit\":true");
+        var events = Run("lists", s);
+
+        Assert.Equal(["Title", "MascotPrizeList", "Prize", "Title"], Scenes(events));
+        Assert.Contains(events.Of("focus"), e => (string?)e["name"] == "ButtonList");
+        // Every prize is unowned, so the list's order is shuffled: the first and last rows differ.
+        var prizes = events.Of("prizeView").Select(e => (int)e["id"]!).ToList();
+        Assert.Equal(2, prizes.Count);
+        Assert.NotEqual(prizes[0], prizes[1]);
+
+        var catalogue = PrizeCatalogue.Load(core.Assets.Load);
+        var lastSeries = catalogue.series.prizeseries[^1];
+        var lastSet = catalogue.sets.prize.Last(p => p.seriesNo == lastSeries.seriesNo);
+        var opened = events.Of("view").Select(e => ((string)e["name"]!, (string)e["title"]!))
+            .Where(v => v.Item1 is "PrizeListScrollController" or "PrizeItemScrollController").Distinct().ToList();
+        Assert.Equal([("PrizeListScrollController", lastSeries.nameEn), ("PrizeItemScrollController", lastSet.nameEn),
+            ("PrizeListScrollController", catalogue.series.prizeseries[0].nameEn)], opened);
+    }
 }

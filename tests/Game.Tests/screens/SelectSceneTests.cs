@@ -169,6 +169,18 @@ public sealed class SelectSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Engine.Input.Key.PageDown)]
+    [InlineData(Engine.Input.Key.End)]
+    public void ThePageKeysLeaveTheMachineRowToItsOwnKeys(Engine.Input.Key key)
+    {
+        float before = _content.AnchoredPosition.X;
+        ScreenInput.Key(key);
+        World.Frames(SnapFrames);
+        Assert.Equal(before, _content.AnchoredPosition.X);
+        Assert.Equal(0f, _select.X);
+    }
+
+    [Theory]
     [InlineData(0, 1, "Catcher")]
     [InlineData(1, 0, "CatcherBall")]
     [InlineData(2, 2, "Mission")]

@@ -199,14 +199,19 @@ public sealed class SettingsPanelTests : IDisposable
         ScreenInput.Install();
         Open(0.5f);
         var label = GameObject.FindObjectOfType<SideViewSwitch>()!.state!;
-        Assert.Equal("ON", label.Text);
+        Assert.Equal("オン", label.Text);
         Assert.False(Engine.Storage.Prefs.HasKey(MachineViews.SideViewKey));
         ScreenInput.Tap("SideViewSwitch");
-        Assert.Equal(("OFF", 0), (label.Text, Engine.Storage.Prefs.GetInt(MachineViews.SideViewKey, 1)));
+        Assert.Equal(("オフ", 0), (label.Text, Engine.Storage.Prefs.GetInt(MachineViews.SideViewKey, 1)));
         Assert.False(MachineViews.SideViewOn);
         ScreenInput.Tap("SideViewSwitch");
         Assert.True(MachineViews.SideViewOn);
+        Assert.Equal("オン", label.Text);
+        // Its word follows the panel's language, as the other switches' do.
+        ScreenInput.Tap("btnEnglish");
         Assert.Equal("ON", label.Text);
+        ScreenInput.Tap("SideViewSwitch");
+        Assert.Equal("OFF", label.Text);
     }
 
     [Fact]
