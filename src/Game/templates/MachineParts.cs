@@ -231,20 +231,33 @@ public static class MachineParts
     public static GameObject BuildShowHeap(Transform? parent, IReadOnlyList<int> numbers)
     {
         var heap = new GameObject("Show Heap", parent);
+        // The heap never moves: its models are merged into a mesh per material, built once.
+        var key = string.Join(",", numbers);
+        if (!HeapMeshes.TryGetValue(key, out var merged))
+            HeapMeshes[key] = merged = StaticBatch.Merge("show heap", HeapPieces(numbers));
+        foreach (var (mesh, material) in merged)
+            Visual(material.Name, heap.Transform, mesh, material, Vector3.Zero, Vector3.One);
+        return heap;
+    }
+
+    static readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> HeapMeshes = new();
+
+    static IEnumerable<StaticBatch.Piece> HeapPieces(IReadOnlyList<int> numbers)
+    {
         float z = (MachineGeometry.FieldMaxZ + MachineGeometry.BackZ) / 2 + 0.03f;
         int n = numbers.Count;
         for (int i = 0; i < n; i++)
         {
-            var model = PrizeModels.Create(numbers[i], heap.Transform);
-            if (model == null) continue;
+            var parts = PrizeModels.Parts(numbers[i]);
+            if (parts == null) continue;
             float x = MachineGeometry.FieldMinX + 0.35f + i * (MachineGeometry.FieldMaxX - MachineGeometry.FieldMinX - 0.7f) / Math.Max(1, n - 1);
             // Alternate rows and small turns, so it reads as a heap and not a shelf.
             bool backRow = i % 2 == 1;
-            model.Transform.LocalPosition = new Vector3(x, 0.2f + (backRow ? 0.12f : 0), z + (backRow ? 0.12f : -0.06f));
-            model.Transform.LocalRotation = MathUtil.Euler(backRow ? -8 : 4, 180 + (i * 37 % 50) - 25, (i * 23 % 20) - 10);
-            model.Transform.LocalScale *= backRow ? 0.5f : 0.44f;
+            var place = Matrix4x4.CreateScale(backRow ? 0.5f : 0.44f)
+                * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(backRow ? -8 : 4, 180 + (i * 37 % 50) - 25, (i * 23 % 20) - 10))
+                * Matrix4x4.CreateTranslation(x, 0.2f + (backRow ? 0.12f : 0), z + (backRow ? 0.12f : -0.06f));
+            foreach (var (mesh, material) in parts) yield return new StaticBatch.Piece(mesh, material, place);
         }
-        return heap;
     }
 
     /// <summary>What the claw assembly hands back to the scene for wiring.</summary>
