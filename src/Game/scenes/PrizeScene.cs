@@ -145,6 +145,7 @@ public static class PrizeScene
         var controller = canvas.GameObject.AddComponent<AllPrizeCanvasController>(c =>
         {
             c.cellParent = content;
+            c.scroll = scroll;
             c.tileTemplate = CollectionCells.Tile();
         });
         controller.titleText = GameUi.Text("TitleLabel", b, "", 28f, Color.White, new Vector2(400, 40), GamePalette.SkyLine);

@@ -71,6 +71,17 @@ public static class TitleScene
             c.sliderUI = cover;
             c.todaysItemView = view;
         });
+        // A tall screen stacks the parts: the logo, today's prizes, the buttons, the round buttons.
+        var shape = stage.GameObject.AddComponent<ScreenShapeLayout>();
+        shape.Add(titleText.GetComponent<RectTransform>()!, new Vector2(0, 392));
+        shape.Add(strip, new Vector2(0, 96));
+        shape.Add(start.Rect(), new Vector2(0, -118));
+        shape.Add(machines.Rect(), new Vector2(0, -204));
+        shape.Add(list.Rect(), new Vector2(0, -290));
+        shape.Add(privacy.Rect(), new Vector2(0, -366));
+        shape.Add(leaderboard.Rect(), new Vector2(-100, -456));
+        shape.Add(achievements.Rect(), new Vector2(100, -456));
+        shape.Add(share.Rect(), new Vector2(0, -456)); // centred: it is often alone
         // Enter is Start; the arrows walk the focus over the buttons.
         stage.GameObject.AddComponent<SceneKeys>(k => (k.defaultButton, k.arrowsMoveFocus) = ("ButtonStart", true));
         StartButton(start, title, 0, "btn_title_start");
