@@ -174,7 +174,7 @@ public static class TitleScene
             picture.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -11), new Vector2(102, 102), new Vector2(0.5f, 1));
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            var name = GameUi.Text("Name", tile.Transform, "", 15f, GamePalette.Ink, new Vector2(116, 34));
+            var name = GameUi.Text("Name", tile.Transform, "", 16f, GamePalette.Ink, new Vector2(120, 36)).Readable();
             name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 7), new Vector2(116, 34), new Vector2(0.5f, 0));
             name.LineSpacing = 1.05f;
             var slotObject = picture.GameObject;
