@@ -141,13 +141,14 @@ public static class SelectScene
         var t = card.Transform;
         Label Line(string name, float y, float x, float w, float size, Color color, HorizontalAlign align)
         {
-            var l = GameUi.Text(name, t, "", size, color, new Vector2(w, size + 8));
+            var l = GameUi.Text(name, t, "", size, color, new Vector2(w, size + 8)).Readable();
             l.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(w, size + 8));
             l.AlignX = align;
             l.Wrap = false;
             return l;
         }
-        Line(SelectMachineScrollController.def_Title, 100, 0, 184, 19, GamePalette.Ink, HorizontalAlign.Center).BestFit = true;
+        var title = Line(SelectMachineScrollController.def_Title, 100, 0, 184, 19, GamePalette.Ink, HorizontalAlign.Center);
+        title.BestFit = true;
         Line(SelectMachineScrollController.def_Level, 76, 0, 180, 16, GamePalette.PinkDeep, HorizontalAlign.Center);
         // The rule takes two lines rather than shrink under 16 px.
         var rule = GameUi.Text(SelectMachineScrollController.def_Rule, t, "", 16, GamePalette.InkSoft, new Vector2(188, 42));

@@ -31,10 +31,10 @@ public static class CollectionCells
         return bg;
     }
 
-    /// <summary>A label placed from the top-left of its parent.</summary>
+    /// <summary>A label placed from the top-left of its parent; list lines never fit under 16 px.</summary>
     public static Label TopLeft(string name, Transform parent, float size, Color color, Vector2 pos, Vector2 box, HorizontalAlign align = HorizontalAlign.Left)
     {
-        var l = GameUi.Text(name, parent, "", size, color, box);
+        var l = GameUi.Text(name, parent, "", size, color, box).Readable();
         l.RectTransform.Place(new Vector2(0, 1), pos, box);
         l.AlignX = align;
         return l;
@@ -79,7 +79,7 @@ public static class CollectionCells
         cell.imgItem.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 1), new Vector2(80, 80));
         cell.imgItem.RaycastTarget = false;
         cell.txtTitle = TopLeft("txtTitle", t, 22f, GamePalette.Ink, new Vector2(118, -13), new Vector2(560, 36));
-        cell.txtSubTitle = TopLeft("txtSubTitle", t, 18f, GamePalette.InkSoft, new Vector2(118, -52), new Vector2(560, 28)).Readable();
+        cell.txtSubTitle = TopLeft("txtSubTitle", t, 18f, GamePalette.InkSoft, new Vector2(118, -52), new Vector2(560, 28));
         card.GameObject.GetComponent<Button>()!.Clicked += cell.OnPressButton;
         wire(cell);
         return root.GameObject;
@@ -97,7 +97,7 @@ public static class CollectionCells
         cell.imageSeries.RaycastTarget = false;
         cell.txtTitle = TopLeft("txtTitle", t, 22f, GamePalette.Ink, new Vector2(478, -44), new Vector2(228, 60));
         cell.txtTitle.AlignY = VerticalAlign.Bottom;
-        cell.txtSubTitle = TopLeft("txtSubTitle", t, 18f, GamePalette.PinkDeep, new Vector2(478, -110), new Vector2(228, 30)).Readable();
+        cell.txtSubTitle = TopLeft("txtSubTitle", t, 18f, GamePalette.PinkDeep, new Vector2(478, -110), new Vector2(228, 30));
         card.GameObject.GetComponent<Button>()!.Clicked += cell.OnPressButton;
         wire(cell);
         return root.GameObject;
@@ -122,7 +122,7 @@ public static class CollectionCells
             image.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(88, 88));
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            var name = TopLeft("Name", slot.Transform, 16f, GamePalette.Ink, new Vector2(0, -98), new Vector2(210, 40), HorizontalAlign.Center).Readable();
+            var name = TopLeft("Name", slot.Transform, 16f, GamePalette.Ink, new Vector2(0, -98), new Vector2(210, 40), HorizontalAlign.Center);
             name.AlignY = VerticalAlign.Top;
             name.LineSpacing = 1.1f;
             cell.itemImages[j] = slot.GameObject;
@@ -165,7 +165,7 @@ public static class CollectionCells
         cell.txtTitle = TopLeft("txtTitle", t, large ? 22f : 20f, GamePalette.Ink, new Vector2(x, -20), new Vector2(w, large ? 80 : 52));
         cell.txtTitle.AlignY = VerticalAlign.Top;
         cell.txtTitle.LineSpacing = 1.15f;
-        cell.txtSubTitle = TopLeft("txtSubTitle", t, large ? 19f : 17f, GamePalette.InkSoft, new Vector2(x, large ? -104 : -70), new Vector2(w, 28)).Readable();
+        cell.txtSubTitle = TopLeft("txtSubTitle", t, large ? 19f : 17f, GamePalette.InkSoft, new Vector2(x, large ? -104 : -70), new Vector2(w, 28));
         var size = large ? new Vector2(424, 60) : new Vector2(w, 52);
         var goods = GameUi.Pill("GoodsButton", t, PillKind.Blue, "", size);
         goods.Rect().Place(large ? new Vector2(0.5f, 0) : new Vector2(0, 0), large ? new Vector2(0, 16) : new Vector2(x - 2, 12), size,
@@ -193,7 +193,7 @@ public static class CollectionCells
         cell.imgSeries = UiFactory.Image("imgSeries", t, GamePalette.Gold, GameUi.Picture(GameUi.Ui + "sparkle"), new Vector2(44, 44));
         cell.imgSeries.RectTransform.Place(new Vector2(0, 1), new Vector2(26, -22), new Vector2(44, 44));
         cell.txtTitle = TopLeft("txtTitle", t, 22f, GamePalette.Ink, new Vector2(78, -22), new Vector2(356, 34));
-        cell.txtCompany = TopLeft("txtCompany", t, 17f, GamePalette.InkSoft, new Vector2(78, -58), new Vector2(356, 26)).Readable();
+        cell.txtCompany = TopLeft("txtCompany", t, 17f, GamePalette.InkSoft, new Vector2(78, -58), new Vector2(356, 26));
         webButton = GameUi.Pill("GotoWebButton", t, PillKind.Blue, "", new Vector2(280, 60));
         webButton.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 60));
         cell.gotoWeb = DialogLayer.CaptionOf(webButton);
@@ -218,8 +218,8 @@ public static class CollectionCells
         badge.RaycastTarget = false;
         cell.textCount = GameUi.Text("textCount", badge.Transform, "", 16f, Color.White, new Vector2(30, 28));
         cell.textCount.RectTransform.Stretch(1, 2, 1, 2);
-        cell.title = TopLeft("title", t, 16f, GamePalette.InkSoft, new Vector2(10, -101), new Vector2(112, 22)).Readable();
-        cell.desc = TopLeft("desc", t, 16f, GamePalette.Ink, new Vector2(8, -123), new Vector2(116, 44), HorizontalAlign.Center).Readable();
+        cell.title = TopLeft("title", t, 16f, GamePalette.InkSoft, new Vector2(10, -101), new Vector2(112, 22));
+        cell.desc = TopLeft("desc", t, 16f, GamePalette.Ink, new Vector2(8, -123), new Vector2(116, 44), HorizontalAlign.Center);
         cell.desc.AlignY = VerticalAlign.Top;
         cell.desc.LineSpacing = 1.08f;
         return bg.GameObject;

@@ -87,3 +87,43 @@ public sealed class TallScreenTests : IDisposable
         Assert.True(tiles.Take(along).All(t => t.X >= 0 && t.XMax <= w), "a tile of the first line is cut off");
     }
 }
+
+/// <summary>Hints, list headers and list lines never go under 16 px on a 960x640 screen.</summary>
+[Collection("Engine")]
+public sealed class SmallestTextTests
+{
+    [Fact]
+    public void HintsHeadersAndListLinesStayAtSixteenPixelsOrMore()
+    {
+        using var machine = new play.MachineWorld(lang: "en");
+        void Check(string scene, params string[] names)
+        {
+            if (scene != CatcherScene.Name)
+            {
+                SceneManager.SwitchNow(scene);
+                World.Frames(3);
+            }
+            // The prize book's grid fills when first shown.
+            foreach (var grid in GameObject.FindObjectsOfType<AllPrizeCanvasController>(includeInactive: true)) grid.GameObject.SetActive(true);
+            World.Frames(1);
+            var labels = GameObject.FindObjectsOfType<Label>(includeInactive: true);
+            foreach (var name in names)
+            {
+                // "parent/child" picks the labels of that name under a parent of that name.
+                var parts = name.Split('/');
+                var found = labels.Where(l => l.GameObject.Name == parts[^1]
+                    && (parts.Length == 1 || l.Transform.Parent?.GameObject.Name == parts[0])).ToList();
+                Assert.True(found.Count > 0, scene + ": no label " + name);
+                foreach (var l in found)
+                {
+                    float smallest = l.BestFit ? MathF.Min(l.FontSize, l.MinFontSize) : l.FontSize;
+                    Assert.True(smallest >= 16, scene + "/" + name + " can draw at " + smallest + " px");
+                }
+            }
+        }
+        Check(CatcherScene.Name, "MoveHint", "StartSubTitle", "TapNextText");
+        Check(SelectScene.Name, "Machine0/Title", "Lv", "Rule", "countTitle", "countText");
+        Check(MascotPrizeListScene.Name, "SubTitleLabel", "txtTitle", "txtSubTitle");
+        Check(PrizeScene.Name, "CompText", "txtCompanyName", "title", "desc");
+    }
+}
