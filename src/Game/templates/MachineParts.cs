@@ -274,6 +274,21 @@ public static class MachineParts
     }
 
     /// <summary>The arm: a kinematic hub moved by tweens, two loose claws on hinges that a motor closes, and the catch zone between them.</summary>
+    /// <summary>
+    /// A soft spot under the object on the field's floor (no shadow map on software GL: this
+    /// grounds the claw, the boxes and the jewels for a frame's small cost), only over the field.
+    /// </summary>
+    public static BlobShadow Grounded(GameObject go, float radius, float strength, float fadeHeight, Vector3 offset, float floorY = 0f) =>
+        go.AddComponent<BlobShadow>(b =>
+        {
+            b.Radius = radius;
+            b.Strength = strength;
+            b.FadeHeight = fadeHeight;
+            b.Offset = offset;
+            b.FloorY = floorY;
+            b.Area = new Vector4(MachineGeometry.FieldMinX, MachineGeometry.FieldMinZ, MachineGeometry.FieldMaxX, MachineGeometry.FieldMaxZ);
+        });
+
     public static Claw BuildClaw(Transform? parent)
     {
         var arm = new GameObject("Catcher", parent);
@@ -281,6 +296,7 @@ public static class MachineParts
         var hub = new GameObject("Hub", arm.Transform);
         hub.AddComponent<RigidBody>(b => b.Type = BodyType.Kinematic);
         hub.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.34f, 0.16f, 0.3f); c.Center = new Vector3(0, 0.05f, 0); });
+        Grounded(hub, 0.5f, 0.5f, 3.2f, Vector3.Zero);
         Visual("Hub Look", hub.Transform, Meshes.RoundedBox(new Vector3(0.4f, 0.2f, 0.36f), 0.08f), MachineMaterials.HubGold, new Vector3(0, 0.05f, 0), Vector3.One);
         Visual("Hub Cap", hub.Transform, Meshes.SphereWith(20, 12), MachineMaterials.Trim, new Vector3(0, 0.17f, 0), new Vector3(0.22f, 0.12f, 0.22f));
 
@@ -371,6 +387,7 @@ public static class MachineParts
         root.AddComponent<ItemKind>(k => k.itemKind = 0);
         var controller = root.AddComponent<ItemBoxController>();
         var display = PrizeBoxLook.Dress(root);
+        Grounded(root, 0.62f, 0.62f, 2.2f, new Vector3(0, -s.Y / 2, 0));
         // The body's colour follows the series (the display sets it), so the controller leaves it alone.
         controller.myBody = display.shell;
         controller.myImage = display.face;
@@ -396,6 +413,7 @@ public static class MachineParts
         root.AddComponent<ItemJewelController>(j => j.point = look.points);
         var mat = new Material(look.color, "jewel " + look.name) { Specular = 1.6f, Shininess = 110f, Rim = 2.5f, Emission = look.color * new Color(0.5f, 0.5f, 0.5f, 1), DoubleSided = true };
         Visual("Gem", root.Transform, GemMesh(kind, pts), mat, Vector3.Zero, Vector3.One);
+        Grounded(root, 0.3f, 0.55f, 1.5f, new Vector3(0, -0.14f, 0));
         return root;
     }
 
