@@ -82,6 +82,15 @@ public static class MachineParts
     }
 
     /// <summary>A static wall or floor: a box collider with a matching visual (or none).</summary>
+    static readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> MergedMeshes = new();
+
+    /// <summary>Scenery that never moves, merged into a mesh per material once (by its key) and shown under the parent.</summary>
+    public static void Merged(string name, Transform parent, string key, Func<IEnumerable<StaticBatch.Piece>> pieces)
+    {
+        if (!MergedMeshes.TryGetValue(key, out var merged)) MergedMeshes[key] = merged = StaticBatch.Merge(key, pieces());
+        foreach (var (mesh, material) in merged) Visual(name, parent, mesh, material, Vector3.Zero, Vector3.One);
+    }
+
     public static GameObject StaticBox(string name, Transform parent, Vector3 center, Vector3 size, Material? look, float friction = 0.6f, float radius = 0f)
     {
         var go = new GameObject(name, parent);
@@ -165,9 +174,9 @@ public static class MachineParts
         var title = new GameObject("Marquee Text", t);
         title.Transform.LocalPosition = new Vector3(0, h + 0.78f, front - 0.33f);
         title.AddComponent<WorldText>(x => { x.Text = "PRIZE CATCHER"; x.Size = 0.42f; x.Color = Color.FromHex("#E8508E"); });
-        for (int i = 0; i < 9; i++)
-            Visual("Marquee Lamp", t, Meshes.SphereWith(12, 8), MachineMaterials.LampWarm,
-                new Vector3(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f), new Vector3(0.1f, 0.1f, 0.1f));
+        // The nine lamps are one mesh: a draw, not nine.
+        Merged("Marquee Lamps", t, "marquee lamps", () => Enumerable.Range(0, 9).Select(i => new StaticBatch.Piece(Meshes.SphereWith(12, 8), MachineMaterials.LampWarm,
+            Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f))));
         // Light strips down the inner faces of the front pillars.
         foreach (float x in new[] { minX, maxX })
             Visual("Light Strip", t, Meshes.RoundedBox(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
