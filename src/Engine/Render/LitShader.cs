@@ -3,7 +3,8 @@ namespace PrizeCatcher.Engine.Render;
 /// <summary>
 /// The surface shader of the game: one directional light with a soft wrap-around falloff,
 /// ambient light blended from sky to ground by the normal, a Blinn-Phong highlight, a rim light
-/// on silhouettes and optional distance fog. Kept light for software GL. Public so benchmarks can
+/// on silhouettes and optional distance fog; a mesh's vertex colours (white when it has none)
+/// multiply the material's. Kept light for software GL. Public so benchmarks can
 /// draw with the very same shader outside the engine.
 /// </summary>
 public static class LitShader
@@ -13,6 +14,7 @@ public static class LitShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -20,8 +22,10 @@ public static class LitShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragTexCoord = vertexTexCoord * u_tiling.xy + u_tiling.zw;
@@ -34,6 +38,7 @@ public static class LitShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 u_color;
         uniform vec3 u_emission;
@@ -50,7 +55,7 @@ public static class LitShader
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * u_color;
+            vec4 albedo = texture(texture0, fragTexCoord) * u_color * fragColor;
             if (albedo.a < u_options.x) discard;
             vec3 color = albedo.rgb;
             float alpha = albedo.a;

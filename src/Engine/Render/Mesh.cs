@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrizeCatcher.Engine.Scene;
 using RL = Raylib_cs.Raylib;
 
 namespace PrizeCatcher.Engine.Render;
@@ -15,6 +16,7 @@ public sealed class Mesh : IDisposable
     Vector3[] _normals;
     Vector2[] _uvs;
     ushort[] _indices;
+    byte[]? _colors; // RGBA per vertex, or none (drawn white)
     static readonly HashSet<Mesh> Uploaded = new();
     Raylib_cs.Mesh _gpu;
     bool _uploaded;
@@ -29,6 +31,8 @@ public sealed class Mesh : IDisposable
     public IReadOnlyList<Vector3> Normals => _normals;
     public IReadOnlyList<Vector2> Uvs => _uvs;
     public IReadOnlyList<ushort> Indices => _indices;
+    /// <summary>Colour of each vertex as RGBA bytes (four a vertex), multiplying the material's colour; null when the mesh has none.</summary>
+    public IReadOnlyList<byte>? Colors => _colors;
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _indices.Length / 3;
 
@@ -45,6 +49,32 @@ public sealed class Mesh : IDisposable
         _indices = Array.Empty<ushort>();
         SetData(vertices, normals, uvs, indices);
     }
+
+    /// <summary>A mesh whose vertices carry colours (parts of many colours merged into one draw).</summary>
+    public Mesh(string name, Vector3[] vertices, Vector3[]? normals, Vector2[]? uvs, int[] indices, Color[] colors)
+        : this(name, vertices, normals, uvs, indices)
+    {
+        SetColors(colors);
+    }
+
+    /// <summary>Sets a colour per vertex (null: none); the GPU copy is renewed at the next draw.</summary>
+    public void SetColors(Color[]? colors)
+    {
+        if (colors == null) { _colors = null; _dirty = true; return; }
+        if (colors.Length != _vertices.Length) throw new ArgumentException("colours and vertices differ in count", nameof(colors));
+        var c = new byte[colors.Length * 4];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            c[i * 4] = ToByte(colors[i].R);
+            c[i * 4 + 1] = ToByte(colors[i].G);
+            c[i * 4 + 2] = ToByte(colors[i].B);
+            c[i * 4 + 3] = ToByte(colors[i].A);
+        }
+        _colors = c;
+        _dirty = true;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
     /// <summary>Replaces the data (custom meshes that change); the GPU copy is renewed at the next draw.</summary>
     public void SetData(Vector3[] vertices, Vector3[]? normals, Vector2[]? uvs, int[] indices)
@@ -65,6 +95,7 @@ public sealed class Mesh : IDisposable
             if ((uint)v >= (uint)vertices.Length) throw new ArgumentException("index " + v + " is out of range", nameof(indices));
             idx[i] = (ushort)v;
         }
+        if (_colors != null && _colors.Length != vertices.Length * 4) _colors = null;
         _vertices = vertices;
         _uvs = uvs ?? new Vector2[vertices.Length];
         _indices = idx;
@@ -105,6 +136,7 @@ public sealed class Mesh : IDisposable
             m.AllocNormals();
             m.AllocTexCoords();
             m.AllocIndices();
+            if (_colors != null) m.AllocColors();
             var pos = m.VerticesAs<Vector3>();
             var nor = m.NormalsAs<Vector3>();
             var uv = m.TexCoordsAs<Vector2>();
@@ -113,6 +145,7 @@ public sealed class Mesh : IDisposable
             _normals.AsSpan().CopyTo(nor);
             _uvs.AsSpan().CopyTo(uv);
             _indices.AsSpan().CopyTo(ind);
+            if (_colors != null) _colors.AsSpan().CopyTo(m.ColorsAs<byte>());
             RL.UploadMesh(ref m, false);
             // The GPU has the data now and our arrays keep it on the CPU: Raylib's copy of the vertices can go.
             FreeCpuCopy(ref m);
@@ -129,6 +162,7 @@ public sealed class Mesh : IDisposable
         RL.MemFree(m.Vertices); m.Vertices = null;
         RL.MemFree(m.Normals); m.Normals = null;
         RL.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { RL.MemFree(m.Colors); m.Colors = null; }
         // The indices stay: Raylib draws indexed only while the mesh has them on the CPU.
     }
 

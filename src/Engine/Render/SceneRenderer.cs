@@ -252,6 +252,7 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var r in _list.Opaque) DrawRenderer(r);
         Rlgl.DisableDepthMask();
         Rec?.DepthMask(false);
+        DrawBlobShadows(cam);
         foreach (var r in _list.Transparent)
         {
             SetBlend(r.Material!.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
@@ -373,6 +374,40 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(mode);
         Rec?.Blend(mode);
         _blend = mode;
+    }
+
+    /// <summary>The soft spots under objects that have a <see cref="BlobShadow"/>, on the floors they name, for this camera's layers.</summary>
+    void DrawBlobShadows(Camera cam)
+    {
+        var all = BlobShadow.All;
+        if (all.Count == 0) return;
+        bool begun = false;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy || !cam.Sees(b.GameObject)) continue;
+            if (!b.Spot(out var c, out float r, out float a)) continue;
+            if (!begun)
+            {
+                SetCull(-1);
+                SetBlend(Raylib_cs.BlendMode.Alpha);
+                Rlgl.SetTexture(_dot.Id);
+                Rlgl.Begin((int)DrawMode.Quads);
+                Rec?.QuadsBegin(_dot);
+                begun = true;
+            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, Byte(a));
+            c.Y += 0.004f; // just over the floor, under everything standing on it
+            Overlay.Quad(c + new Vector3(-r, 0, r), c + new Vector3(-r, 0, -r), c + new Vector3(r, 0, -r), c + new Vector3(r, 0, r), new Vector4(0, 0, 1, 1));
+            Rec?.Quad(c + new Vector3(-r, 0, r), c + new Vector3(-r, 0, -r), c + new Vector3(r, 0, -r), c + new Vector3(r, 0, r), new Vector4(0, 0, 1, 1), new Raylib_cs.Color(0, 0, 0, (int)Byte(a)));
+        }
+        if (!begun) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rec?.QuadsEnd();
+        Rec?.Flush();
     }
 
     void DrawParticles(ParticleBurst p, Vector3 right, Vector3 up)

@@ -135,8 +135,10 @@ public static class BareReplay
             for (int k = 0; k < data.Length; k++) data[k] = r.ReadSingle();
             var idx = new ushort[r.ReadInt32()];
             for (int k = 0; k < idx.Length; k++) idx[k] = r.ReadUInt16();
+            var colors = r.ReadBytes(r.ReadInt32());
             var m = new Raylib_cs.Mesh(vc, idx.Length / 3);
             m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords(); m.AllocIndices();
+            if (colors.Length > 0) { m.AllocColors(); colors.AsSpan().CopyTo(m.ColorsAs<byte>()); }
             var pos = m.VerticesAs<Vector3>(); var nor = m.NormalsAs<Vector3>(); var uv = m.TexCoordsAs<Vector2>();
             for (int k = 0; k < vc; k++)
             {

@@ -173,6 +173,10 @@ public sealed class DrawListRecorder : IDrawRecorder
             }
             file.Write(mesh.Indices.Count);
             foreach (var ix in mesh.Indices) file.Write(ix);
+            // Vertex colours (RGBA bytes), which the surface shader multiplies in.
+            var colors = mesh.Colors;
+            file.Write(colors?.Count ?? 0);
+            if (colors != null) foreach (var b in colors) file.Write(b);
         }
         file.Write(_fontData.Count);
         foreach (var font in _fontData)

@@ -151,6 +151,11 @@ public sealed partial class GameManager : Component
         return MY_SCREEN_LAYOUT.heightBigCenter;
     }
 
+    /// <summary>Whether this screen is taller than wide: the title and the prize book then stack their parts.</summary>
+    public static bool IsPortrait(int width, int height) => height > width;
+
+    public static bool IsPortraitScreen() => IsPortrait(Screen.Width, Screen.Height);
+
     // ---- language ----
 
     public bool isJapanese() => PrefsManager.Instance.Localize();

@@ -245,8 +245,8 @@ public static class CatcherScene
             Baked(MachineMaterials.Solid("shop wall", Color.FromHex("#FFE3EE"), 0.05f, 8f), -Vector3.UnitZ, new Vector3(0, 2.5f, 8.9f)),
             new Vector3(0, 4, 9), new Vector3(40, 12, 0.2f));
         var stripe = Baked(MachineMaterials.Solid("stripe", Color.FromHex("#FFC7DD"), 0.05f, 8f), -Vector3.UnitZ, new Vector3(0, 2.5f, 8.87f));
-        for (int i = -4; i <= 4; i++)
-            MachineParts.Visual("Wall Stripe", room.Transform, Meshes.Box, stripe, new Vector3(i * 2.2f, 4, 8.88f), new Vector3(0.9f, 12, 0.02f));
+        MachineParts.Merged("Wall Stripes", room.Transform, "wall stripes " + stripe.Name + stripe.Color, () => Enumerable.Range(-4, 9).Select(i =>
+            new StaticBatch.Piece(Meshes.Box, stripe, Matrix4x4.CreateScale(0.9f, 12, 0.02f) * Matrix4x4.CreateTranslation(i * 2.2f, 4, 8.88f))));
     }
 
     /// <summary>

@@ -113,7 +113,7 @@ public static class PrizeScene
         view.imgCompany = UiFactory.Image("imgCompany", head.Transform, GamePalette.Gold, GameUi.Picture(GameUi.Ui + "sparkle"), new Vector2(48, 48));
         view.imgCompany.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(26, 2), new Vector2(48, 48));
         view.txtSeriesName = CollectionCells.TopLeft("txtSeriesName", head.Transform, 24f, GamePalette.Ink, new Vector2(86, -14), new Vector2(640, 36));
-        view.txtCompanyName = CollectionCells.TopLeft("txtCompanyName", head.Transform, 17f, GamePalette.InkSoft, new Vector2(86, -52), new Vector2(640, 26));
+        view.txtCompanyName = CollectionCells.TopLeft("txtCompanyName", head.Transform, 17f, GamePalette.InkSoft, new Vector2(86, -52), new Vector2(640, 26)).Readable();
     }
 
     /// <summary>The grid page: its own bar (back to the title, title, completion, tabs, share) over the grid.</summary>
@@ -146,10 +146,11 @@ public static class PrizeScene
         var controller = canvas.GameObject.AddComponent<AllPrizeCanvasController>(c =>
         {
             c.cellParent = content;
+            c.scroll = scroll;
             c.tileTemplate = CollectionCells.Tile();
         });
         controller.titleText = GameUi.Text("TitleLabel", b, "", 28f, Color.White, new Vector2(400, 40), GamePalette.SkyLine);
-        controller.compText = GameUi.Text("CompText", b, "", 16f, Color.White, new Vector2(400, 28), GamePalette.SkyLine);
+        controller.compText = GameUi.Text("CompText", b, "", 16f, Color.White, new Vector2(400, 28), GamePalette.SkyLine).Readable();
         LocalizedLabel.Bind(controller.titleText, "PrizeGridTitle");
         CollectionScreen.LayOutTitles(controller.titleText, controller.compText, 100 + 2 * TabWidth + 16);
         var back = GameUi.RoundIcon("BackButton", b, "back", 70f);

@@ -14,8 +14,8 @@ namespace PrizeCatcher;
 public static class SelectScene
 {
     public const string Name = "Select";
-    const float CardWidth = 200, CardHeight = 280, Pitch = 220;
-    const float RowY = 80, ListTop = -76, ListWidth = 560, ListX = -112;
+    const float CardWidth = 200, CardHeight = 318, Pitch = 220;
+    const float RowY = 90, ListTop = -76, ListWidth = 560, ListX = -112;
 
     public static void Build()
     {
@@ -135,23 +135,28 @@ public static class SelectScene
     {
         var card = UiFactory.Image(SelectMachineScrollController.MachineName(kind), content, Color.White,
             GameUi.Picture("Images/select/machine_card_" + kind), new Vector2(CardWidth, CardHeight));
+        // The picture is 200x280: its plain lower part stretches, so the texts under the machine have room at 16 px.
+        card.Border = new SliceBorder(24, 196, 24, 30);
         card.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(Pitch * index + Pitch / 2, 0), new Vector2(CardWidth, CardHeight), new Vector2(0.5f, 0.5f));
         var t = card.Transform;
         Label Line(string name, float y, float x, float w, float size, Color color, HorizontalAlign align)
         {
-            var l = GameUi.Text(name, t, "", size, color, new Vector2(w, size + 8));
+            var l = GameUi.Text(name, t, "", size, color, new Vector2(w, size + 8)).Readable();
             l.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(w, size + 8));
             l.AlignX = align;
             l.Wrap = false;
             return l;
         }
-        Line(SelectMachineScrollController.def_Title, 72, 0, 184, 19, GamePalette.Ink, HorizontalAlign.Center).BestFit = true;
-        Line(SelectMachineScrollController.def_Level, 51, 0, 180, 15, GamePalette.PinkDeep, HorizontalAlign.Center);
-        var rule = Line(SelectMachineScrollController.def_Rule, 31, 0, 186, 12, GamePalette.InkSoft, HorizontalAlign.Center);
-        rule.BestFit = true;
-        rule.MinFontSize = 9f;
-        Line(SelectMachineScrollController.def_CountTitle, 9, -47, 86, 13, GamePalette.InkSoft, HorizontalAlign.Right);
-        Line(SelectMachineScrollController.def_CountText, 9, 47, 86, 15, GamePalette.Ink, HorizontalAlign.Left);
+        var title = Line(SelectMachineScrollController.def_Title, 100, 0, 184, 19, GamePalette.Ink, HorizontalAlign.Center);
+        title.BestFit = true;
+        Line(SelectMachineScrollController.def_Level, 76, 0, 180, 16, GamePalette.PinkDeep, HorizontalAlign.Center);
+        // The rule takes two lines rather than shrink under 16 px.
+        var rule = GameUi.Text(SelectMachineScrollController.def_Rule, t, "", 16, GamePalette.InkSoft, new Vector2(188, 42));
+        rule.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 33), new Vector2(188, 42));
+        rule.LineSpacing = 1.1f;
+        rule.MinFontSize = 16;
+        Line(SelectMachineScrollController.def_CountTitle, 9, -47, 86, 16, GamePalette.InkSoft, HorizontalAlign.Right);
+        Line(SelectMachineScrollController.def_CountText, 9, 47, 86, 16, GamePalette.Ink, HorizontalAlign.Left);
     }
 
     /// <summary>The prize set list: a cream card, a window that scrolls when more than three sets come, and five cells.</summary>

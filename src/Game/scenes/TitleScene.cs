@@ -71,6 +71,17 @@ public static class TitleScene
             c.sliderUI = cover;
             c.todaysItemView = view;
         });
+        // A tall screen stacks the parts: the logo, today's prizes, the buttons, the round buttons.
+        var shape = stage.GameObject.AddComponent<ScreenShapeLayout>();
+        shape.Add(titleText.GetComponent<RectTransform>()!, new Vector2(0, 392));
+        shape.Add(strip, new Vector2(0, 96));
+        shape.Add(start.Rect(), new Vector2(0, -118));
+        shape.Add(machines.Rect(), new Vector2(0, -204));
+        shape.Add(list.Rect(), new Vector2(0, -290));
+        shape.Add(privacy.Rect(), new Vector2(0, -366));
+        shape.Add(leaderboard.Rect(), new Vector2(-100, -456));
+        shape.Add(achievements.Rect(), new Vector2(100, -456));
+        shape.Add(share.Rect(), new Vector2(0, -456)); // centred: it is often alone
         // Enter is Start; the arrows walk the focus over the buttons.
         stage.GameObject.AddComponent<SceneKeys>(k => (k.defaultButtons, k.arrowsMoveFocus) = (["ButtonStart"], true));
         StartButton(start, title, 0, "btn_title_start");
@@ -163,7 +174,7 @@ public static class TitleScene
             picture.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -11), new Vector2(102, 102), new Vector2(0.5f, 1));
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            var name = GameUi.Text("Name", tile.Transform, "", 15f, GamePalette.Ink, new Vector2(116, 34));
+            var name = GameUi.Text("Name", tile.Transform, "", 16f, GamePalette.Ink, new Vector2(120, 36)).Readable();
             name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 7), new Vector2(116, 34), new Vector2(0.5f, 0));
             name.LineSpacing = 1.05f;
             var slotObject = picture.GameObject;

@@ -19,6 +19,10 @@ public sealed class AllPrizeCanvasController : Component
     public const int TappableTiles = 20;
 
     public RectTransform? cellParent;
+    /// <summary>The grid's scroll view: sideways on a wide screen, up and down on a tall one.</summary>
+    public ScrollView? scroll;
+    /// <summary>Columns of the grid on a tall screen, where it scrolls downwards in rows.</summary>
+    public const int TallColumns = 6;
     public Template? tileTemplate;
     public Label? titleText;
     public Label? compText;
@@ -46,16 +50,20 @@ public sealed class AllPrizeCanvasController : Component
         var items = gm.dollDataList.prizeitems;
         int n = items.Count;
         btns = new AllPrizeCell[n];
-        if (cellParent != null) cellParent.SizeDelta = new Vector2(GridWidth(n), cellParent.SizeDelta.Y);
+        bool tall = GameManager.IsPortraitScreen();
         float rowHeight = cellParent != null ? cellParent.SizeDelta.Y / Rows : 0f;
+        if (cellParent != null && tall) LayOutTall(cellParent, n, rowHeight);
+        else if (cellParent != null) cellParent.SizeDelta = new Vector2(GridWidth(n), cellParent.SizeDelta.Y);
         for (int i = 0; i < n; i++)
         {
             if (tileTemplate == null || cellParent == null) break;
             var tile = tileTemplate.Create(cellParent.Transform);
             tile.SetActive(true);
-            // Columns fill top to bottom, so a set's prizes stand together.
-            tile.GetComponent<RectTransform>()?.Place(new Vector2(0, 1),
-                new Vector2((i / Rows) * ColumnWidth + ColumnWidth * 0.5f, -((i % Rows) + 0.5f) * rowHeight), CollectionCells.TileSize, new Vector2(0.5f, 0.5f));
+            // Columns fill top to bottom, so a set's prizes stand together; on a tall screen rows fill left to right.
+            var at = tall
+                ? new Vector2((i % TallColumns + 0.5f) * ColumnWidth, -((i / TallColumns) + 0.5f) * rowHeight)
+                : new Vector2((i / Rows) * ColumnWidth + ColumnWidth * 0.5f, -((i % Rows) + 0.5f) * rowHeight);
+            tile.GetComponent<RectTransform>()?.Place(new Vector2(0, 1), at, CollectionCells.TileSize, new Vector2(0.5f, 0.5f));
             var cell = tile.GetComponent<AllPrizeCell>()!;
             cell.ContentSetting(items[i]);
             btns[i] = cell;
@@ -70,6 +78,18 @@ public sealed class AllPrizeCanvasController : Component
         float rate = (float)c / n;
         DialogLayer.SetText(compText, GameText.LocalizedString("Guzzu_Title") + rate.ToString("P2", CultureInfo.CurrentCulture)
             + " (" + c.ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture) + ")");
+    }
+
+    /// <summary>A tall screen: the grid in rows of <see cref="TallColumns"/>, centred, scrolled up and down from its top.</summary>
+    void LayOutTall(RectTransform content, int prizes, float rowHeight)
+    {
+        int rows = (prizes + TallColumns - 1) / TallColumns;
+        content.AnchorMin = new Vector2(0.5f, 1);
+        content.AnchorMax = new Vector2(0.5f, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(TallColumns * ColumnWidth, rows * rowHeight + 16);
+        content.AnchoredPosition = new Vector2(0, -8);
+        if (scroll != null) { scroll.Horizontal = false; scroll.Vertical = true; }
     }
 
     public void ButtonTapped(int number)

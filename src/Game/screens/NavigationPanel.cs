@@ -48,7 +48,7 @@ public sealed class NavigationPanel
 
         var title = GameUi.Text("TitleLabel", bar.Transform, "", 28f, Color.White, new Vector2(560, 40), GamePalette.SkyLine);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(560, 42), new Vector2(0.5f, 1));
-        var subtitle = GameUi.Text("SubTitleLabel", bar.Transform, "", 16f, Color.White, new Vector2(560, 26), GamePalette.SkyLine);
+        var subtitle = GameUi.Text("SubTitleLabel", bar.Transform, "", 16f, Color.White, new Vector2(560, 26), GamePalette.SkyLine).Readable();
         subtitle.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(560, 26), new Vector2(0.5f, 1));
 
         Button Round(string buttonName, string icon, float anchorX, float x)

@@ -23,7 +23,7 @@ public static class BallMachineHud
         stick.Rect().Place(new Vector2(0, 0), new Vector2(44, 34), new Vector2(200, 200), new Vector2(0, 0));
         stick.Range = 58f;
         stick.DeadZone = 0.08f;
-        var stickHint = GameUi.Text("StickHint", overlay.Transform, "", 18f, Color.White, new Vector2(260, 40), GamePalette.SkyLine);
+        var stickHint = GameUi.Text("StickHint", overlay.Transform, "", 18f, Color.White, new Vector2(260, 40), GamePalette.SkyLine).Readable();
         stickHint.RectTransform.Place(new Vector2(0, 0), new Vector2(144, 240), new Vector2(260, 40), new Vector2(0.5f, 0));
 
         var button = GameUi.PictureButton("CatchButton", overlay.Transform, GameUi.Ui + "btn_catch_off", GameUi.Ui + "btn_catch_on", new Vector2(190, 190));
@@ -32,7 +32,7 @@ public static class BallMachineHud
         mark.PreserveAspect = true;
         mark.RaycastTarget = false;
         mark.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-        var hint = GameUi.Text("CatchHint", overlay.Transform, "", 18f, Color.White, new Vector2(300, 40), GamePalette.SkyLine);
+        var hint = GameUi.Text("CatchHint", overlay.Transform, "", 18f, Color.White, new Vector2(300, 40), GamePalette.SkyLine).Readable();
         hint.RectTransform.Place(new Vector2(1, 0), new Vector2(-135, 228), new Vector2(300, 40), new Vector2(0.5f, 0));
         var controller = button.GameObject.AddComponent<BallMoveButtonController>(m =>
         {

@@ -111,6 +111,7 @@ public static class BallMachineParts
         root.AddComponent<SphereCollider>(c => { c.Radius = BallGeometry.CapsuleRadius; c.Friction = BallGeometry.CapsuleFriction; c.Bounciness = 0.1f; });
         root.AddComponent<ItemKind>(k => k.itemKind = 0);
         var (_, label) = Shell(root.Transform, BallGeometry.CapsuleRadius, ShellMaterials[_shells++ % ShellMaterials.Length]);
+        MachineParts.Grounded(root, 0.5f, 0.5f, 2.2f, new Vector3(0, BedTop - BallGeometry.CapsuleRadius, 0), BedTop);
         root.AddComponent<ItemCapsuleController>(c => c.myImage = label);
         return root;
     }
@@ -162,6 +163,8 @@ public static class BallMachineParts
         var hub = new GameObject("Hub", arm.Transform);
         hub.AddComponent<RigidBody>(b => b.Type = BodyType.Kinematic);
         hub.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        // The spot lies on the top of the ball bed.
+        MachineParts.Grounded(hub, 0.5f, 0.5f, 3.2f, Vector3.Zero, BedTop);
         MachineParts.Visual("Hub Look", hub.Transform, Meshes.SphereWith(24, 14), MachineMaterials.HubGold, Vector3.Zero, new Vector3(0.46f, 0.34f, 0.46f));
         MachineParts.Visual("Hub Ring", hub.Transform, Meshes.TorusWith(0.5f, 0.08f, 32, 8), MachineMaterials.Chrome, new Vector3(0, -0.03f, 0), new Vector3(0.5f, 0.5f, 0.5f));
         MachineParts.Visual("Hub Cap", hub.Transform, Meshes.SphereWith(16, 10), MachineMaterials.Trim, new Vector3(0, 0.17f, 0), new Vector3(0.16f, 0.1f, 0.16f));
@@ -208,27 +211,40 @@ public static class BallMachineParts
         MachineParts.Visual(name + " Look", go.Transform, Meshes.RoundedBox(new Vector3(width, len + 0.02f, depth), 0.022f), MachineMaterials.ClawMetal, Vector3.Zero, Vector3.One);
     }
 
-    /// <summary>A bed of loose-looking balls on the field floor (only a look: the capsules stand on the floor).</summary>
-    /// <summary>Highest top of a bed ball over the floor (radius up to 0.105, centre 0.15 r below the floor).</summary>
+    /// <summary>Highest top of a bed ball over the floor (radius up to 0.105, centre 0.15 r below the floor): where spots under the claw and the capsules lie.</summary>
     public const float BedTop = 0.105f * 0.85f;
 
+    /// <summary>A bed of loose-looking balls on the field floor (only a look: the capsules stand on the floor).</summary>
     public static void BuildBallBed(Transform parent, int seed)
     {
         var bed = new GameObject("Ball Bed", parent);
+        // The bed never moves: a mesh per colour, not a draw per ball, built once a seed.
+        if (!Beds.TryGetValue(seed, out var merged))
+            Beds[seed] = merged = StaticBatch.Merge("ball bed", BedBalls(seed));
+        foreach (var (mesh, material) in merged)
+            MachineParts.Visual("Bed Balls", bed.Transform, mesh, material, Vector3.Zero, Vector3.One);
+    }
+
+    static readonly Dictionary<int, List<(Mesh Mesh, Material Material)>> Beds = new();
+
+    static List<StaticBatch.Piece> BedBalls(int seed)
+    {
         var rng = new Random(seed);
         var mesh = Meshes.SphereWith(10, 6);
         float minX = MachineGeometry.FieldMinX + 0.1f, maxX = MachineGeometry.FieldMaxX - 0.1f;
         float minZ = MachineGeometry.FieldMinZ + 0.1f, maxZ = MachineGeometry.FieldMaxZ - 0.1f;
         // A few soft colours, the balls close-packed in staggered rows.
         var looks = new[] { BedWhite, BedSky, BedLilac, BedPink };
+        var balls = new List<StaticBatch.Piece>();
         int row = 0;
         for (float z = minZ; z <= maxZ; z += 0.2f, row++)
         for (float x = minX + (row % 2) * 0.11f; x <= maxX; x += 0.22f)
         {
             float r = 0.085f + (float)rng.NextDouble() * 0.02f;
             var p = new Vector3(x + (float)(rng.NextDouble() - 0.5) * 0.04f, -r * 0.15f, z + (float)(rng.NextDouble() - 0.5) * 0.04f);
-            MachineParts.Visual("Bed Ball", bed.Transform, mesh, looks[rng.Next(looks.Length)], p, new Vector3(2 * r, 2 * r, 2 * r));
+            balls.Add(new StaticBatch.Piece(mesh, looks[rng.Next(looks.Length)], Matrix4x4.CreateScale(2 * r) * Matrix4x4.CreateTranslation(p)));
         }
+        return balls;
     }
 
     static readonly Material BedWhite = MachineMaterials.Solid("bed white", Color.FromHex("#FFFFFF"), 0.6f, 50f);

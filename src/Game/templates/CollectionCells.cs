@@ -31,10 +31,10 @@ public static class CollectionCells
         return bg;
     }
 
-    /// <summary>A label placed from the top-left of its parent.</summary>
+    /// <summary>A label placed from the top-left of its parent; list lines never fit under 16 px.</summary>
     public static Label TopLeft(string name, Transform parent, float size, Color color, Vector2 pos, Vector2 box, HorizontalAlign align = HorizontalAlign.Left)
     {
-        var l = GameUi.Text(name, parent, "", size, color, box);
+        var l = GameUi.Text(name, parent, "", size, color, box).Readable();
         l.RectTransform.Place(new Vector2(0, 1), pos, box);
         l.AlignX = align;
         return l;
@@ -122,7 +122,7 @@ public static class CollectionCells
             image.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(88, 88));
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            var name = TopLeft("Name", slot.Transform, 15f, GamePalette.Ink, new Vector2(0, -98), new Vector2(210, 38), HorizontalAlign.Center);
+            var name = TopLeft("Name", slot.Transform, 16f, GamePalette.Ink, new Vector2(0, -98), new Vector2(210, 40), HorizontalAlign.Center);
             name.AlignY = VerticalAlign.Top;
             name.LineSpacing = 1.1f;
             cell.itemImages[j] = slot.GameObject;
@@ -218,8 +218,8 @@ public static class CollectionCells
         badge.RaycastTarget = false;
         cell.textCount = GameUi.Text("textCount", badge.Transform, "", 16f, Color.White, new Vector2(30, 28));
         cell.textCount.RectTransform.Stretch(1, 2, 1, 2);
-        cell.title = TopLeft("title", t, 14f, GamePalette.InkSoft, new Vector2(10, -104), new Vector2(112, 20));
-        cell.desc = TopLeft("desc", t, 14f, GamePalette.Ink, new Vector2(8, -122), new Vector2(116, 44), HorizontalAlign.Center);
+        cell.title = TopLeft("title", t, 16f, GamePalette.InkSoft, new Vector2(10, -101), new Vector2(112, 22));
+        cell.desc = TopLeft("desc", t, 16f, GamePalette.Ink, new Vector2(8, -123), new Vector2(116, 44), HorizontalAlign.Center);
         cell.desc.AlignY = VerticalAlign.Top;
         cell.desc.LineSpacing = 1.08f;
         return bg.GameObject;

@@ -66,6 +66,17 @@ public static class GameUi
         return c;
     }
 
+    /// <summary>The smallest text size hints, list headers and list lines take on a 960x640 screen.</summary>
+    public const float SmallestText = 16f;
+
+    /// <summary>A hint or list line: never fitted smaller than <see cref="SmallestText"/>.</summary>
+    public static Label Readable(this Label l)
+    {
+        l.FontSize = MathF.Max(l.FontSize, SmallestText);
+        l.MinFontSize = SmallestText;
+        return l;
+    }
+
     /// <summary>A label in the style guide's look: bold, with an outline when a line colour is given.</summary>
     public static Label Text(string name, Transform parent, string text, float size, Color color, Vector2 box, Color? outline = null)
     {

@@ -100,7 +100,7 @@ public static class MachineHud
         cursor.PreserveAspect = true;
         cursor.RaycastTarget = false;
         cursor.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(110, 80));
-        var hint = GameUi.Text("MoveHint", catchCanvas.Transform, "", 18f, Color.White, new Vector2(260, 40), GamePalette.SkyLine);
+        var hint = GameUi.Text("MoveHint", catchCanvas.Transform, "", 18f, Color.White, new Vector2(260, 40), GamePalette.SkyLine).Readable();
         hint.RectTransform.Place(new Vector2(1, 0), new Vector2(-135, 228), new Vector2(260, 40), new Vector2(0.5f, 0));
         move.GameObject.AddComponent<T>(m =>
         {
@@ -127,7 +127,7 @@ public static class MachineHud
         texts.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(170, 110));
         var title = GameUi.Text("StartTitle", texts.Transform, "START", 34f, Color.White, new Vector2(170, 56), GamePalette.OrangeLine);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(170, 56), new Vector2(0.5f, 1));
-        var sub = GameUi.Text("StartSubTitle", texts.Transform, "", 18f, Color.White, new Vector2(160, 40), GamePalette.OrangeLine);
+        var sub = GameUi.Text("StartSubTitle", texts.Transform, "", 18f, Color.White, new Vector2(160, 40), GamePalette.OrangeLine).Readable();
         sub.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(160, 40), new Vector2(0.5f, 0));
         return (startCanvas, start, texts, title, sub);
     }
@@ -190,7 +190,7 @@ public static class MachineHud
         badge.RectTransform.Place(new Vector2(0, 1), new Vector2(-10, 26), new Vector2(110, 70), new Vector2(0, 1));
         var share = GameUi.RoundIcon("SharePrize", frame.Transform, "share", 76);
         share.Rect().Place(new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(76, 76), new Vector2(1, 0.5f));
-        var next = GameUi.Text("TapNextText", info.Transform, "", 20f, Color.White, new Vector2(400, 36), GamePalette.Ink);
+        var next = GameUi.Text("TapNextText", info.Transform, "", 20f, Color.White, new Vector2(400, 36), GamePalette.Ink).Readable();
         next.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 168), new Vector2(400, 36), new Vector2(0.5f, 0));
         next.GameObject.AddComponent<Blink>();
         return new AwardUi

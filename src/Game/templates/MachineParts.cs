@@ -82,6 +82,15 @@ public static class MachineParts
     }
 
     /// <summary>A static wall or floor: a box collider with a matching visual (or none).</summary>
+    static readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> MergedMeshes = new();
+
+    /// <summary>Scenery that never moves, merged into a mesh per material once (by its key) and shown under the parent.</summary>
+    public static void Merged(string name, Transform parent, string key, Func<IEnumerable<StaticBatch.Piece>> pieces)
+    {
+        if (!MergedMeshes.TryGetValue(key, out var merged)) MergedMeshes[key] = merged = StaticBatch.Merge(key, pieces());
+        foreach (var (mesh, material) in merged) Visual(name, parent, mesh, material, Vector3.Zero, Vector3.One);
+    }
+
     public static GameObject StaticBox(string name, Transform parent, Vector3 center, Vector3 size, Material? look, float friction = 0.6f, float radius = 0f)
     {
         var go = new GameObject(name, parent);
@@ -165,9 +174,9 @@ public static class MachineParts
         var title = new GameObject("Marquee Text", t);
         title.Transform.LocalPosition = new Vector3(0, h + 0.78f, front - 0.33f);
         title.AddComponent<WorldText>(x => { x.Text = "PRIZE CATCHER"; x.Size = 0.42f; x.Color = Color.FromHex("#E8508E"); });
-        for (int i = 0; i < 9; i++)
-            Visual("Marquee Lamp", t, Meshes.SphereWith(12, 8), MachineMaterials.LampWarm,
-                new Vector3(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f), new Vector3(0.1f, 0.1f, 0.1f));
+        // The nine lamps are one mesh: a draw, not nine.
+        Merged("Marquee Lamps", t, "marquee lamps", () => Enumerable.Range(0, 9).Select(i => new StaticBatch.Piece(Meshes.SphereWith(12, 8), MachineMaterials.LampWarm,
+            Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f))));
         // Light strips down the inner faces of the front pillars.
         foreach (float x in new[] { minX, maxX })
             Visual("Light Strip", t, Meshes.RoundedBox(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
@@ -231,20 +240,33 @@ public static class MachineParts
     public static GameObject BuildShowHeap(Transform? parent, IReadOnlyList<int> numbers)
     {
         var heap = new GameObject("Show Heap", parent);
+        // The heap never moves: its models are merged into a mesh per material, built once.
+        var key = string.Join(",", numbers);
+        if (!HeapMeshes.TryGetValue(key, out var merged))
+            HeapMeshes[key] = merged = StaticBatch.Merge("show heap", HeapPieces(numbers));
+        foreach (var (mesh, material) in merged)
+            Visual(material.Name, heap.Transform, mesh, material, Vector3.Zero, Vector3.One);
+        return heap;
+    }
+
+    static readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> HeapMeshes = new();
+
+    static IEnumerable<StaticBatch.Piece> HeapPieces(IReadOnlyList<int> numbers)
+    {
         float z = (MachineGeometry.FieldMaxZ + MachineGeometry.BackZ) / 2 + 0.03f;
         int n = numbers.Count;
         for (int i = 0; i < n; i++)
         {
-            var model = PrizeModels.Create(numbers[i], heap.Transform);
-            if (model == null) continue;
+            var parts = PrizeModels.Parts(numbers[i]);
+            if (parts == null) continue;
             float x = MachineGeometry.FieldMinX + 0.35f + i * (MachineGeometry.FieldMaxX - MachineGeometry.FieldMinX - 0.7f) / Math.Max(1, n - 1);
             // Alternate rows and small turns, so it reads as a heap and not a shelf.
             bool backRow = i % 2 == 1;
-            model.Transform.LocalPosition = new Vector3(x, 0.2f + (backRow ? 0.12f : 0), z + (backRow ? 0.12f : -0.06f));
-            model.Transform.LocalRotation = MathUtil.Euler(backRow ? -8 : 4, 180 + (i * 37 % 50) - 25, (i * 23 % 20) - 10);
-            model.Transform.LocalScale *= backRow ? 0.5f : 0.44f;
+            var place = Matrix4x4.CreateScale(backRow ? 0.5f : 0.44f)
+                * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(backRow ? -8 : 4, 180 + (i * 37 % 50) - 25, (i * 23 % 20) - 10))
+                * Matrix4x4.CreateTranslation(x, 0.2f + (backRow ? 0.12f : 0), z + (backRow ? 0.12f : -0.06f));
+            foreach (var (mesh, material) in parts) yield return new StaticBatch.Piece(mesh, material, place);
         }
-        return heap;
     }
 
     /// <summary>What the claw assembly hands back to the scene for wiring.</summary>
@@ -261,6 +283,21 @@ public static class MachineParts
     }
 
     /// <summary>The arm: a kinematic hub moved by tweens, two loose claws on hinges that a motor closes, and the catch zone between them.</summary>
+    /// <summary>
+    /// A soft spot under the object on the field's floor (no shadow map on software GL: this
+    /// grounds the claw, the boxes and the jewels for a frame's small cost), only over the field.
+    /// </summary>
+    public static BlobShadow Grounded(GameObject go, float radius, float strength, float fadeHeight, Vector3 offset, float floorY = 0f) =>
+        go.AddComponent<BlobShadow>(b =>
+        {
+            b.Radius = radius;
+            b.Strength = strength;
+            b.FadeHeight = fadeHeight;
+            b.Offset = offset;
+            b.FloorY = floorY;
+            b.Area = new Vector4(MachineGeometry.FieldMinX, MachineGeometry.FieldMinZ, MachineGeometry.FieldMaxX, MachineGeometry.FieldMaxZ);
+        });
+
     public static Claw BuildClaw(Transform? parent)
     {
         var arm = new GameObject("Catcher", parent);
@@ -268,6 +305,7 @@ public static class MachineParts
         var hub = new GameObject("Hub", arm.Transform);
         hub.AddComponent<RigidBody>(b => b.Type = BodyType.Kinematic);
         hub.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.34f, 0.16f, 0.3f); c.Center = new Vector3(0, 0.05f, 0); });
+        Grounded(hub, 0.5f, 0.5f, 3.2f, Vector3.Zero);
         Visual("Hub Look", hub.Transform, Meshes.RoundedBox(new Vector3(0.4f, 0.2f, 0.36f), 0.08f), MachineMaterials.HubGold, new Vector3(0, 0.05f, 0), Vector3.One);
         Visual("Hub Cap", hub.Transform, Meshes.SphereWith(20, 12), MachineMaterials.Trim, new Vector3(0, 0.17f, 0), new Vector3(0.22f, 0.12f, 0.22f));
 
@@ -358,6 +396,7 @@ public static class MachineParts
         root.AddComponent<ItemKind>(k => k.itemKind = 0);
         var controller = root.AddComponent<ItemBoxController>();
         var display = PrizeBoxLook.Dress(root);
+        Grounded(root, 0.62f, 0.62f, 2.2f, new Vector3(0, -s.Y / 2, 0));
         // The body's colour follows the series (the display sets it), so the controller leaves it alone.
         controller.myBody = display.shell;
         controller.myImage = display.face;
@@ -383,6 +422,7 @@ public static class MachineParts
         root.AddComponent<ItemJewelController>(j => j.point = look.points);
         var mat = new Material(look.color, "jewel " + look.name) { Specular = 1.6f, Shininess = 110f, Rim = 2.5f, Emission = look.color * new Color(0.5f, 0.5f, 0.5f, 1), DoubleSided = true };
         Visual("Gem", root.Transform, GemMesh(kind, pts), mat, Vector3.Zero, Vector3.One);
+        Grounded(root, 0.3f, 0.55f, 1.5f, new Vector3(0, -0.14f, 0));
         return root;
     }
 

@@ -27,29 +27,42 @@ public static class PrizeBoxLook
         ("#5E3FA0", "#FFD84D"), // mystery
     ];
 
-    static readonly Dictionary<int, (Material body, Material trim)> Materials = new();
+    static readonly Dictionary<int, Mesh> Casings = new();
 
-    public static (Material body, Material trim) SeriesMaterials(int series, bool mystery)
+    /// <summary>One material for every box's casing: the colours are in the casing's vertices.</summary>
+    public static readonly Material Casing = new(Color.White, "box casing") { Specular = 0.45f, Shininess = 34f };
+
+    /// <summary>
+    /// The walls and the trim of a box of this series in one mesh, each in its colour, so a box's
+    /// casing is one draw. Built once a series.
+    /// </summary>
+    public static Mesh CasingMesh(int series, bool mystery)
     {
         int key = mystery ? SeriesColours.Length - 1 : Math.Clamp(series, 0, SeriesColours.Length - 2);
-        if (Materials.TryGetValue(key, out var m)) return m;
+        if (Casings.TryGetValue(key, out var mesh)) return mesh;
         var (body, trim) = SeriesColours[key];
-        m = (new Material(Color.FromHex(body), "box body " + key) { Specular = 0.35f, Shininess = 30f },
-             new Material(Color.FromHex(trim), "box trim " + key) { Specular = 0.6f, Shininess = 40f });
-        Materials[key] = m;
-        return m;
+        var colours = new Dictionary<Mesh, Color> { [Shell] = Color.FromHex(body), [Trim] = Color.FromHex(trim) };
+        var pieces = new List<StaticBatch.Piece>();
+        foreach (var (part, colour) in colours)
+        {
+            // A copy of the part with its colour in the vertices, then both merged.
+            var tinted = new Mesh(part.Name, [.. part.Vertices], [.. part.Normals], [.. part.Uvs], [.. part.Indices.Select(i => (int)i)],
+                Enumerable.Repeat(colour, part.VertexCount).ToArray());
+            pieces.Add(new StaticBatch.Piece(tinted, Casing, Matrix4x4.Identity));
+        }
+        mesh = StaticBatch.Merge("prize box casing " + key, pieces)[0].Mesh;
+        Casings[key] = mesh;
+        return mesh;
     }
 
     public static readonly Material Window = new(new Color(0.85f, 0.95f, 1f, 0.16f), "box window")
     { Blend = BlendMode.Transparent, Specular = 1.2f, Shininess = 90f, Rim = 2.5f };
 
     /// <summary>The walls of the box with the window cut out of its front (inside faces included, so the inside reads through the window).</summary>
-    public static Mesh Shell => _shell ??= BuildShell();
-    static Mesh? _shell;
+    static Mesh Shell => BuildShell();
 
     /// <summary>The trim: a band round the window and the box's edges.</summary>
-    public static Mesh Trim => _trim ??= BuildTrim();
-    static Mesh? _trim;
+    static Mesh Trim => BuildTrim();
 
     /// <summary>Picture cards on the back, the two sides and the top; a small label on the front band.</summary>
     public static Mesh Pictures => _pictures ??= BuildPictures();
@@ -131,16 +144,14 @@ public static class PrizeBoxLook
         return b.Build("prize box front card");
     }
 
-    /// <summary>Dresses a new box: shell, trim, pictures, the window pane, the mystery card and a seat for the model.</summary>
+    /// <summary>Dresses a new box: the casing (walls and trim), pictures, the window pane, the mystery card and a seat for the model.</summary>
     public static BoxDisplay Dress(GameObject root)
     {
         // The look is built with its window at -z; boxes stand in the field turned about 160 degrees,
         // so it is turned round to show the window to the player.
         var look = new GameObject("Look", root.Transform);
         look.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        var (body, trim) = SeriesMaterials(0, false);
-        var shell = MachineParts.Visual("Body", look.Transform, Shell, body, Vector3.Zero, Vector3.One);
-        var trimGo = MachineParts.Visual("Trim", look.Transform, Trim, trim, Vector3.Zero, Vector3.One);
+        var shell = MachineParts.Visual("Casing", look.Transform, CasingMesh(0, false), Casing, Vector3.Zero, Vector3.One);
         var face = MachineParts.Visual("Face", look.Transform, Pictures, MachineMaterials.BoxBody, Vector3.Zero, Vector3.One);
         var pane = MachineParts.Visual("Window", look.Transform, Meshes.Quad, Window,
             new Vector3(0, (WindowTop + WindowBottom) / 2, -Half.Z + 0.002f), new Vector3(WindowHalfX * 2, WindowTop - WindowBottom, 1));
@@ -148,7 +159,7 @@ public static class PrizeBoxLook
         card.SetActive(false);
         var seat = new GameObject("Model Seat", look.Transform);
         seat.Transform.LocalPosition = new Vector3(0, -Half.Y + Wall, 0.02f);
-        return root.AddComponent<BoxDisplay>(d => { d.shell = shell; d.trim = trimGo; d.face = face; d.pane = pane; d.mysteryCard = card; d.seat = seat; });
+        return root.AddComponent<BoxDisplay>(d => { d.shell = shell; d.face = face; d.pane = pane; d.mysteryCard = card; d.seat = seat; });
     }
 
     /// <summary>The scale that fits a model of about one unit into the box's inside.</summary>
@@ -162,7 +173,7 @@ public static class PrizeBoxLook
 /// </summary>
 public sealed class BoxDisplay : Component
 {
-    public GameObject? shell, trim, face, pane, mysteryCard, seat;
+    public GameObject? shell, face, pane, mysteryCard, seat;
     ItemBoxController? _box;
     Material? _shownFace;
     int _shownSeries = -1, _shownDoll = -1;
@@ -185,9 +196,7 @@ public sealed class BoxDisplay : Component
     {
         var mysteryFace = Resources.Load<Material>(ResourcePath.ItemMaterialPath(_shownSeries, ResourcePath.MysteryFace));
         bool mystery = faceMaterial == mysteryFace;
-        var (body, trimMat) = PrizeBoxLook.SeriesMaterials(_shownSeries, mystery);
-        shell?.GetComponent<MeshRenderer>()?.Set(PrizeBoxLook.Shell, body);
-        trim?.GetComponent<MeshRenderer>()?.Set(PrizeBoxLook.Trim, trimMat);
+        shell?.GetComponent<MeshRenderer>()?.Set(PrizeBoxLook.CasingMesh(_shownSeries, mystery), PrizeBoxLook.Casing);
         if (mysteryCard != null)
         {
             mysteryCard.SetActive(mystery);

@@ -19,6 +19,27 @@ public static partial class PrizeModels
 
         public static Color Hex(string hex) => Color.FromHex(hex);
 
+        static readonly Dictionary<string, Material> Kinds = new();
+
+        /// <summary>
+        /// The white material of a solid, untextured material's kind (the same surface, any colour):
+        /// parts of one kind bake into one mesh that carries their colours in its vertices.
+        /// See-through and textured materials are their own kind.
+        /// </summary>
+        public static Material Kind(Material m)
+        {
+            if (m.IsTransparent || m.MainTexture != null || m.Blend != BlendMode.Opaque) return m;
+            var e = m.Emission;
+            var key = FormattableString.Invariant($"{m.Name}|{m.Specular}|{m.Shininess}|{m.Rim}|{m.Unlit}|{m.DoubleSided}|{m.Fresnel}|{e.R},{e.G},{e.B}");
+            if (!Kinds.TryGetValue(key, out var kind))
+            {
+                kind = m.Clone();
+                kind.Color = Color.White;
+                Kinds[key] = kind;
+            }
+            return kind;
+        }
+
         /// <summary>Towards white by t.</summary>
         public static Color Light(Color c, float t) => Color.Lerp(c, Color.White, t);
 
@@ -409,19 +430,24 @@ public static partial class PrizeModels
         public Baked Bake(string name)
         {
             var mirror = Matrix4x4.CreateScale(-1, 1, 1);
-            var groups = new List<(Material mat, List<Vector3> pos, List<Vector3> nor, List<int> idx)>();
+            var groups = new List<(Material mat, List<Vector3> pos, List<Vector3> nor, List<Color> col, List<int> idx)>();
             var index = new Dictionary<Material, int>();
 
-            List<int> Group(Material m, out List<Vector3> pos, out List<Vector3> nor)
+            // Solid parts of one kind (plush, vinyl, outline...) share one mesh whatever their
+            // colours: the colour goes into the vertices, so a model costs a draw or two a kind.
+            List<int> Group(Material m, out List<Vector3> pos, out List<Vector3> nor, out List<Color> col, out Color tint)
             {
-                if (!index.TryGetValue(m, out int g) || groups[g].pos.Count > 60000)
+                var kind = Mats.Kind(m);
+                tint = kind == m ? Color.White : m.Color;
+                if (!index.TryGetValue(kind, out int g) || groups[g].pos.Count > 60000)
                 {
                     g = groups.Count;
-                    index[m] = g;
-                    groups.Add((m, new List<Vector3>(), new List<Vector3>(), new List<int>()));
+                    index[kind] = g;
+                    groups.Add((kind, new List<Vector3>(), new List<Vector3>(), new List<Color>(), new List<int>()));
                 }
                 pos = groups[g].pos;
                 nor = groups[g].nor;
+                col = groups[g].col;
                 return groups[g].idx;
             }
 
@@ -442,13 +468,15 @@ public static partial class PrizeModels
                     var n = Vector3.TransformNormal(norms[i], normalM);
                     wn[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
                 }
-                Append(Group(part.Mat, out var gp, out var gn), gp, gn, wp, wn, tris, flip, 0f);
+                var gi = Group(part.Mat, out var gp, out var gn, out var gc, out var tint);
+                Append(gi, gp, gn, gc, tint, wp, wn, tris, flip, 0f);
                 if (part.Outline > 0 && !part.Mat.IsTransparent)
                 {
                     // The outline is the part blown up a little and turned inside out: only its
                     // far side shows, as a rim around the silhouette.
-                    Append(Group(Mats.Line(part.Line), out var lp, out var ln), lp, ln, wp, wn, tris, !flip, part.Outline);
-                    }
+                    var li = Group(Mats.Line(part.Line), out var lp, out var ln, out var lc, out var lt);
+                    Append(li, lp, ln, lc, lt, wp, wn, tris, !flip, part.Outline);
+                }
             }
 
             float minY = float.MaxValue, maxY = float.MinValue;
@@ -460,7 +488,9 @@ public static partial class PrizeModels
             {
                 var pos = g.pos.ToArray();
                 for (int i = 0; i < pos.Length; i++) pos[i] = new Vector3(pos[i].X * k, (pos[i].Y - minY) * k, pos[i].Z * k);
-                meshes.Add((new Mesh(name + " " + g.mat.Name, pos, g.nor.ToArray(), null, g.idx.ToArray()), g.mat));
+                var mesh = new Mesh(name + " " + g.mat.Name, pos, g.nor.ToArray(), null, g.idx.ToArray());
+                if (g.col.Exists(c => c != Color.White)) mesh.SetColors([.. g.col]);
+                meshes.Add((mesh, g.mat));
             }
             // Solid parts first, outlines next, see-through parts last, as they would be drawn.
             meshes.Sort((a, b) => Rank(a.Item2).CompareTo(Rank(b.Item2)));
@@ -469,13 +499,15 @@ public static partial class PrizeModels
 
         static int Rank(Material m) => m.IsTransparent ? 2 : m.Name == "outline" ? 1 : 0;
 
-        static void Append(List<int> idx, List<Vector3> pos, List<Vector3> nor, Vector3[] wp, Vector3[] wn, IReadOnlyList<ushort> tris, bool flip, float push)
+        static void Append(List<int> idx, List<Vector3> pos, List<Vector3> nor, List<Color> col, Color tint, Vector3[] wp, Vector3[] wn,
+            IReadOnlyList<ushort> tris, bool flip, float push)
         {
             int start = pos.Count;
             for (int i = 0; i < wp.Length; i++)
             {
                 pos.Add(wp[i] + wn[i] * push);
                 nor.Add(push > 0 ? -wn[i] : wn[i]);
+                col.Add(tint);
             }
             for (int i = 0; i < tris.Count; i += 3)
             {

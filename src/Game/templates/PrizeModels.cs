@@ -61,6 +61,9 @@ public static partial class PrizeModels
         return root;
     }
 
+    /// <summary>The baked meshes of the model of this number in its own space (shared: do not change them), or null.</summary>
+    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number) => Bake(number)?.Parts;
+
     static Baked? Bake(int number)
     {
         if (BakedModels.TryGetValue(number, out var baked)) return baked;

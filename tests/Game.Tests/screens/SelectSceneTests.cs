@@ -48,8 +48,8 @@ public sealed class SelectSceneTests : IDisposable
         Assert.Equal([0, 1, 2], _select.machines.Select(m => m.kind));
         foreach (var (kind, title, level, rule) in new[]
                  {
-                     (1, "ボールキャッチャー", "Lv.2 ふつう", "無料であそべる・コイン 500 / 300 / 100"),
-                     (2, "ミッションキャッチャー", "Lv.3 むずかしい", "無料であそべる・コイン 1000 / 500 / 100"),
+                     (1, "ボールキャッチャー", "Lv.2 ふつう", "無料であそべる\nコイン 500 / 300 / 100"),
+                     (2, "ミッションキャッチャー", "Lv.3 むずかしい", "無料であそべる\nコイン 1000 / 500 / 100"),
                  })
         {
             var card = _content.Transform.Find("Machine" + kind)!;

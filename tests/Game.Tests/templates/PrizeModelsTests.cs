@@ -67,6 +67,12 @@ public class PrizeModelsTests
         Assert.True(MathF.Abs(min.Y) < 0.001f, figures);
         Assert.True(MathF.Abs(min.X + max.X) / 2 <= 0.3f && MathF.Abs(min.Z + max.Z) / 2 <= 0.3f, figures);
         Assert.True(triangles is >= 200 and <= 12000, figures);
+        // A draw per kind of surface, not per colour: solid parts that differ only in colour
+        // share one mesh, their colours in its vertices, under a white material.
+        var solid = renderers.Select(r => r.Material!).Where(m => !m.IsTransparent && m.MainTexture == null).ToList();
+        var kinds = solid.GroupBy(m => (m.Name, m.Specular, m.Shininess, m.Rim, m.Unlit, m.DoubleSided, m.Emission));
+        Assert.All(kinds, k => Assert.True(k.Count() == 1, $"model {id}: {k.Count()} meshes of the kind {k.Key.Name}"));
+        Assert.All(renderers.Where(r => r.Mesh!.Colors != null), r => Assert.Equal(Color.White, r.Material!.Color));
     }
 
     [Theory]
