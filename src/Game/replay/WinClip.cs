@@ -5,6 +5,7 @@ using PrizeCatcher.Engine.Physics;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
+using System.Runtime.InteropServices;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
@@ -16,8 +17,10 @@ namespace PrizeCatcher;
 /// The clip of a won play: the last seconds of the recording up to the prize's fall into the
 /// chute, seen by the close-up camera, as an animated GIF the award's share takes along. Frames are
 /// drawn off-screen one a frame (the poses of that moment put in place and taken back within the
-/// frame, the physics held meanwhile); the finished frames are encoded by a worker task, which
-/// touches nothing of the game. Needs a window.
+/// frame, the physics held meanwhile) straight into the frames of the picture to be encoded, so
+/// each is held once; the finished picture is encoded by a worker task, which touches nothing of
+/// the game, and freed once written. The off-screen path is drawn once while the scene's opening
+/// move plays, so a win's first clip frame costs no more than the others. Needs a window.
 /// </summary>
 public sealed class WinClip : Component
 {
@@ -36,10 +39,17 @@ public sealed class WinClip : Component
     public bool Busy => _plan != null || _encoding != null;
 
     PoseSample[]? _plan;
+    /// <summary>Kept from clip to clip: the poses, their bodies and the read-back picture.</summary>
+    PoseSample[] _planStore = [];
     Transform[] _tracks = [];
+    byte[] _readback = [];
     GameObject?[] _standIns = [];
     int _trackCount, _frames, _next;
-    byte[][] _pixels = [];
+    /// <summary>The clip's frames as drawn so far; the encoder takes it over once all are in.</summary>
+    Image<Rgb24>? _gif;
+    /// <summary>Frames since the scene began, until the off-screen path has been drawn once.</summary>
+    int _warmWait;
+    bool _warmed;
     Task<long>? _encoding;
     int _encodedFrames;
     string _path = "";
@@ -60,24 +70,41 @@ public sealed class WinClip : Component
         int first = Math.Max(0, last - (int)(Seconds * 60) + step);
         _frames = (last - first) / step + 1;
         _trackCount = rec.TrackCount;
-        _plan = new PoseSample[_frames * _trackCount];
-        _tracks = new Transform[_trackCount];
+        if (_planStore.Length < _frames * _trackCount) _planStore = new PoseSample[_frames * _trackCount];
+        _plan = _planStore;
+        if (_tracks.Length < _trackCount) _tracks = new Transform[_trackCount];
         _standIns = new GameObject?[_trackCount];
         for (int t = 0; t < _trackCount; t++) _tracks[t] = rec.Track(t);
         for (int f = 0; f < _frames; f++)
             for (int t = 0; t < _trackCount; t++)
                 _plan[f * _trackCount + t] = rec.Sample(first + f * step, t);
-        // The pictures are made here at once, not one a frame while drawing.
-        _pixels = new byte[_frames][];
-        for (int f = 0; f < _frames; f++) _pixels[f] = new byte[Width * Height * 3];
+        // The frames' pictures come one a frame as they are drawn, not all here at once.
         _next = 0;
         _offer = true;
     }
+
+    /// <summary>Frames into the scene at which the off-screen path is drawn once: inside the opening move, its uploads done.</summary>
+    const int WarmAfterFrames = 120;
 
     protected override void LateUpdate()
     {
         if (_plan != null) DrawNext();
         else if (_encoding is { IsCompleted: true }) Finish();
+        else if (!_warmed && ++_warmWait >= WarmAfterFrames) Warm();
+    }
+
+    /// <summary>
+    /// One clip frame drawn and copied for nothing: the first use of the off-screen target, its
+    /// read-back and the copy into a picture cost far more than later ones, and a win must not pay it.
+    /// </summary>
+    void Warm()
+    {
+        _warmed = true;
+        if (!Offscreen.IsAvailable || camera == null) return;
+        if (_readback.Length == 0) _readback = new byte[Width * Height * 3];
+        if (!Offscreen.Draw(camera, Width, Height, _readback)) return;
+        using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
+        Put(picture.Frames.RootFrame, _readback);
     }
 
     /// <summary>One frame of the clip: the poses of its moment in place, drawn, and everything put back.</summary>
@@ -105,7 +132,13 @@ public sealed class WinClip : Component
         }
         gantry?.Follow();
         camera!.GetComponent<FollowClaw>()?.Place();
-        bool drawn = Offscreen.Draw(camera, Width, Height, _pixels[_next]);
+        if (_readback.Length == 0) _readback = new byte[Width * Height * 3];
+        bool drawn = Offscreen.Draw(camera, Width, Height, _readback);
+        if (drawn)
+        {
+            _gif ??= new Image<Rgb24>(EncoderConfig, Width, Height);
+            Put(_next == 0 ? _gif.Frames.RootFrame : _gif.Frames.CreateFrame(), _readback);
+        }
         foreach (var s in _standIns) s?.SetActive(false);
         for (int i = _putBack.Count - 1; i >= 0; i--)
         {
@@ -117,13 +150,13 @@ public sealed class WinClip : Component
         gantry?.Follow();
         if (!drawn) { Log.Line("error: clip: a frame could not be drawn; no clip"); Drop(); return; }
         if (++_next < _frames) return;
-        // All drawn: the encoder takes the pictures and nothing else.
-        var frames = _pixels;
-        _pixels = [];
-        _encodedFrames = frames.Length;
+        // All drawn: the encoder takes the picture and nothing else.
+        var gif = _gif!;
+        _gif = null;
+        _encodedFrames = gif.Frames.Count;
         _path = ClipPath;
         var path = _path;
-        _encoding = Task.Run(() => Encode(frames, Width, Height, path));
+        _encoding = Task.Run(() => Encode(gif, path));
         DropPlan();
     }
 
@@ -152,13 +185,14 @@ public sealed class WinClip : Component
         _plan = null;
         foreach (var s in _standIns) if (s != null) GameObject.Destroy(s);
         _standIns = [];
-        _tracks = [];
+        Array.Clear(_tracks);
     }
 
     void Drop()
     {
         DropPlan();
-        _pixels = [];
+        _gif?.Dispose();
+        _gif = null;
     }
 
     /// <summary>A new play: the last clip is no longer the one to share; one still being drawn is dropped.</summary>
@@ -179,43 +213,91 @@ public sealed class WinClip : Component
     /// <summary>Every how many frames one joins the sample the clip's colours are chosen from.</summary>
     const int PaletteSampleEvery = 6;
 
-    /// <summary>Writes the frames as a looping GIF at 15 frames a second (written aside, then moved in); its size in bytes.</summary>
+    /// <summary>
+    /// The encoder's share of the machine: two threads, so the game's frame and the renderer's
+    /// threads keep theirs while a clip is written.
+    /// </summary>
+    static readonly Configuration EncoderConfig = EncoderConfiguration();
+
+    static Configuration EncoderConfiguration()
+    {
+        var c = Configuration.Default.Clone();
+        c.MaxDegreeOfParallelism = 2;
+        return c;
+    }
+
+    /// <summary>Copies RGB rows from the top into a frame of the picture.</summary>
+    static void Put(ImageFrame<Rgb24> frame, byte[] rgb)
+    {
+        int row = frame.Width * 3;
+        if (frame.DangerousTryGetSinglePixelMemory(out var all))
+        {
+            rgb.AsSpan(0, row * frame.Height).CopyTo(MemoryMarshal.AsBytes(all.Span));
+            return;
+        }
+        frame.ProcessPixelRows(rows =>
+        {
+            for (int y = 0; y < rows.Height; y++) rgb.AsSpan(y * row, row).CopyTo(MemoryMarshal.AsBytes(rows.GetRowSpan(y)));
+        });
+    }
+
+    /// <summary>Writes the frames (RGB rows from the top) as a looping GIF at 15 frames a second; its size in bytes.</summary>
     public static long Encode(byte[][] rgbFrames, int width, int height, string path)
     {
-        using var gif = new Image<Rgb24>(width, height);
-        gif.Metadata.GetGifMetadata().RepeatCount = 0;
-        for (int i = 0; i < rgbFrames.Length; i++)
+        var gif = new Image<Rgb24>(EncoderConfig, width, height);
+        try
         {
-            using var frame = Image.LoadPixelData<Rgb24>(rgbFrames[i], width, height);
-            // Delays are in hundredths: 7, 7, 6 keeps 15 frames a second on average.
-            frame.Frames.RootFrame.Metadata.GetGifMetadata().FrameDelay = i % 3 == 2 ? 6 : 7;
-            gif.Frames.AddFrame(frame.Frames.RootFrame);
+            for (int i = 0; i < rgbFrames.Length; i++) Put(i == 0 ? gif.Frames.RootFrame : gif.Frames.CreateFrame(), rgbFrames[i]);
         }
-        gif.Frames.RemoveFrame(0);
-        // One table for the whole clip keeps a colour steady from frame to frame; chosen from frames
-        // spread over the clip, so the close-up's late colours are not squeezed into the first one's.
-        // Lighter dithering than the default leaves less grain on the soft pastel gradients.
-        var encoder = new GifEncoder
+        catch
         {
-            ColorTableMode = GifColorTableMode.Global,
-            Quantizer = new PaletteQuantizer(Palette(rgbFrames, width, height), new QuantizerOptions { DitherScale = 0.7f }),
-        };
-        using var encoded = new MemoryStream();
-        gif.SaveAsGif(encoded, encoder);
-        // Never written through a link someone left in the data folder.
-        SafeFile.WriteAtomic(path, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
-        return encoded.Length;
+            gif.Dispose();
+            throw;
+        }
+        return Encode(gif, path);
+    }
+
+    /// <summary>Writes a picture's frames as a looping GIF (written aside, then moved in) and frees it; its size in bytes.</summary>
+    static long Encode(Image<Rgb24> gif, string path)
+    {
+        try
+        {
+            gif.Metadata.GetGifMetadata().RepeatCount = 0;
+            // Delays are in hundredths: 7, 7, 6 keeps 15 frames a second on average.
+            for (int i = 0; i < gif.Frames.Count; i++)
+                gif.Frames[i].Metadata.GetGifMetadata().FrameDelay = i % 3 == 2 ? 6 : 7;
+            // One table for the whole clip keeps a colour steady from frame to frame; chosen from frames
+            // spread over the clip, so the close-up's late colours are not squeezed into the first one's.
+            // Lighter dithering than the default leaves less grain on the soft pastel gradients.
+            var encoder = new GifEncoder
+            {
+                ColorTableMode = GifColorTableMode.Global,
+                Quantizer = new PaletteQuantizer(Palette(gif), new QuantizerOptions { DitherScale = 0.7f }),
+            };
+            using var encoded = new MemoryStream();
+            gif.SaveAsGif(encoded, encoder);
+            // Never written through a link someone left in the data folder.
+            SafeFile.WriteAtomic(path, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
+            return encoded.Length;
+        }
+        finally
+        {
+            gif.Dispose();
+            // The clip's memory goes back to the system, not kept for the next win minutes away.
+            EncoderConfig.MemoryAllocator.ReleaseRetainedResources();
+        }
     }
 
     /// <summary>The 256 colours that best fit a sample of the frames (one picture of them stacked).</summary>
-    internal static SixLabors.ImageSharp.Color[] Palette(byte[][] rgbFrames, int width, int height)
+    static SixLabors.ImageSharp.Color[] Palette(Image<Rgb24> gif)
     {
+        int width = gif.Width, height = gif.Height;
+        int count = (gif.Frames.Count + PaletteSampleEvery - 1) / PaletteSampleEvery;
         int frameBytes = width * height * 3;
-        int count = (rgbFrames.Length + PaletteSampleEvery - 1) / PaletteSampleEvery;
         var stacked = new byte[frameBytes * count];
-        for (int k = 0; k < count; k++) rgbFrames[k * PaletteSampleEvery].AsSpan(0, frameBytes).CopyTo(stacked.AsSpan(k * frameBytes));
-        using var sample = Image.LoadPixelData<Rgb24>(stacked, width, height * count);
-        using var wu = new WuQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(Configuration.Default);
+        for (int k = 0; k < count; k++) gif.Frames[k * PaletteSampleEvery].CopyPixelDataTo(stacked.AsSpan(k * frameBytes, frameBytes));
+        using var sample = Image.WrapMemory<Rgb24>(EncoderConfig, stacked.AsMemory(), width, height * count);
+        using var wu = new WuQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(EncoderConfig);
         using var indexed = wu.BuildPaletteAndQuantizeFrame(sample.Frames.RootFrame, sample.Bounds());
         var palette = indexed.Palette.Span;
         var colours = new SixLabors.ImageSharp.Color[palette.Length];
