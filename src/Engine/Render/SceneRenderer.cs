@@ -97,15 +97,21 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         // Back to the 2D state the canvases and the overlay expect.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelview);
+        Restore2D(savedProjection, savedModelview);
+        RecordBackTo2D(savedProjection, savedModelview);
+    }
+
+    /// <summary>Back to the 2D state the canvases and the overlay expect.</summary>
+    void Restore2D(Matrix4x4 projection, Matrix4x4 modelview)
+    {
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         _cull = -1;
-        RecordBackTo2D(savedProjection, savedModelview);
     }
 
     RenderTexture2D _target;
@@ -145,14 +151,7 @@ public sealed partial class SceneRenderer : IDisposable
             cam.Viewport = viewport;
             Rlgl.DrawRenderBatchActive();
             RL.EndTextureMode();
-            Rlgl.SetMatrixProjection(savedProjection);
-            Rlgl.SetMatrixModelView(savedModelview);
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableDepthMask();
-            Rlgl.SetCullFace(CullGlBack);
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-            _cull = -1;
+            Restore2D(savedProjection, savedModelview);
             DrawRecording.Recorder = recorder;
         }
         var img = RL.LoadImageFromTexture(_target.Texture);
@@ -287,7 +286,7 @@ public sealed partial class SceneRenderer : IDisposable
             Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
             Rlgl.ClearScreenBuffers();
         }
-        else Gl.ClearDepth();
+        else GlDepth.Clear();
         Rlgl.DisableScissorTest();
     }
 
@@ -478,30 +477,5 @@ public sealed partial class SceneRenderer : IDisposable
         RL.UnloadTexture(_dot);
         if (_targetW > 0) RL.UnloadRenderTexture(_target);
         _targetW = _targetH = 0;
-    }
-
-    /// <summary>The one GL call Raylib does not offer: clearing depth alone (for depth-only cameras).</summary>
-    static class Gl
-    {
-        const uint DepthBufferBit = 0x00000100;
-        static readonly unsafe delegate* unmanaged<uint, void> GlClear = Resolve();
-        static bool _warned;
-
-        static unsafe delegate* unmanaged<uint, void> Resolve()
-        {
-            string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-                : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-                : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-            foreach (var n in names)
-                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-                    return (delegate* unmanaged<uint, void>)fn;
-            return null;
-        }
-
-        public static unsafe void ClearDepth()
-        {
-            if (GlClear != null) { GlClear(DepthBufferBit); return; }
-            if (!_warned) { _warned = true; Log.Line("error: no GL library to clear depth; depth-only cameras draw over the picture"); }
-        }
     }
 }

@@ -74,22 +74,27 @@ public sealed class Texture : IDisposable
         get
         {
             if (!_uploaded && (_hasImage || ReloadImage()))
-            {
-                _gpu = RL.LoadTextureFromImage(_image);
-                RL.SetTextureFilter(_gpu, TextureFilter.Bilinear);
-                _uploaded = true;
-                _mipmapped = false;
-                _wrap = TextureWrap.Auto;
-                Uploaded.Add(this);
-                if (_path != null)
-                {
-                    RL.UnloadImage(_image);
-                    _image = default;
-                    _hasImage = false;
-                }
-            }
+                Adopt(RL.LoadTextureFromImage(_image), mipmapped: false);
             return _gpu;
         }
+    }
+
+    /// <summary>
+    /// Takes a fresh upload as this picture's GPU copy; a picture read from a file then lets go of
+    /// its pixels (read again from the file should it upload once more).
+    /// </summary>
+    void Adopt(Texture2D gpu, bool mipmapped)
+    {
+        _gpu = gpu;
+        RL.SetTextureFilter(_gpu, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        _uploaded = true;
+        _mipmapped = mipmapped;
+        _wrap = TextureWrap.Auto;
+        Uploaded.Add(this);
+        if (_path == null) return;
+        RL.UnloadImage(_image);
+        _image = default;
+        _hasImage = false;
     }
 
     /// <summary>The GPU texture with mipmaps, for pictures drawn smaller than they are (in the 3D view, far away).</summary>
@@ -105,19 +110,9 @@ public sealed class Texture : IDisposable
                 var levels = RL.ImageCopy(_image);
                 RL.ImageMipmaps(ref levels);
                 if (_uploaded) RL.UnloadTexture(_gpu);
-                _gpu = RL.LoadTextureFromImage(levels);
+                var gpu = RL.LoadTextureFromImage(levels);
                 RL.UnloadImage(levels);
-                RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
-                _uploaded = true;
-                _mipmapped = true;
-                _wrap = TextureWrap.Auto;
-                Uploaded.Add(this);
-                if (_path != null)
-                {
-                    RL.UnloadImage(_image);
-                    _image = default;
-                    _hasImage = false;
-                }
+                Adopt(gpu, mipmapped: true);
                 return _gpu;
             }
             _ = Gpu;

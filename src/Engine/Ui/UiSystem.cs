@@ -306,28 +306,14 @@ public sealed class UiSystem : IFrameSystem
     {
         rect = default;
         var sys = Current;
-        if (sys == null || go.IsDestroyed || !go.ActiveInHierarchy) return false;
-        sys.Layout();
-        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        for (int ci = 0; ci < sys._order.Count; ci++)
-        {
-            if (sys._order[ci].DrawBehindScene) continue;
-            var (start, end) = sys._ranges[ci];
-            for (int i = start; i < end; i++)
-            {
-                var n = sys._nodes[i];
-                if (!ReferenceEquals(n.Go, go)) continue;
-                if (n.Alpha <= 0f) return false;
-                var seen = n.Screen.Intersect(screen);
-                if (n.Clipped) seen = seen.Intersect(n.Clip);
-                if (seen.Width <= 0 || seen.Height <= 0) return false;
-                var hit = sys.Raycast(seen.Center);
-                if (hit == null || !hit.Transform.IsChildOf(go.Transform)) return false;
-                rect = n.Screen;
-                return true;
-            }
-        }
-        return false;
+        if (sys?.DrawnNode(go) is not { } n) return false;
+        var seen = n.Screen.Intersect(new Rect(0, 0, Screen.Width, Screen.Height));
+        if (n.Clipped) seen = seen.Intersect(n.Clip);
+        if (seen.Width <= 0 || seen.Height <= 0) return false;
+        var hit = sys.Raycast(seen.Center);
+        if (hit == null || !hit.Transform.IsChildOf(go.Transform)) return false;
+        rect = n.Screen;
+        return true;
     }
 
     /// <summary>
@@ -337,23 +323,28 @@ public sealed class UiSystem : IFrameSystem
     public static bool TryLaidOutRect(GameObject go, out Rect rect)
     {
         rect = default;
-        var sys = Current;
-        if (sys == null || go.IsDestroyed || !go.ActiveInHierarchy) return false;
-        sys.Layout();
-        for (int ci = 0; ci < sys._order.Count; ci++)
+        if (Current?.DrawnNode(go) is not { } n) return false;
+        rect = n.Screen;
+        return true;
+    }
+
+    /// <summary>This element's node as laid out for this frame, when it is drawn (active, not faded out, in front of the scene).</summary>
+    UiNode? DrawnNode(GameObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        Layout();
+        for (int ci = 0; ci < _order.Count; ci++)
         {
-            if (sys._order[ci].DrawBehindScene) continue;
-            var (start, end) = sys._ranges[ci];
+            if (_order[ci].DrawBehindScene) continue;
+            var (start, end) = _ranges[ci];
             for (int i = start; i < end; i++)
             {
-                var n = sys._nodes[i];
+                var n = _nodes[i];
                 if (!ReferenceEquals(n.Go, go)) continue;
-                if (n.Alpha <= 0f) return false;
-                rect = n.Screen;
-                return true;
+                return n.Alpha <= 0f ? null : n;
             }
         }
-        return false;
+        return null;
     }
 
     static bool NameMatches(GameObject go, string path)

@@ -212,7 +212,7 @@ public static class BareReplay
                             Rlgl.ClearColor(c.R, c.G, c.B, 255);
                             Rlgl.ClearScreenBuffers();
                         }
-                        else Gl.ClearDepth();
+                        else PrizeCatcher.Engine.Render.GlDepth.Clear();
                         Rlgl.DisableScissorTest();
                     });
                     break;
@@ -314,28 +314,6 @@ public static class BareReplay
                 case DrawOp.EndScissor: calls.Add(RL.EndScissorMode); break;
                 default: throw new InvalidDataException("unknown call " + (int)op + " in the draw list");
             }
-        }
-    }
-
-    /// <summary>glClear of depth alone, which Raylib does not offer.</summary>
-    static class Gl
-    {
-        static readonly unsafe delegate* unmanaged<uint, void> GlClear = Resolve();
-
-        static unsafe delegate* unmanaged<uint, void> Resolve()
-        {
-            string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-                : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-                : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-            foreach (var n in names)
-                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-                    return (delegate* unmanaged<uint, void>)fn;
-            return null;
-        }
-
-        public static unsafe void ClearDepth()
-        {
-            if (GlClear != null) GlClear(0x00000100);
         }
     }
 }
