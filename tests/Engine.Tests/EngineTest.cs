@@ -14,9 +14,11 @@ public abstract class EngineTest : IDisposable
     protected readonly List<string> LogLines = new();
     readonly Action<string> _logListener;
 
+    /// <summary>This test's own world (current for the test's flow).</summary>
+    protected readonly World World = World.Begin();
+
     protected EngineTest()
     {
-        Runtime.Reset();
         GameRandom.Seed(1234);
         _logListener = LogLines.Add;
         Log.LineWritten += _logListener;
@@ -25,20 +27,21 @@ public abstract class EngineTest : IDisposable
     public virtual void Dispose()
     {
         Log.LineWritten -= _logListener;
-        Runtime.Reset();
         GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs frames of 1/60 s.</summary>
     protected static void Frames(int n)
     {
-        for (int i = 0; i < n; i++) Runtime.Frame(Step);
+        var world = World.Current;
+        for (int i = 0; i < n; i++) world.Step(Step);
     }
 
     /// <summary>Runs frames until the frame with this number has run.</summary>
     protected static void RunThrough(int frame)
     {
-        while (Time.FrameCount <= frame) Runtime.Frame(Step);
+        var world = World.Current;
+        while (Time.FrameCount <= frame) world.Step(Step);
     }
 }
 

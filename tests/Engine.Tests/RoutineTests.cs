@@ -169,7 +169,7 @@ public class RoutineTests : EngineTest
         var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
         double added = Time.TimeAsDouble;
         probe.InvokeRepeating("Repeat", 0f, 0.02f);
-        for (int i = 0; i < (int)Math.Round(1.0 / frame); i++) Runtime.Frame(frame);
+        for (int i = 0; i < (int)Math.Round(1.0 / frame); i++) World.Current.Step(frame);
         // One call at once, then one every 0.02 s of the time that has passed: 50 a second.
         int expected = (int)Math.Floor((Time.TimeAsDouble - added) / 0.02 + 1e-6) + 1;
         Assert.InRange(probe.RepeatFrames.Count, expected - 1, expected);
@@ -183,7 +183,7 @@ public class RoutineTests : EngineTest
         probe.CancelAfter = 3;
         probe.InvokeRepeating("Repeat", 0f, 0.02f);
         Frames(1);
-        Runtime.Frame(0.5);
+        World.Current.Step(0.5);
         Frames(5);
         Assert.Equal(3, probe.RepeatFrames.Count);
     }

@@ -27,12 +27,28 @@ public sealed class MixerGroup
 /// </summary>
 public static class AudioMixer
 {
-    public static MixerGroup Master { get; private set; } = new("Master", null);
-    public static MixerGroup Bgm { get; private set; } = new("BGM", Master);
-    public static MixerGroup Effects { get; private set; } = new("SE", Master);
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal MixerGroup Master, Bgm, Effects;
+        internal int Version;
+
+        internal State()
+        {
+            Master = new MixerGroup("Master", null);
+            Bgm = new MixerGroup("BGM", Master);
+            Effects = new MixerGroup("SE", Master);
+        }
+    }
+
+    static State S => World.Current.Mixer;
+
+    public static MixerGroup Master { get => S.Master; private set => S.Master = value; }
+    public static MixerGroup Bgm { get => S.Bgm; private set => S.Bgm = value; }
+    public static MixerGroup Effects { get => S.Effects; private set => S.Effects = value; }
 
     /// <summary>Counts every change, so the device re-applies gains only when something moved.</summary>
-    public static int Version { get; private set; }
+    public static int Version { get => S.Version; private set => S.Version = value; }
 
     public static void Reset()
     {

@@ -18,10 +18,21 @@ public interface IAudioDevice
 /// </summary>
 public static class AudioSystem
 {
-    static readonly List<AudioSource> _sources = new();
-    static IAudioDevice? _device;
-    static Ticker? _ticker;
-    static int _mixerVersion = -1;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly List<AudioSource> _sources = new();
+        internal IAudioDevice? _device;
+        internal Ticker? _ticker;
+        internal int _mixerVersion = -1;
+    }
+
+    static State S => World.Current.Audio;
+
+    static List<AudioSource> _sources => S._sources;
+    static ref IAudioDevice? _device => ref S._device;
+    static ref Ticker? _ticker => ref S._ticker;
+    static ref int _mixerVersion => ref S._mixerVersion;
 
     public static bool HasDevice => _device != null;
     public static IReadOnlyList<AudioSource> Sources => _sources;
@@ -72,7 +83,7 @@ public static class AudioSystem
 
     internal static void NotifyOneShot(AudioSource s, AudioClip clip, float volumeScale) => _device?.PlayOneShot(s, clip, volumeScale);
 
-    sealed class Ticker : IFrameSystem
+    internal sealed class Ticker : IFrameSystem
     {
         public void Tick(FramePhase phase)
         {

@@ -11,15 +11,27 @@ namespace PrizeCatcher.Engine.Host;
 /// </summary>
 public static class EventTrace
 {
-    static Stream? _out;
-    static readonly ArrayBufferWriterLite Buffer = new();
-    static Utf8JsonWriter? _writer;
-    static bool _writing;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Stream? _out;
+        internal readonly ArrayBufferWriterLite Buffer = new();
+        internal Utf8JsonWriter? _writer;
+        internal bool _writing;
+        internal Action<string, (string key, object? value)[]>? EventWritten;
+    }
+
+    static State S => World.Current.Trace;
+
+    static ref Stream? _out => ref S._out;
+    static ArrayBufferWriterLite Buffer => S.Buffer;
+    static ref Utf8JsonWriter? _writer => ref S._writer;
+    static ref bool _writing => ref S._writing;
 
     /// <summary>Listeners of every event written (tests and the autoplay robot read it).</summary>
-    public static event Action<string, (string key, object? value)[]>? EventWritten;
+    public static event Action<string, (string key, object? value)[]>? EventWritten { add => S.EventWritten += value; remove => S.EventWritten -= value; }
 
-    public static bool Enabled => _out != null || EventWritten != null;
+    public static bool Enabled => _out != null || S.EventWritten != null;
 
     public static void Open(string path)
     {
@@ -44,12 +56,12 @@ public static class EventTrace
         catch (IOException) { /* the same lines, tried once more by the close */ }
     }
 
-    public static void ClearListeners() => EventWritten = null;
+    public static void ClearListeners() => S.EventWritten = null;
 
     public static void Write(string ev, params (string key, object? value)[] fields)
     {
         if (_writing) return; // a log line raised while writing must not recurse
-        EventWritten?.Invoke(ev, fields);
+        S.EventWritten?.Invoke(ev, fields);
         if (_out == null) return;
         _writing = true;
         try
@@ -104,7 +116,7 @@ public static class EventTrace
     }
 
     /// <summary>A growable byte buffer reused across lines.</summary>
-    sealed class ArrayBufferWriterLite : System.Buffers.IBufferWriter<byte>
+    internal sealed class ArrayBufferWriterLite : System.Buffers.IBufferWriter<byte>
     {
         byte[] _buf = new byte[1024];
         int _len;

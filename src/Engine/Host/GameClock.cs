@@ -6,7 +6,15 @@ namespace PrizeCatcher.Engine.Host;
 /// </summary>
 public static class GameClock
 {
-    static DateTime _now = DateTime.Now;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal DateTime _now = DateTime.Now;
+    }
+
+    static State S => World.Current.Clock;
+
+    static ref DateTime _now => ref S._now;
 
     /// <summary>Local date and time now.</summary>
     public static DateTime Now => _now;

@@ -18,8 +18,18 @@ public interface IGame
 /// </summary>
 public static class GameHost
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Func<IWindowBackend>? WindowFactory;
+        internal HostOptions Options = new();
+    }
+
+    static State S => World.Current.Host;
+
     public const double Step = 1.0 / 60.0;
 
+    // Set by a signal handler: belongs to the process, not to a world.
     static volatile bool _interrupted;
 
     /// <summary>The exit code of a second copy started on a folder another copy holds.</summary>
@@ -29,9 +39,9 @@ public static class GameHost
     public const string LockFileName = ".lock";
 
     /// <summary>Makes the window backend (set by the renderer); null runs without one.</summary>
-    public static Func<IWindowBackend>? WindowFactory { get; set; }
+    public static Func<IWindowBackend>? WindowFactory { get => S.WindowFactory; set => S.WindowFactory = value; }
 
-    public static HostOptions Options { get; private set; } = new();
+    public static HostOptions Options { get => S.Options; private set => S.Options = value; }
 
     /// <summary>Seconds since the process started (for start-up figures).</summary>
     public static double ProcessSeconds => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -134,7 +144,6 @@ public static class GameHost
             player = new ScriptPlayer(script);
             Runtime.AddSystem(FramePhase.Input, player, 0);
         }
-        Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
 
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; _interrupted = true; };
         // A SIGTERM (a shutdown, `kill`) or a SIGHUP (the terminal closed) ends the game as Ctrl+C
@@ -193,12 +202,13 @@ public static class GameHost
         bool fixedStep = window == null || o.FixedStep;
         bool quitAfterScript = player != null && o.Frames == null && o.Seconds == null;
         int frames = 0;
+        var world = World.Current;
         while (!Runtime.QuitRequested && !_interrupted)
         {
             if (window != null && window.CloseRequested) { Log.Line("window closed"); break; }
             double dt = fixedStep ? Step : Math.Clamp(window!.LastFrameSeconds, 0.0, 0.1);
-            if (frames > 0) GameClock.Advance(dt);
-            Runtime.Frame(frames == 0 ? Step : dt);
+            // The first frame lasts one step, however long the start took.
+            world.Step(frames == 0 ? Step : dt);
             frames++;
             if (o.Frames is int n && frames >= n) break;
             if (o.Seconds is double s && Time.UnscaledTimeAsDouble + Time.Epsilon >= s) break;
@@ -212,15 +222,18 @@ public static class GameHost
         public void Tick(FramePhase phase) => Prefs.Store.FlushIfRequested();
     }
 
-    /// <summary>Turns the input fed this frame into the state components read.</summary>
-    sealed class InputCommit : IFrameSystem
-    {
-        public void Tick(FramePhase phase) => InputState.BeginFrame();
-    }
 }
 
 /// <summary>The player's data folder (store, log, share pictures).</summary>
 public static class DataFolder
 {
-    public static string Path { get; set; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "prize-catcher");
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "prize-catcher");
+    }
+
+    static State S => World.Current.DataFolder;
+
+    public static string Path { get => S.Path; set => S.Path = value; }
 }

@@ -3,16 +3,23 @@ namespace PrizeCatcher.Engine.Host;
 /// <summary>The one random generator of the game (xoshiro128**), seedable so runs repeat.</summary>
 public static class GameRandom
 {
-    static uint _s0, _s1, _s2, _s3;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal uint _s0, _s1, _s2, _s3;
+        internal State() => SeedInto(this, Environment.TickCount);
+    }
 
-    static GameRandom() => Seed(Environment.TickCount);
+    static State S => World.Current.Random;
 
-    public static void Seed(int seed)
+    public static void Seed(int seed) => SeedInto(S, seed);
+
+    static void SeedInto(State s, int seed)
     {
         // Spread the seed over the state with splitmix32 so close seeds give unrelated streams.
         uint x = (uint)seed;
-        _s0 = Mix(ref x); _s1 = Mix(ref x); _s2 = Mix(ref x); _s3 = Mix(ref x);
-        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        s._s0 = Mix(ref x); s._s1 = Mix(ref x); s._s2 = Mix(ref x); s._s3 = Mix(ref x);
+        if ((s._s0 | s._s1 | s._s2 | s._s3) == 0) s._s0 = 1;
     }
 
     static uint Mix(ref uint x)
@@ -25,11 +32,12 @@ public static class GameRandom
 
     public static uint NextUInt()
     {
-        uint result = RotL(_s1 * 5, 7) * 9;
-        uint t = _s1 << 9;
-        _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = RotL(_s3, 11);
+        var s = S;
+        uint result = RotL(s._s1 * 5, 7) * 9;
+        uint t = s._s1 << 9;
+        s._s2 ^= s._s0; s._s3 ^= s._s1; s._s1 ^= s._s2; s._s0 ^= s._s3;
+        s._s2 ^= t;
+        s._s3 = RotL(s._s3, 11);
         return result;
     }
 

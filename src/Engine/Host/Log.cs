@@ -6,19 +6,32 @@ namespace PrizeCatcher.Engine;
 /// </summary>
 public static class Log
 {
-    static StreamWriter? _file;
-    static string? _path;
-    static long _written;
-    static readonly object Gate = new();
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal StreamWriter? _file;
+        internal string? _path;
+        internal long _written;
+        internal readonly object Gate = new();
+        internal Action<string>? LineWritten;
+        internal bool Echo;
+    }
+
+    static State S => World.Current.Log;
+
+    static ref StreamWriter? _file => ref S._file;
+    static ref string? _path => ref S._path;
+    static ref long _written => ref S._written;
+    static object Gate => S.Gate;
 
     /// <summary>Past this size log.txt is renamed log.txt.1 (the one before is dropped) and a new one begun.</summary>
     public const long RotateBytes = 1 << 20;
 
     /// <summary>Listeners of every line (tests read the log through this).</summary>
-    public static event Action<string>? LineWritten;
+    public static event Action<string>? LineWritten { add => S.LineWritten += value; remove => S.LineWritten -= value; }
 
     /// <summary>Echo lines to standard error as well.</summary>
-    public static bool Echo { get; set; }
+    public static bool Echo { get => S.Echo; set => S.Echo = value; }
 
     public static void OpenFile(string path)
     {
@@ -87,8 +100,8 @@ public static class Log
         }
         if (Echo) Console.Error.WriteLine(line);
         Host.EventTrace.Write("log", ("line", line));
-        LineWritten?.Invoke(line);
+        S.LineWritten?.Invoke(line);
     }
 
-    public static void ClearListeners() => LineWritten = null;
+    public static void ClearListeners() => S.LineWritten = null;
 }

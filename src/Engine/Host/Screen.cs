@@ -3,8 +3,18 @@ namespace PrizeCatcher.Engine.Host;
 /// <summary>The screen (window) size in pixels, as the game sees it.</summary>
 public static class Screen
 {
-    public static int Width { get; set; } = 960;
-    public static int Height { get; set; } = 640;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal int Width = 960;
+        internal int Height = 640;
+        internal float Dpi = 96f;
+    }
+
+    static State S => World.Current.Screen;
+
+    public static int Width { get => S.Width; set => S.Width = value; }
+    public static int Height { get => S.Height; set => S.Height = value; }
     /// <summary>Pixels per logical point on high-density displays (1 on the desktop).</summary>
-    public static float Dpi { get; set; } = 96f;
+    public static float Dpi { get => S.Dpi; set => S.Dpi = value; }
 }

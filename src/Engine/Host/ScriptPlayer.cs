@@ -19,13 +19,21 @@ public sealed class ScriptException(string message) : Exception(message);
 /// </summary>
 public sealed class ScriptPlayer : IFrameSystem
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Func<string, Vector2?>? FindElement;
+    }
+
+    static State S => World.Current.Script;
+
     readonly List<ScriptStep> _steps;
     int _next;
     string? _releaseNextFrame;
     bool _releasePointerNextFrame;
 
     /// <summary>Finds the screen centre of the visible UI element with this name (set by the UI layer).</summary>
-    public static Func<string, Vector2?>? FindElement { get; set; }
+    public static Func<string, Vector2?>? FindElement { get => S.FindElement; set => S.FindElement = value; }
 
     public ScriptPlayer(List<ScriptStep> steps) { _steps = steps; }
 

@@ -82,60 +82,107 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// </summary>
 public static class InputState
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly bool[] _fedKeys = new bool[KeyCount];
+        internal readonly bool[] _keys = new bool[KeyCount];
+        internal readonly bool[] _keysDown = new bool[KeyCount];
+        internal readonly bool[] _keysUp = new bool[KeyCount];
+        internal readonly bool[] _pressedSinceLast = new bool[KeyCount];
+        internal readonly bool[] _releasedSinceLast = new bool[KeyCount];
+        internal readonly bool[] _fedMouse = new bool[MouseButtonCount];
+        internal readonly bool[] _mouse = new bool[MouseButtonCount];
+        internal readonly bool[] _mouseDown = new bool[MouseButtonCount];
+        internal readonly bool[] _mouseUp = new bool[MouseButtonCount];
+        internal readonly bool[] _mousePressedSinceLast = new bool[MouseButtonCount];
+        internal readonly bool[] _mouseReleasedSinceLast = new bool[MouseButtonCount];
+        internal readonly bool[] _fedPad = new bool[PadButtonCount];
+        internal readonly bool[] _pad = new bool[PadButtonCount];
+        internal readonly bool[] _padDown = new bool[PadButtonCount];
+        internal readonly bool[] _padUp = new bool[PadButtonCount];
+        internal readonly bool[] _padPressedSinceLast = new bool[PadButtonCount];
+        internal readonly bool[] _padReleasedSinceLast = new bool[PadButtonCount];
+        internal readonly bool[] _devicePad = new bool[PadButtonCount];
+        internal Vector2 _fedStick, _deviceStick;
+        internal bool _fedPadConnected, _devicePadConnected;
+        internal Vector2 _fedPointer;
+        internal float _fedScroll;
+        internal readonly bool[] _deviceKeys = new bool[KeyCount];
+        internal readonly bool[] _deviceMouse = new bool[MouseButtonCount];
+        internal Vector2? _devicePointer;
+        internal bool _mouseTouchLive, _mouseTouchEndPending, _mouseTouchCanceled;
+        internal readonly FedFinger[] _fingers = new FedFinger[MaxTouches];
+        internal readonly Touch[] _touches = new Touch[MaxTouches + 1];
+        internal int _touchCount;
+        internal PlatformKind Platform = PlatformKind.Android;
+        internal Vector2 PointerPosition;
+        internal Vector2 PointerDelta;
+        internal float ScrollDelta;
+        internal bool PadConnected;
+        internal Vector2 PadStick;
+    }
+
+    static State S => World.Current.Input;
+
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
     static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
     const int MouseButtonCount = 3;
     const int MaxTouches = 10;
 
-    static readonly bool[] _fedKeys = new bool[KeyCount];
-    static readonly bool[] _keys = new bool[KeyCount];
-    static readonly bool[] _keysDown = new bool[KeyCount];
-    static readonly bool[] _keysUp = new bool[KeyCount];
-    static readonly bool[] _pressedSinceLast = new bool[KeyCount];
-    static readonly bool[] _releasedSinceLast = new bool[KeyCount];
+    static bool[] _fedKeys => S._fedKeys;
+    static bool[] _keys => S._keys;
+    static bool[] _keysDown => S._keysDown;
+    static bool[] _keysUp => S._keysUp;
+    static bool[] _pressedSinceLast => S._pressedSinceLast;
+    static bool[] _releasedSinceLast => S._releasedSinceLast;
 
-    static readonly bool[] _fedMouse = new bool[MouseButtonCount];
-    static readonly bool[] _mouse = new bool[MouseButtonCount];
-    static readonly bool[] _mouseDown = new bool[MouseButtonCount];
-    static readonly bool[] _mouseUp = new bool[MouseButtonCount];
-    static readonly bool[] _mousePressedSinceLast = new bool[MouseButtonCount];
-    static readonly bool[] _mouseReleasedSinceLast = new bool[MouseButtonCount];
+    static bool[] _fedMouse => S._fedMouse;
+    static bool[] _mouse => S._mouse;
+    static bool[] _mouseDown => S._mouseDown;
+    static bool[] _mouseUp => S._mouseUp;
+    static bool[] _mousePressedSinceLast => S._mousePressedSinceLast;
+    static bool[] _mouseReleasedSinceLast => S._mouseReleasedSinceLast;
 
     // The first gamepad: buttons with the same edges as keys, the left stick, and whether one is plugged in.
-    static readonly bool[] _fedPad = new bool[PadButtonCount];
-    static readonly bool[] _pad = new bool[PadButtonCount];
-    static readonly bool[] _padDown = new bool[PadButtonCount];
-    static readonly bool[] _padUp = new bool[PadButtonCount];
-    static readonly bool[] _padPressedSinceLast = new bool[PadButtonCount];
-    static readonly bool[] _padReleasedSinceLast = new bool[PadButtonCount];
-    static readonly bool[] _devicePad = new bool[PadButtonCount];
-    static Vector2 _fedStick, _deviceStick;
-    static bool _fedPadConnected, _devicePadConnected;
+    static bool[] _fedPad => S._fedPad;
+    static bool[] _pad => S._pad;
+    static bool[] _padDown => S._padDown;
+    static bool[] _padUp => S._padUp;
+    static bool[] _padPressedSinceLast => S._padPressedSinceLast;
+    static bool[] _padReleasedSinceLast => S._padReleasedSinceLast;
+    static bool[] _devicePad => S._devicePad;
+    static ref Vector2 _fedStick => ref S._fedStick;
+    static ref Vector2 _deviceStick => ref S._deviceStick;
+    static ref bool _fedPadConnected => ref S._fedPadConnected;
+    static ref bool _devicePadConnected => ref S._devicePadConnected;
 
-    static Vector2 _fedPointer;
-    static float _fedScroll;
+    static ref Vector2 _fedPointer => ref S._fedPointer;
+    static ref float _fedScroll => ref S._fedScroll;
 
     // What the window's devices showed last; only their changes are fed.
-    static readonly bool[] _deviceKeys = new bool[KeyCount];
-    static readonly bool[] _deviceMouse = new bool[MouseButtonCount];
-    static Vector2? _devicePointer;
+    static bool[] _deviceKeys => S._deviceKeys;
+    static bool[] _deviceMouse => S._deviceMouse;
+    static ref Vector2? _devicePointer => ref S._devicePointer;
 
     // The mouse seen as finger 0 on the phones.
-    static bool _mouseTouchLive, _mouseTouchEndPending, _mouseTouchCanceled;
+    static ref bool _mouseTouchLive => ref S._mouseTouchLive;
+    static ref bool _mouseTouchEndPending => ref S._mouseTouchEndPending;
+    static ref bool _mouseTouchCanceled => ref S._mouseTouchCanceled;
 
     // Fingers fed directly (a touch screen); fixed slots, no allocation per frame.
-    struct FedFinger
+    internal struct FedFinger
     {
         public int Id;
         public bool Used, Down, Live, EndPending, Canceled, BeganPending;
         public Vector2 Position, Last;
     }
 
-    static readonly FedFinger[] _fingers = new FedFinger[MaxTouches];
-    static readonly Touch[] _touches = new Touch[MaxTouches + 1];
-    static int _touchCount;
+    static FedFinger[] _fingers => S._fingers;
+    static Touch[] _touches => S._touches;
+    static ref int _touchCount => ref S._touchCount;
 
-    public static PlatformKind Platform { get; set; } = PlatformKind.Android;
+    public static PlatformKind Platform { get => S.Platform; set => S.Platform = value; }
 
     /// <summary>Stick deflections shorter than this read as centred.</summary>
     public const float StickDeadZone = 0.25f;
@@ -144,8 +191,8 @@ public static class InputState
     public static bool IsPhone => Platform is PlatformKind.Android or PlatformKind.IPhone;
 
     /// <summary>Mouse (or primary pointer) position in screen pixels, origin top-left.</summary>
-    public static Vector2 PointerPosition { get; private set; }
-    public static Vector2 PointerDelta { get; private set; }
+    public static Vector2 PointerPosition { get => S.PointerPosition; private set => S.PointerPosition = value; }
+    public static Vector2 PointerDelta { get => S.PointerDelta; private set => S.PointerDelta = value; }
     /// <summary>Left button held (also true on a frame where it went down and up again).</summary>
     public static bool PointerHeld => _mouse[0];
     /// <summary>Left button went down this frame.</summary>
@@ -156,12 +203,12 @@ public static class InputState
     public static Vector2 MousePosition => PointerPosition;
 
     /// <summary>Wheel movement this frame, in notches; positive away from the user (scrolls content up).</summary>
-    public static float ScrollDelta { get; private set; }
+    public static float ScrollDelta { get => S.ScrollDelta; private set => S.ScrollDelta = value; }
 
     /// <summary>A gamepad is plugged in (this frame).</summary>
-    public static bool PadConnected { get; private set; }
+    public static bool PadConnected { get => S.PadConnected; private set => S.PadConnected = value; }
     /// <summary>The first gamepad's left stick, each axis -1..1, y up; zero inside the dead zone or with no pad.</summary>
-    public static Vector2 PadStick { get; private set; }
+    public static Vector2 PadStick { get => S.PadStick; private set => S.PadStick = value; }
 
     public static bool GetPadButton(PadButton b) => _pad[(int)b];
     public static bool GetPadButtonDown(PadButton b) => _padDown[(int)b];

@@ -16,7 +16,7 @@ namespace PrizeCatcher.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposable
 {
-    public readonly World World;
+    public readonly Jitter2.World World;
     public readonly TriggerSet Triggers;
     readonly List<PhysicsBody> _bodies = new();
     readonly List<Collider> _colliders = new();
@@ -40,7 +40,7 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
         // We always step on the calling thread, but Jitter wakes its worker threads for every step
         // all the same, and they spin until it ends: one worker is none.
         if (Jitter2.Parallelization.ThreadPool.Instance.ThreadCount > 1) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(1);
-        World = new World();
+        World = new Jitter2.World();
         World.SubstepCount = 4;
         World.SolverIterations = (8, 4);
         // Gravity is added here each substep: the engine's own gravity reaches the velocity one step late,

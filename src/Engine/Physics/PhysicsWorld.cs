@@ -10,7 +10,15 @@ namespace PrizeCatcher.Engine.Physics;
 /// </summary>
 public static class PhysicsWorld
 {
-    static PhysicsScene? _scene;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal PhysicsScene? _scene;
+    }
+
+    static State S => World.Current.Physics;
+
+    static ref PhysicsScene? _scene => ref S._scene;
 
     /// <summary>The current run's physics, made (and registered for the physics phase) on first use.</summary>
     internal static PhysicsScene Scene

@@ -11,7 +11,15 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    static readonly List<BlobShadow> Live = new();
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly List<BlobShadow> Live = new();
+    }
+
+    static State S => World.Current.Shadows;
+
+    static List<BlobShadow> Live => S.Live;
     internal static IReadOnlyList<BlobShadow> All => Live;
 
     /// <summary>Radius of the spot with the object on the floor, world units.</summary>

@@ -23,6 +23,14 @@ public enum CameraClearFlags
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Camera? _main;
+    }
+
+    static State S => World.Current.Cameras;
+
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -51,7 +59,7 @@ public sealed class Camera : Component
     /// <summary>Whether this camera draws the object's layer.</summary>
     public bool Sees(GameObject go) => go.Layer is >= 0 and < 32 && (CullingMask & (1 << go.Layer)) != 0;
 
-    static Camera? _main;
+    static ref Camera? _main => ref S._main;
 
     /// <summary>
     /// The active camera tagged "MainCamera" (the first made); when none is tagged, the active camera

@@ -6,11 +6,20 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public static class DrawHooks
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Action? BehindScene;
+        internal Action? OverScene;
+    }
+
+    static State S => World.Current.DrawHooks;
+
     /// <summary>Drawn after clearing, before any camera (background canvases).</summary>
-    public static Action? BehindScene;
+    public static ref Action? BehindScene => ref S.BehindScene;
 
     /// <summary>Drawn after every camera (the UI canvases, in their order).</summary>
-    public static Action? OverScene;
+    public static ref Action? OverScene => ref S.OverScene;
 
     public static void Reset()
     {

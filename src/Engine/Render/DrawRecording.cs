@@ -42,5 +42,13 @@ public interface IDrawRecorder
 /// <summary>Where a recorder plugs in. Null (the usual case): nothing is recorded.</summary>
 public static class DrawRecording
 {
-    public static IDrawRecorder? Recorder;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal IDrawRecorder? Recorder;
+    }
+
+    static State S => World.Current.DrawRecording;
+
+    public static ref IDrawRecorder? Recorder => ref S.Recorder;
 }

@@ -11,30 +11,46 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public static class FontLibrary
 {
-    static readonly HashSet<int> CodePoints = new();
-    static readonly Dictionary<int, int> GlyphIndex = new();
-    static Font _font;
-    static bool _loaded;
-    static bool _stale;
-    static bool _isDefault;
-    static int _fallbackGlyph;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly HashSet<int> CodePoints = new();
+        internal readonly Dictionary<int, int> GlyphIndex = new();
+        internal Font _font;
+        internal bool _loaded;
+        internal bool _stale;
+        internal bool _isDefault;
+        internal int _fallbackGlyph;
+        internal string FontPath = "Fonts/GameFont";
+        internal int Version;
+
+        internal State()
+        {
+            for (int c = 0x20; c < 0x7F; c++) CodePoints.Add(c);
+            for (int c = 0x3000; c <= 0x30FF; c++) CodePoints.Add(c); // CJK punctuation, hiragana, katakana
+            for (int c = 0xFF01; c <= 0xFF5E; c++) CodePoints.Add(c); // full-width forms
+            foreach (var c in "×・…―─☆★♪♥〜～！？％＋－＝（）「」『』【】、。￥") CodePoints.Add(c);
+        }
+    }
+
+    static State S => World.Current.Fonts;
+
+    static HashSet<int> CodePoints => S.CodePoints;
+    static Dictionary<int, int> GlyphIndex => S.GlyphIndex;
+    static ref Font _font => ref S._font;
+    static ref bool _loaded => ref S._loaded;
+    static ref bool _stale => ref S._stale;
+    static ref bool _isDefault => ref S._isDefault;
+    static ref int _fallbackGlyph => ref S._fallbackGlyph;
 
     /// <summary>Pixel size the atlas is rasterised at; drawing scales from it.</summary>
     public const int AtlasSize = 48;
 
     /// <summary>The font file, relative to the assets folder.</summary>
-    public static string FontPath { get; set; } = "Fonts/GameFont";
+    public static string FontPath { get => S.FontPath; set => S.FontPath = value; }
 
     /// <summary>Counts rebuilds of the font, so cached text layouts know to redo themselves.</summary>
-    public static int Version { get; private set; }
-
-    static FontLibrary()
-    {
-        for (int c = 0x20; c < 0x7F; c++) CodePoints.Add(c);
-        for (int c = 0x3000; c <= 0x30FF; c++) CodePoints.Add(c); // CJK punctuation, hiragana, katakana
-        for (int c = 0xFF01; c <= 0xFF5E; c++) CodePoints.Add(c); // full-width forms
-        foreach (var c in "×・…―─☆★♪♥〜～！？％＋－＝（）「」『』【】、。￥") CodePoints.Add(c);
-    }
+    public static int Version { get => S.Version; private set => S.Version = value; }
 
     /// <summary>Adds the characters of a text the game will draw.</summary>
     public static void Require(string? text)

@@ -16,37 +16,55 @@ public sealed class Light : Component
 /// <summary>Lighting of the whole scene beside the light: ambient from sky and ground, rim light, fog.</summary>
 public static class RenderSettings
 {
-    /// <summary>Ambient light from above (surfaces facing up get this).</summary>
-    public static Color AmbientSky { get; set; }
-    /// <summary>Ambient light from below (surfaces facing down get this).</summary>
-    public static Color AmbientGround { get; set; }
-    /// <summary>Light on silhouettes, scaled by each material's rim strength.</summary>
-    public static Color RimColor { get; set; }
-    /// <summary>How tight the rim light hugs the silhouette (larger is thinner).</summary>
-    public static float RimPower { get; set; }
-    public static bool Fog { get; set; }
-    public static Color FogColor { get; set; }
-    /// <summary>Distance from the camera where fog starts and where it is full.</summary>
-    public static float FogStart { get; set; }
-    public static float FogEnd { get; set; }
-    /// <summary>The light used when the scene has no <see cref="Light"/>: direction it travels, colour.</summary>
-    public static Vector3 DefaultLightDirection { get; set; }
-    public static Color DefaultLightColor { get; set; }
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal State() => Defaults(this);
+        internal Color AmbientSky;
+        internal Color AmbientGround;
+        internal Color RimColor;
+        internal float RimPower;
+        internal bool Fog;
+        internal Color FogColor;
+        internal float FogStart;
+        internal float FogEnd;
+        internal Vector3 DefaultLightDirection;
+        internal Color DefaultLightColor;
+    }
 
-    static RenderSettings() => Reset();
+    static State S => World.Current.Light;
+
+    /// <summary>Ambient light from above (surfaces facing up get this).</summary>
+    public static Color AmbientSky { get => S.AmbientSky; set => S.AmbientSky = value; }
+    /// <summary>Ambient light from below (surfaces facing down get this).</summary>
+    public static Color AmbientGround { get => S.AmbientGround; set => S.AmbientGround = value; }
+    /// <summary>Light on silhouettes, scaled by each material's rim strength.</summary>
+    public static Color RimColor { get => S.RimColor; set => S.RimColor = value; }
+    /// <summary>How tight the rim light hugs the silhouette (larger is thinner).</summary>
+    public static float RimPower { get => S.RimPower; set => S.RimPower = value; }
+    public static bool Fog { get => S.Fog; set => S.Fog = value; }
+    public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
+    /// <summary>Distance from the camera where fog starts and where it is full.</summary>
+    public static float FogStart { get => S.FogStart; set => S.FogStart = value; }
+    public static float FogEnd { get => S.FogEnd; set => S.FogEnd = value; }
+    /// <summary>The light used when the scene has no <see cref="Light"/>: direction it travels, colour.</summary>
+    public static Vector3 DefaultLightDirection { get => S.DefaultLightDirection; set => S.DefaultLightDirection = value; }
+    public static Color DefaultLightColor { get => S.DefaultLightColor; set => S.DefaultLightColor = value; }
 
     /// <summary>Back to the soft, bright defaults.</summary>
-    public static void Reset()
+    public static void Reset() => Defaults(S);
+
+    static void Defaults(State s)
     {
-        AmbientSky = new Color(0.46f, 0.48f, 0.55f);
-        AmbientGround = new Color(0.32f, 0.29f, 0.30f);
-        RimColor = new Color(0.30f, 0.30f, 0.34f);
-        RimPower = 3f;
-        Fog = false;
-        FogColor = new Color(0.9f, 0.9f, 0.95f);
-        FogStart = 20f;
-        FogEnd = 80f;
-        DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
-        DefaultLightColor = new Color(0.75f, 0.72f, 0.68f);
+        s.AmbientSky = new Color(0.46f, 0.48f, 0.55f);
+        s.AmbientGround = new Color(0.32f, 0.29f, 0.30f);
+        s.RimColor = new Color(0.30f, 0.30f, 0.34f);
+        s.RimPower = 3f;
+        s.Fog = false;
+        s.FogColor = new Color(0.9f, 0.9f, 0.95f);
+        s.FogStart = 20f;
+        s.FogEnd = 80f;
+        s.DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+        s.DefaultLightColor = new Color(0.75f, 0.72f, 0.68f);
     }
 }

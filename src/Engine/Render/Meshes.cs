@@ -10,7 +10,15 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public static class Meshes
 {
-    static readonly Dictionary<string, Mesh> Cache = new();
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, Mesh> Cache = new();
+    }
+
+    static State S => World.Current.Meshes;
+
+    static Dictionary<string, Mesh> Cache => S.Cache;
 
     static Mesh Cached(string key, Func<Mesh> make)
     {

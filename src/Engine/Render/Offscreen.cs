@@ -6,8 +6,16 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public static class Offscreen
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Func<Camera, int, int, byte[], bool>? Drawer;
+    }
+
+    static State S => World.Current.Offscreen;
+
     /// <summary>Draws a camera at a size into RGB rows from the top; set by the window while it is open.</summary>
-    internal static Func<Camera, int, int, byte[], bool>? Drawer;
+    internal static ref Func<Camera, int, int, byte[], bool>? Drawer => ref S.Drawer;
 
     public static bool IsAvailable => Drawer != null;
 

@@ -13,12 +13,23 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public static class Overlay
 {
-    static readonly List<GlyphQuad> Quads = new();
-    static readonly List<float> LineWidths = new();
-    static readonly List<int> LineStarts = new();
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly List<GlyphQuad> Quads = new();
+        internal readonly List<float> LineWidths = new();
+        internal readonly List<int> LineStarts = new();
+        internal bool Drawing;
+    }
+
+    static State S => World.Current.Overlay;
+
+    static List<GlyphQuad> Quads => S.Quads;
+    static List<float> LineWidths => S.LineWidths;
+    static List<int> LineStarts => S.LineStarts;
 
     /// <summary>True while a window draws its frame; at other times (and headless) the calls draw nothing.</summary>
-    public static bool Drawing { get; internal set; }
+    public static bool Drawing { get => S.Drawing; internal set => S.Drawing = value; }
 
     static bool CanDraw => Drawing;
 

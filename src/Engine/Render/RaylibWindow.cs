@@ -13,6 +13,15 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal bool IsOpen;
+        internal Scene.Color ClearColor = new(0.12f, 0.1f, 0.18f, 1f);
+    }
+
+    static State S => World.Current.Window;
+
     HostOptions _options = new();
     bool _open;
     bool _drawing;
@@ -24,13 +33,13 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
     public RaylibWindow() { _endOfFrame = new EndOfFrame(this); }
 
     /// <summary>A window is open in this process.</summary>
-    public static bool IsOpen { get; private set; }
+    public static bool IsOpen { get => S.IsOpen; private set => S.IsOpen = value; }
 
     public bool CloseRequested => _open && RL.WindowShouldClose();
     public double LastFrameSeconds => _open ? RL.GetFrameTime() : GameHost.Step;
 
     /// <summary>The colour the screen is cleared to before anything draws.</summary>
-    public static Scene.Color ClearColor { get; set; } = new(0.12f, 0.1f, 0.18f, 1f);
+    public static Scene.Color ClearColor { get => S.ClearColor; set => S.ClearColor = value; }
 
     /// <summary>The 3D drawing of the cameras (figures for benchmarks).</summary>
     public SceneRenderer Renderer => _renderer;

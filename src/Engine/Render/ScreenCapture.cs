@@ -9,13 +9,23 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public static class ScreenCapture
 {
-    static readonly List<(string path, Action<bool>? done)> Pending = new();
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal bool FrameDrawn;
+        internal readonly List<(string path, Action<bool>? done)> Pending = new();
+        internal Func<(int width, int height, byte[] rgb)?>? Reader;
+    }
+
+    static State S => World.Current.Capture;
+
+    static List<(string path, Action<bool>? done)> Pending => S.Pending;
 
     /// <summary>Reads the finished frame: width, height and RGB rows from the top; set by the window.</summary>
-    internal static Func<(int width, int height, byte[] rgb)?>? Reader;
+    internal static Func<(int width, int height, byte[] rgb)?>? Reader { get => S.Reader; set => S.Reader = value; }
 
     /// <summary>True between the end of drawing and the end of the frame (the picture is complete).</summary>
-    internal static bool FrameDrawn;
+    internal static ref bool FrameDrawn => ref S.FrameDrawn;
 
     /// <summary>A window is open, so captures can be made.</summary>
     public static bool IsAvailable => Reader != null;

@@ -181,7 +181,8 @@ internal enum FrameHooks
 
 internal static class FrameHooksExt
 {
-    static readonly Dictionary<Type, FrameHooks> Cache = new();
+    // What a type has, the same in every world; tests in parallel share it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameHooks> Cache = new();
 
     public static FrameHooks Of(Type t)
     {

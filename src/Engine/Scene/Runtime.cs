@@ -31,57 +31,96 @@ public interface IFrameSystem
 }
 
 /// <summary>
-/// The world: every live object and component, and the frame loop that steps them.
-/// One per process; tests call <see cref="Reset"/> between cases.
+/// Every live object and component of the current <see cref="World"/>, and the phases of a frame
+/// (<see cref="World.Step"/> runs them). <see cref="Reset"/> starts the run again in the same world.
 /// </summary>
 public static class Runtime
 {
-    static readonly List<GameObject> _objects = new();
-    static readonly List<Component> _components = new();
-    static readonly List<Component> _updaters = new();
-    static readonly List<Component> _lateUpdaters = new();
-    static readonly List<Component> _startQueue = new();
-    static readonly List<Component> _deferred = new();
-    static readonly List<object> _destroyQueue = new();
-    static readonly List<(GameObject go, double at)> _destroyLater = new();
-    static readonly List<Component> _doomed = new();
-    static readonly List<(FramePhase phase, int order, IFrameSystem sys)> _systems = new();
-    static int _buildDepth;
-    static long _order;
-    static bool _listsDirty;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly List<GameObject> _objects = new();
+        internal readonly List<Component> _components = new();
+        internal readonly List<Component> _updaters = new();
+        internal readonly List<Component> _lateUpdaters = new();
+        internal readonly List<Component> _startQueue = new();
+        internal readonly List<Component> _deferred = new();
+        internal readonly List<object> _destroyQueue = new();
+        internal readonly List<(GameObject go, double at)> _destroyLater = new();
+        internal readonly List<Component> _doomed = new();
+        internal readonly List<(FramePhase phase, int order, IFrameSystem sys)> _systems = new() { Commit };
+        internal int _buildDepth;
+        internal long _order;
+        internal bool _listsDirty;
+        internal RoutineScheduler Routines = new();
+        internal TimedCallScheduler TimedCalls = new();
+        internal int CurrentSceneId;
+        internal bool QuitRequested;
+        internal Action<Exception, string> OnException = DefaultException;
+        internal Action? Quitting;
+        internal int Generation;
+        internal FrameCost LastFrameCost;
+        internal Action<bool>? Paused;
+    }
 
-    internal static RoutineScheduler Routines { get; private set; } = new();
-    internal static TimedCallScheduler TimedCalls { get; private set; } = new();
+    static State S => World.Current.Runtime;
+
+    // Every frame turns the input fed for it into the state components read: after the window (-10)
+    // and a script (0) fed theirs, before the UI (200) and the game read it.
+    static readonly (FramePhase, int, IFrameSystem) Commit = (FramePhase.Input, 100, new InputCommit());
+
+    sealed class InputCommit : IFrameSystem
+    {
+        public void Tick(FramePhase phase) => Input.InputState.BeginFrame();
+    }
+
+    static List<GameObject> _objects => S._objects;
+    static List<Component> _components => S._components;
+    static List<Component> _updaters => S._updaters;
+    static List<Component> _lateUpdaters => S._lateUpdaters;
+    static List<Component> _startQueue => S._startQueue;
+    static List<Component> _deferred => S._deferred;
+    static List<object> _destroyQueue => S._destroyQueue;
+    static List<(GameObject go, double at)> _destroyLater => S._destroyLater;
+    static List<Component> _doomed => S._doomed;
+    static List<(FramePhase phase, int order, IFrameSystem sys)> _systems => S._systems;
+    static ref int _buildDepth => ref S._buildDepth;
+    static ref long _order => ref S._order;
+    static ref bool _listsDirty => ref S._listsDirty;
+
+    internal static RoutineScheduler Routines { get => S.Routines; private set => S.Routines = value; }
+    internal static TimedCallScheduler TimedCalls { get => S.TimedCalls; private set => S.TimedCalls = value; }
 
     public static IReadOnlyList<GameObject> Objects => _objects;
     internal static IReadOnlyList<Component> Components => _components;
-    internal static int CurrentSceneId { get; set; }
+    internal static int CurrentSceneId { get => S.CurrentSceneId; set => S.CurrentSceneId = value; }
 
     /// <summary>Set when the game asked to quit; the host ends its loop after this frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
 
     /// <summary>What to do with an exception thrown by game code; by default it is logged and the frame goes on.</summary>
-    public static Action<Exception, string> OnException { get; set; } = DefaultException;
+    public static Action<Exception, string> OnException { get => S.OnException; set => S.OnException = value; }
 
     /// <summary>Raised once when the game quits (after the components' quit handlers).</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting { add => S.Quitting += value; remove => S.Quitting -= value; }
 
     internal static long NextOrder() => ++_order;
 
     /// <summary>Counts resets, so systems registered lazily know when to register again.</summary>
-    internal static int Generation { get; private set; }
+    internal static int Generation { get => S.Generation; private set => S.Generation = value; }
 
-    /// <summary>Clears the world: every object, system, routine, scene and timer. For tests and restarts.</summary>
+    /// <summary>Clears the run: every object, system, routine, scene, timer and the game's single instances. For restarts.</summary>
     public static void Reset()
     {
         _objects.Clear(); _components.Clear(); _updaters.Clear(); _lateUpdaters.Clear();
         _startQueue.Clear(); _deferred.Clear(); _destroyQueue.Clear(); _destroyLater.Clear();
         _systems.Clear();
+        _systems.Add(Commit);
         Generation++;
         _buildDepth = 0;
         QuitRequested = false;
-        Quitting = null;
-        Paused = null;
+        S.Quitting = null;
+        S.Paused = null;
         OnException = DefaultException;
         Routines = new RoutineScheduler();
         TimedCalls = new TimedCallScheduler();
@@ -91,6 +130,7 @@ public static class Runtime
         Storage.Resources.ResetTemplatesAndCache();
         Input.InputState.Reset();
         Audio.AudioSystem.ResetState();
+        World.Current.ForgetSlots();
     }
 
     static void DefaultException(Exception e, string where) =>
@@ -235,7 +275,7 @@ public static class Runtime
     // ---- the frame ----
 
     /// <summary>Where the time of the last whole frame went (stopwatch ticks); benchmarks read it.</summary>
-    public static FrameCost LastFrameCost { get; private set; }
+    public static FrameCost LastFrameCost { get => S.LastFrameCost; private set => S.LastFrameCost = value; }
 
     /// <summary>Runs one frame of the given real duration (seconds); game time advances by it times the time scale.</summary>
     public static void Frame(double unscaledDelta)
@@ -345,11 +385,11 @@ public static class Runtime
             if ((c.Hooks & FrameHooks.Pause) == 0 || !c.IsActiveAndEnabled) continue;
             Guard(c, "OnApplicationPause", () => c.OnApplicationPause(paused));
         }
-        Paused?.Invoke(paused);
+        S.Paused?.Invoke(paused);
     }
 
     /// <summary>Raised after the components heard of a pause or resume.</summary>
-    public static event Action<bool>? Paused;
+    public static event Action<bool>? Paused { add => S.Paused += value; remove => S.Paused -= value; }
 
     /// <summary>Asks the loop to end; quit handlers run once, now.</summary>
     public static void Quit()
@@ -361,7 +401,7 @@ public static class Runtime
             if ((c.Hooks & FrameHooks.Quit) == 0 || c.IsDestroyed) continue;
             Guard(c, "OnApplicationQuit", c.OnApplicationQuit);
         }
-        Quitting?.Invoke();
+        S.Quitting?.Invoke();
     }
 
     /// <summary>Destroys every object not marked persistent (a scene change).</summary>

@@ -21,19 +21,31 @@ public sealed class SceneLoad : IAwaitable
 /// </summary>
 public static class SceneManager
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, Action> Builders = new();
+        internal string? _pending;
+        internal readonly List<SceneLoad> _loads = new();
+        internal SceneInfo _active = new("", 0);
+        internal Action<SceneInfo>? SceneLoaded;
+    }
+
+    static State S => World.Current.Scenes;
+
     /// <summary>Frames a background load spends preparing before it may switch.</summary>
     public const int BackgroundPrepareFrames = 6;
 
-    static readonly Dictionary<string, Action> Builders = new();
-    static string? _pending;
-    static readonly List<SceneLoad> _loads = new();
-    static SceneInfo _active = new("", 0);
+    static Dictionary<string, Action> Builders => S.Builders;
+    static ref string? _pending => ref S._pending;
+    static List<SceneLoad> _loads => S._loads;
+    static ref SceneInfo _active => ref S._active;
 
     public static SceneInfo ActiveScene => _active;
     public static string ActiveSceneName => _active.Name;
 
     /// <summary>Raised after a scene was built and became active.</summary>
-    public static event Action<SceneInfo>? SceneLoaded;
+    public static event Action<SceneInfo>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
 
     internal static void Reset()
     {
@@ -41,7 +53,7 @@ public static class SceneManager
         _pending = null;
         _loads.Clear();
         _active = new SceneInfo("", 0);
-        SceneLoaded = null;
+        S.SceneLoaded = null;
     }
 
     public static void Register(string name, Action builder) => Builders[name] = builder;
@@ -79,7 +91,7 @@ public static class SceneManager
         Runtime.CurrentSceneId = _active.Id;
         using (Runtime.Building()) builder();
         Host.EventTrace.Write("scene", ("name", name));
-        SceneLoaded?.Invoke(_active);
+        S.SceneLoaded?.Invoke(_active);
     }
 
     internal static void ProcessFrameBoundary()

@@ -63,7 +63,8 @@ internal sealed class TimedCallScheduler
 /// <summary>Finds parameterless methods by name on component types, once per type and name.</summary>
 internal static class MethodCache
 {
-    static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
+    // What a type has, the same in every world; tests in parallel share it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
 
     static MethodInfo? Find(Type t, string name)
     {

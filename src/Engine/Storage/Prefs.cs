@@ -3,7 +3,15 @@ namespace PrizeCatcher.Engine.Storage;
 /// <summary>The game's preference store, reached statically. The host opens it in the data folder.</summary>
 public static class Prefs
 {
-    static PreferenceStore _store = new();
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal PreferenceStore _store = new();
+    }
+
+    static State S => World.Current.Prefs;
+
+    static ref PreferenceStore _store => ref S._store;
 
     public static PreferenceStore Store => _store;
 

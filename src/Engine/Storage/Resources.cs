@@ -16,11 +16,23 @@ public sealed class TextAsset(string text, byte[] bytes)
 /// </summary>
 public static class Resources
 {
-    static string? _root;
-    static Dictionary<string, string>? _index;
-    static readonly Dictionary<string, Template> Templates = new();
-    static readonly Dictionary<Type, Func<string, object?>> Loaders = new();
-    static readonly Dictionary<(Type, string), object?> Cache = new();
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal string? _root;
+        internal Dictionary<string, string>? _index;
+        internal readonly Dictionary<string, Template> Templates = new();
+        internal readonly Dictionary<Type, Func<string, object?>> Loaders = new();
+        internal readonly Dictionary<(Type, string), object?> Cache = new();
+    }
+
+    static State S => World.Current.Resources;
+
+    static ref string? _root => ref S._root;
+    static ref Dictionary<string, string>? _index => ref S._index;
+    static Dictionary<string, Template> Templates => S.Templates;
+    static Dictionary<Type, Func<string, object?>> Loaders => S.Loaders;
+    static Dictionary<(Type, string), object?> Cache => S.Cache;
 
     /// <summary>The assets folder in use.</summary>
     public static string Root => _root ??= FindAssetsRoot();

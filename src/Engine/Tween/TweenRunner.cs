@@ -8,8 +8,17 @@ namespace PrizeCatcher.Engine.Tween;
 /// </summary>
 internal sealed class TweenRunner : IFrameSystem
 {
-    static TweenRunner? _current;
-    static int _generation;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal TweenRunner? _current;
+        internal int _generation;
+    }
+
+    static State S => World.Current.Tweens;
+
+    static ref TweenRunner? _current => ref S._current;
+    static ref int _generation => ref S._generation;
 
     readonly List<Tweener> _tweens = new();
 

@@ -23,11 +23,20 @@ public enum TweenUpdate
 /// <summary>Global tween settings.</summary>
 public static class TweenSettings
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal bool AutoPlay;
+        internal Ease DefaultEase = Ease.OutQuad;
+    }
+
+    static State S => World.Current.Tweener;
+
     /// <summary>Whether new tweens play on their own. Off by default: every tween is started with Play().</summary>
-    public static bool AutoPlay { get; set; }
+    public static bool AutoPlay { get => S.AutoPlay; set => S.AutoPlay = value; }
 
     /// <summary>Ease of new value tweens that are given none (sequences run evenly unless told otherwise).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => S.DefaultEase; set => S.DefaultEase = value; }
 }
 
 /// <summary>

@@ -8,10 +8,21 @@ namespace PrizeCatcher.Engine.Ui;
 /// <summary>The only part of the UI that calls Raylib: pictures, fills and texts of laid-out nodes.</summary>
 internal static class UiDraw
 {
-    static readonly Dictionary<int, float> Advances = new();
-    static int _advanceFont = -1;
-    static Font _font;
-    static readonly Func<int, float> AdvanceOf = Advance;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<int, float> Advances = new();
+        internal int _advanceFont = -1;
+        internal Font _font;
+        internal readonly Func<int, float> AdvanceOf = Advance;
+    }
+
+    static State S => World.Current.UiDraw;
+
+    static Dictionary<int, float> Advances => S.Advances;
+    static ref int _advanceFont => ref S._advanceFont;
+    static ref Font _font => ref S._font;
+    static Func<int, float> AdvanceOf => S.AdvanceOf;
 
     public static void DrawNodes(List<UiNode> nodes, int start, int end)
     {

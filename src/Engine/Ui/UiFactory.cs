@@ -12,9 +12,19 @@ namespace PrizeCatcher.Engine.Ui;
 /// </summary>
 public static class UiFactory
 {
-    public static Color PanelColor { get; set; } = new(0.14f, 0.12f, 0.22f, 0.92f);
-    public static Color AccentColor { get; set; } = new(1f, 0.55f, 0.2f, 1f);
-    public static Color TrackColor { get; set; } = new(0.3f, 0.28f, 0.4f, 1f);
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Color PanelColor = new(0.14f, 0.12f, 0.22f, 0.92f);
+        internal Color AccentColor = new(1f, 0.55f, 0.2f, 1f);
+        internal Color TrackColor = new(0.3f, 0.28f, 0.4f, 1f);
+    }
+
+    static State S => World.Current.UiFactory;
+
+    public static Color PanelColor { get => S.PanelColor; set => S.PanelColor = value; }
+    public static Color AccentColor { get => S.AccentColor; set => S.AccentColor = value; }
+    public static Color TrackColor { get => S.TrackColor; set => S.TrackColor = value; }
 
     /// <summary>A screen-space canvas at the top of the hierarchy (or under a parent).</summary>
     public static Canvas Canvas(string name, int sortOrder = 0, Transform? parent = null)

@@ -28,6 +28,14 @@ internal struct UiNode
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Action? _seenBehind, _seenOver;
+    }
+
+    static State S => World.Current.Ui;
+
     /// <summary>Pixels the pointer must move from the press before a drag starts.</summary>
     public const float DragThreshold = 10f;
 
@@ -42,7 +50,8 @@ public sealed class UiSystem : IFrameSystem
     GameObject? _pressTarget, _dragTarget;
     GameObject? _hit;
 
-    static Action? _seenBehind, _seenOver;
+    static ref Action? _seenBehind => ref S._seenBehind;
+    static ref Action? _seenOver => ref S._seenOver;
 
     /// <summary>The UI layer of the running world, or null before the first canvas.</summary>
     public static UiSystem? Current => Runtime.GetSystem<UiSystem>();

@@ -6,10 +6,8 @@ using PrizeCatcher.Engine.Scene;
 namespace PrizeCatcher;
 
 /// <summary>The screen fade: a full-screen tinted quad drawn above everything while fading.</summary>
-public sealed class FadeFunc : Component
+public sealed class FadeFunc : PersistentService<FadeFunc>
 {
-    static FadeFunc? mInstance;
-
     public float startTime;
     public float fadeTime;
     public Color fromColor;
@@ -21,39 +19,17 @@ public sealed class FadeFunc : Component
     public Texture? texture;
     public bool isUnscaled;
 
-    public static FadeFunc Instance
-    {
-        get
-        {
-            if (mInstance == null)
-            {
-                mInstance = GameObject.FindObjectOfType<FadeFunc>();
-                if (mInstance == null) mInstance = new GameObject("FadeFunc").AddComponent<FadeFunc>();
-            }
-            return mInstance;
-        }
-    }
-
-    public static void ResetStatics() => mInstance = null;
+    public static FadeFunc Instance => FindOrMake();
 
     protected override void Awake()
     {
-        if (mInstance == null) mInstance = this;
+        base.Awake();
         texture = Texture.Solid(1, 1, Color.White, "fade");
-        GameObject.DontDestroyOnLoad(GameObject);
     }
-
-    public void Die()
-    {
-        mInstance = null;
-        GameObject.Destroy(GameObject);
-    }
-
-    protected override void OnApplicationQuit() => mInstance = null;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(mInstance, this)) mInstance = null;
+        base.OnDestroy();
         texture?.Dispose();
     }
 

@@ -7,7 +7,15 @@ namespace PrizeCatcher;
 /// <summary>The settings in force for this run, read once at start-up (shipped file, then the data folder's).</summary>
 public static class GameConfig
 {
-    static GameSettings? _settings;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal GameSettings? _settings;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
+    static ref GameSettings? _settings => ref S._settings;
 
     public static GameSettings Settings => _settings ??= Load();
 

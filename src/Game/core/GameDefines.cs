@@ -10,10 +10,19 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class GameDefines : Component
 {
-    public static GameDefines? instance;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal GameDefines? instance;
+        internal string gEventName = "";
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
+    public static GameDefines? instance { get => S.instance; set => S.instance = value; }
 
     /// <summary>The current one-shot play-event name ("catching", "catchdown", "catchup", "nextcatch").</summary>
-    public static string gEventName = "";
+    public static string gEventName { get => S.gEventName; set => S.gEventName = value; }
 
     public bool blAwake;
     public bool loaded_Awake;

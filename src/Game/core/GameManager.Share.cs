@@ -9,7 +9,7 @@ namespace PrizeCatcher;
 public sealed partial class GameManager
 {
     /// <summary>Captures the screen to a 24-bit RGB PNG; false when the file could not be written. Set by the renderer.</summary>
-    public static Func<string, bool> CaptureScreen { get; set; } = _ => false;
+    public static Func<string, bool> CaptureScreen { get => S.CaptureScreen; set => S.CaptureScreen = value; }
 
     public void OpenShare()
     {

@@ -15,6 +15,15 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed partial class GameManager : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal GameManager? instance;
+        internal Func<string, bool> CaptureScreen = _ => false;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public enum MY_SCREEN_LAYOUT
     {
         wideCenter = 0,
@@ -34,7 +43,7 @@ public sealed partial class GameManager : Component
         ENDING = 6,
     }
 
-    public static GameManager? instance;
+    public static GameManager? instance { get => S.instance; set => S.instance = value; }
 
     public Vector2 aspect = new(960, 640);
     public Vector2 aspectBig = new(1136, 640);

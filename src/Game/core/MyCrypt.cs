@@ -11,11 +11,19 @@ namespace PrizeCatcher;
 /// </summary>
 public static class MyCrypt
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal string Salt = "";
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     const int Iterations = 1000;
     const int BlockBytes = 16;
 
     /// <summary>The salt of every key derivation; set once from the settings at start-up.</summary>
-    public static string Salt { get; set; } = "";
+    public static string Salt { get => S.Salt; set => S.Salt = value; }
 
     public static void GenerateKeyFromPassword(string password, int keySize, out byte[] key, int blockSize, out byte[] iv)
         => GenerateKeyFromPassword(password, Salt, keySize, out key, blockSize, out iv);

@@ -11,8 +11,16 @@ namespace PrizeCatcher;
 /// value over the engine's preference store, the first-run values, the run-day calendar, and the
 /// economy's values stored encoded.
 /// </summary>
-public sealed class PrefsManager : Component
+public sealed class PrefsManager : PersistentService<PrefsManager>
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, KeyCheck> Checks = new();
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string def_INITPREFS = "INITPREFS";
     public const string def_SOUNDONOFF = "SOUNDONOFF";
     public const string def_VOICEONOFF = "VOICEONOFF";
@@ -43,8 +51,6 @@ public sealed class PrefsManager : Component
     public const string def_LOCALIZE_CHECKED = "LOCALIZE_CHECKED";
     public const string def_REVIEW = "REVIEW";
 
-    static PrefsManager? mInstance;
-
     // The pass phrases and prefixes are settings, never written in the code.
     static string encpass => GameConfig.Settings.Encpass;
     static string machineCountEncpass => GameConfig.Settings.MachineCountEncpass;
@@ -52,44 +58,12 @@ public sealed class PrefsManager : Component
     static string pointMaxHead => GameConfig.Settings.PointMaxHead;
     static string pointHead => GameConfig.Settings.PointHead;
 
-    public static PrefsManager Instance
-    {
-        get
-        {
-            if (mInstance == null)
-            {
-                mInstance = GameObject.FindObjectOfType<PrefsManager>();
-                if (mInstance == null)
-                {
-                    var go = new GameObject("PrefsManager");
-                    mInstance = go.AddComponent<PrefsManager>();
-                }
-                mInstance.initPrefs();
-            }
-            return mInstance;
-        }
-    }
+    public static PrefsManager Instance => FindOrMake(p => p.initPrefs());
 
-    protected override void Awake()
-    {
-        if (mInstance == null) mInstance = this;
-    }
-
-    public void Die()
-    {
-        mInstance = null;
-        GameObject.Destroy(GameObject);
-    }
-
-    protected override void OnApplicationQuit() => mInstance = null;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(mInstance, this)) mInstance = null;
-    }
+    // A plain object of the scene: a later scene makes its own, which reads the same store.
+    protected override bool KeptAcrossScenes => false;
 
     /// <summary>Forgets the remembered instance (tests that start a fresh world).</summary>
-    public static void ResetStatics() => mInstance = null;
 
     public void initPrefs()
     {
@@ -283,7 +257,7 @@ public sealed class PrefsManager : Component
     public const string def_KEYCHECK = "KEYCHECK";
     public const string def_MACHINEKEYCHECK = "MACHINEKEYCHECK";
 
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, KeyCheck> Checks = new();
+    static System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, KeyCheck> Checks => S.Checks;
 
     /// <summary>The key check of the store in use; made once per store.</summary>
     static KeyCheck Keys => Checks.GetValue(Prefs.Store, _ => new KeyCheck());
@@ -298,7 +272,7 @@ public sealed class PrefsManager : Component
     /// a number. Under a wrong key nothing encoded is read or written, so the player's values stay
     /// as they are until the right settings come back.
     /// </summary>
-    sealed class KeyCheck
+    internal sealed class KeyCheck
     {
         readonly bool _mainRefused, _machineRefused;
 

@@ -11,13 +11,22 @@ namespace PrizeCatcher;
 /// </summary>
 public static class ShareSheet
 {
-    /// <summary>Raised when a share opens, for the panel that shows it.</summary>
-    public static event Action<string, string, string?>? Opened;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Action<string, string, string?>? Opened;
+        internal string? LastClip;
+    }
 
-    public static void ClearListeners() => Opened = null;
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
+    /// <summary>Raised when a share opens, for the panel that shows it.</summary>
+    public static event Action<string, string, string?>? Opened { add => S.Opened += value; remove => S.Opened -= value; }
+
+    public static void ClearListeners() => S.Opened = null;
 
     /// <summary>The clip the last share saved beside its picture, or null.</summary>
-    public static string? LastClip { get; private set; }
+    public static string? LastClip { get => S.LastClip; private set => S.LastClip = value; }
 
     /// <summary>Biggest share picture or clip copied (a 8192 x 8192 screen is far below it).</summary>
     const long PictureCap = 256L << 20;
@@ -54,6 +63,6 @@ public static class ShareSheet
             Log.Line("error: the share could not be saved: " + e.Message);
         }
         EventTrace.Write("share", ("text", text), ("image", imagePath));
-        Opened?.Invoke(text, link, imagePath);
+        S.Opened?.Invoke(text, link, imagePath);
     }
 }

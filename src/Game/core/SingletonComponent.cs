@@ -8,9 +8,15 @@ namespace PrizeCatcher;
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
-    static T? _instance;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal T? _instance;
+    }
 
-    static SingletonComponent() => GameStatics.OnReset(() => _instance = null);
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
+    static ref T? _instance => ref S._instance;
 
     public static T? Instance
     {

@@ -11,10 +11,18 @@ namespace PrizeCatcher;
 /// </summary>
 public static class WebLink
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Func<ProcessStartInfo, bool> Launch = DefaultLaunch;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string Opener = "xdg-open";
 
     /// <summary>Starts the browser; replaced in tests so that nothing is launched.</summary>
-    public static Func<ProcessStartInfo, bool> Launch { get; set; } = DefaultLaunch;
+    public static Func<ProcessStartInfo, bool> Launch { get => S.Launch; set => S.Launch = value; }
 
     /// <summary>The checked address, or null when it is not an absolute http or https address.</summary>
     public static string? Checked(string? address)

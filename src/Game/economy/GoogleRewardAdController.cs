@@ -9,14 +9,14 @@ namespace PrizeCatcher;
 /// on request, and turns the service's notifications (flags set in its callbacks) into the game's
 /// own events in the per-frame step.
 /// </summary>
-public sealed class GoogleRewardAdController : Component
+public sealed class GoogleRewardAdController : PersistentService<GoogleRewardAdController>
 {
     public const string TemplatePath = "Prefab/AdMobManager";
     public const string TagName = "AdMobManager";
 
-    public static GoogleRewardAdController? instance;
+    public static GoogleRewardAdController? instance { get => Known; set => Known = value; }
 
-    static GoogleRewardAdController() => GameStatics.OnReset(() => instance = null);
+    protected override bool ForgottenAtQuit => false;
 
     /// <summary>
     /// The ad manager of the run: the one already made, or a new one from its template, kept across
@@ -50,13 +50,8 @@ public sealed class GoogleRewardAdController : Component
     public volatile bool blHandleRewardBasedVideoRewardedClosed;
     public EventArgs? closedArgs;
 
-    // Published on waking too, so a dialog opened in the frame the manager is made finds it.
-    protected override void Awake()
-    {
-        if (instance == null) instance = this;
-        // It lives for the whole run, whoever made it.
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    // Published on waking (so a dialog opened in the frame the manager is made finds it) and kept
+    // for the whole run, whoever made it: the base's wake does both.
 
     protected override void Start()
     {
@@ -75,11 +70,6 @@ public sealed class GoogleRewardAdController : Component
         rewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoRewardedFailed;
         rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeavingApplication;
         initDelayedCallTime();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void initDelayedCallTime()

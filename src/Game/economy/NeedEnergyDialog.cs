@@ -16,6 +16,14 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class NeedEnergyDialog : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Template? s_template;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string TemplatePath = "Prefab/Window/NeedEnergy Dialog";
     public const int VideoEnergyMin = 10;
     public const int VideoEnergyMax = 30;
@@ -41,7 +49,7 @@ public sealed class NeedEnergyDialog : Component
     public UiSparkles? parGetPoint;
     public GameObject? upgradeWindow;
     public Label? upgradeWindowText;
-    static Template? s_template;
+    static ref Template? s_template => ref S.s_template;
     public Action? cancelButtonDelegate;
     public Action<int>? eneRecoveryDelegate;
     public int oneEnePoint = 100;
@@ -57,8 +65,6 @@ public sealed class NeedEnergyDialog : Component
 
     GoogleRewardAdController? _subscribedTo;
     Sequence? _popup;
-
-    static NeedEnergyDialog() => GameStatics.OnReset(() => s_template = null);
 
     static string L(string key) => GameManager.instance?.LocalizedString(key) ?? "";
 

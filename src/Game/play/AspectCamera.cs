@@ -7,6 +7,14 @@ namespace PrizeCatcher;
 /// <summary>Fits a camera's viewport to the design shape of this device's layout; the bars get a plain colour.</summary>
 public sealed class AspectCamera : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal GameObject? _backgroundCamera;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public Color backgroundColor = Color.Black;
     public float camSize = 7.4f;
     public float camPosY = 2.8f;
@@ -14,7 +22,7 @@ public sealed class AspectCamera : Component
     public bool blBackCamera = true;
     public float aspectRate;
     Camera? _camera;
-    static GameObject? _backgroundCamera;
+    static ref GameObject? _backgroundCamera => ref S._backgroundCamera;
 
     protected override void Start()
     {

@@ -7,6 +7,14 @@ namespace PrizeCatcher;
 /// <summary>Fits a camera's viewport to a fixed design size, aligned as asked; the bars get a plain colour.</summary>
 public sealed class CameraAspect : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal GameObject? _backgroundCamera;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public enum ALIGN
     {
         CENTER = 0,
@@ -20,7 +28,7 @@ public sealed class CameraAspect : Component
     public float baseWidth = 640f;
     public ALIGN screenAligh = ALIGN.CENTER;
     public Color backgroundColor = Color.Blue;
-    static GameObject? _backgroundCamera;
+    static ref GameObject? _backgroundCamera => ref S._backgroundCamera;
 
     protected override void Start()
     {

@@ -28,12 +28,20 @@ public enum CATCHER_BALL_SCENE
 /// </summary>
 public sealed class CatcherBallManager : Component, IPrizeMachine
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal CatcherBallManager? instance;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public GameObject? canvasStartBtn;
     public GameObject? canvasCatchBtn;
     public GameObject? itemGetEvent;
     public Camera? cam;
     public GameObject? camSphere;
-    public static CatcherBallManager? instance;
+    public static CatcherBallManager? instance { get => S.instance; set => S.instance = value; }
     CATCHER_BALL_SCENE _state;
     public List<GameObject> catchedItemsList { get; } = new();
     public PrizeSetData? currentItemData;

@@ -31,6 +31,14 @@ public enum CATCHER_SCENE
 /// </summary>
 public sealed class CatcherManager : Component, IPrizeMachine
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal CatcherManager? instance;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public GameObject? canvasStartBtn;
     public GameObject? canvasCatchBtn;
     public GameObject? itemGetEvent;
@@ -40,7 +48,7 @@ public sealed class CatcherManager : Component, IPrizeMachine
     public bool blShowGestureImage = true;
     public Camera? cam;
     public GameObject? camSphere;
-    public static CatcherManager? instance;
+    public static CatcherManager? instance { get => S.instance; set => S.instance = value; }
     CATCHER_SCENE _state;
     public List<GameObject> catchedItemsList { get; } = new();
     public PrizeSetData? currentItemData;

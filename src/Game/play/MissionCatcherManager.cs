@@ -27,12 +27,20 @@ public enum Mission_CATCHER_SCENE
 /// </summary>
 public sealed class MissionCatcherManager : Component, IPrizeMachine
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal MissionCatcherManager? instance;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public GameObject? canvasStartBtn;
     public GameObject? canvasCatchBtn;
     public GameObject? itemGetEvent;
     public Camera? cam;
     public GameObject? camSphere;
-    public static MissionCatcherManager? instance;
+    public static MissionCatcherManager? instance { get => S.instance; set => S.instance = value; }
     Mission_CATCHER_SCENE _state;
     public List<GameObject> catchedItemsList { get; } = new();
     public PrizeSetData? currentItemData;

@@ -15,12 +15,21 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class KeyboardUi : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal int s_backFrame = -1;
+        internal bool s_backForScene;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     static readonly Color RingColor = Color.FromHex("#FF8A00");
     const float RingWidth = 4f, RingGap = 4f;
 
     // The back key of a frame is looked at once, whoever asks first (this component or a scene).
-    static int s_backFrame = -1;
-    static bool s_backForScene;
+    static ref int s_backFrame => ref S.s_backFrame;
+    static ref bool s_backForScene => ref S.s_backForScene;
 
     Selectable? _focus;
     string? _tapName;
@@ -28,8 +37,6 @@ public sealed class KeyboardUi : Component
     int _tapPhase;
     Vector2 _lastStick;
     readonly List<(Selectable s, Rect r)> _candidates = new();
-
-    static KeyboardUi() => GameStatics.OnReset(() => { s_backFrame = -1; s_backForScene = false; });
 
     /// <summary>The focused element (for tests and the ring).</summary>
     public Selectable? Focused => _focus;

@@ -9,9 +9,17 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class LicenseCanvasController : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Template? s_template;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string TemplatePath = "Prefab/Window/License Canvas";
 
-    static Template? s_template;
+    static ref Template? s_template => ref S.s_template;
     public Label? txtTitle;
     public Label? txtLicense;
     public Label? txtTitleOthers;
@@ -24,8 +32,6 @@ public sealed class LicenseCanvasController : Component
 
     /// <summary>The partner contest link (its caption is set with the other texts).</summary>
     public Button? btnMofuChan;
-
-    static LicenseCanvasController() => GameStatics.OnReset(() => s_template = null);
 
     public static LicenseCanvasController? Show()
     {

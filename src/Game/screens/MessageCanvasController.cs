@@ -6,16 +6,22 @@ namespace PrizeCatcher;
 /// <summary>The plain notice: a title, a message and one OK button.</summary>
 public sealed class MessageCanvasController : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Template? s_template;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string TemplatePath = "Prefab/Window/Message Canvas";
 
     public Label? titleLabel;
     public Label? messageLabel;
     public Button? okButton;
-    static Template? s_template;
+    static ref Template? s_template => ref S.s_template;
     public Action? cancelButtonDelegate;
     public Action? okButtonDelegate;
-
-    static MessageCanvasController() => GameStatics.OnReset(() => s_template = null);
 
     public static MessageCanvasController? Show(string title, string message, MessageCanvasOptions? options)
     {

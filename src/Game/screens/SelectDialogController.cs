@@ -10,6 +10,14 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class SelectDialogController : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Template? s_template;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string TemplatePath = "Prefab/Window/SelectDialog Canvas";
 
     public Label? titleLabel;
@@ -18,11 +26,9 @@ public sealed class SelectDialogController : Component
     public Label? subMessageLabel;
     public Button? cancelButton;
     public Button? okButton;
-    static Template? s_template;
+    static ref Template? s_template => ref S.s_template;
     public Action? cancelButtonDelegate;
     public Action? okButtonDelegate;
-
-    static SelectDialogController() => GameStatics.OnReset(() => s_template = null);
 
     public static SelectDialogController? Show(string title, Texture? image, string message, string? submessage, SelectDialogOptions? options)
     {

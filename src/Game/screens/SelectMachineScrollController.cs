@@ -14,18 +14,30 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class SelectMachineScrollController : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal string def_Title = "Title";
+        internal string def_Level = "Lv";
+        internal string def_CountTitle = "countTitle";
+        internal string def_CountText = "countText";
+        internal string def_Rule = "Rule";
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public GameObject? scrollContent;
     public GameObject? prizeScrollContent;
     public GameObject? prizeScrollParent;
     public SparkleBurst? prizeChangeParticle;
     public GameObject? sliderUI;
 
-    public static string def_Title = "Title";
-    public static string def_Level = "Lv";
-    public static string def_CountTitle = "countTitle";
-    public static string def_CountText = "countText";
+    public static string def_Title { get => S.def_Title; set => S.def_Title = value; }
+    public static string def_Level { get => S.def_Level; set => S.def_Level = value; }
+    public static string def_CountTitle { get => S.def_CountTitle; set => S.def_CountTitle = value; }
+    public static string def_CountText { get => S.def_CountText; set => S.def_CountText = value; }
     /// <summary>Name of a card's rules line (what a play costs and pays).</summary>
-    public static string def_Rule = "Rule";
+    public static string def_Rule { get => S.def_Rule; set => S.def_Rule = value; }
 
     public float rowWidth = 220;
     public float rowSpace = 0;

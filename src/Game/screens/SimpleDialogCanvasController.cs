@@ -7,6 +7,14 @@ namespace PrizeCatcher;
 /// <summary>The confirmation dialog: a picture, a message, and cancel and OK buttons labelled by the caller.</summary>
 public sealed class SimpleDialogCanvasController : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Template? s_template;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string TemplatePath = "Prefab/Window/SimpleDialog Canvas";
 
     public Image? titleImage;
@@ -15,11 +23,9 @@ public sealed class SimpleDialogCanvasController : Component
     public Label? cancelButtonLabel;
     public Button? okButton;
     public Label? okButtonLabel;
-    static Template? s_template;
+    static ref Template? s_template => ref S.s_template;
     public Action? cancelButtonDelegate;
     public Action? okButtonDelegate;
-
-    static SimpleDialogCanvasController() => GameStatics.OnReset(() => s_template = null);
 
     public static SimpleDialogCanvasController? Show(Texture? img, string message, SimpleDialogCanvasOptions? options)
     {

@@ -16,9 +16,17 @@ namespace PrizeCatcher;
 /// </summary>
 public sealed class SonotaCanvasController : Component
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal Template? s_template;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string TemplatePath = "Prefab/Window/Sonota Canvas";
 
-    static Template? s_template;
+    static ref Template? s_template => ref S.s_template;
     public Label? txtTitle;
     public Label? txtGameCenter;
     public Label? txtSound;
@@ -47,8 +55,6 @@ public sealed class SonotaCanvasController : Component
     public Label? lblFullScreen, lblPause;
     public Button? btnAntialias;
     DisplaySettings? _display;
-
-    static SonotaCanvasController() => GameStatics.OnReset(() => s_template = null);
 
     public static SonotaCanvasController? Show(SonotaCanvasControllerOptions options)
     {

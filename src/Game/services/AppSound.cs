@@ -7,7 +7,7 @@ namespace PrizeCatcher;
 /// The game's sound table: every clip loaded into the "BGM" and "SE" groups, one operation per
 /// effect, and the music chosen every frame from the scene and the latest play event.
 /// </summary>
-public sealed class AppSound : Component
+public sealed class AppSound : PersistentService<AppSound>
 {
     public enum GAME_BGM
     {
@@ -16,7 +16,12 @@ public sealed class AppSound : Component
         GAMEOVER = 2,
     }
 
-    public static AppSound? instance;
+    public static AppSound? instance { get => Known; set => Known = value; }
+
+    // The table publishes itself once its sources are loaded, and lives on the sound manager's object.
+    protected override bool PublishedOnWake => false;
+    protected override bool KeptAcrossScenes => false;
+    protected override bool ForgottenAtQuit => false;
 
     public SoundManager? sm;
     public AudioSource? BGM_TITLE, BGM_SELECT, BGM_CATCH_WAITING, BGM_CATCH_MAIN, BGM_CATCH_DOWN, BGM_CATCH_UP, BGM_HIGH, BGM_GAMEOVER;
@@ -82,7 +87,7 @@ public sealed class AppSound : Component
     protected override void OnDestroy()
     {
         if (_duckTime >= 0f) MusicGroup.DuckDecibels = 0f;
-        if (ReferenceEquals(instance, this)) instance = null;
+        base.OnDestroy();
     }
 
     static bool Playing(AudioSource? s) => s != null && s.IsPlaying;

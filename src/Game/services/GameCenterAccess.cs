@@ -8,7 +8,7 @@ namespace PrizeCatcher;
 /// The game service: sign-in, the ten achievements and the two leaderboards. Reports are dropped
 /// while signed out.
 /// </summary>
-public sealed class GameCenterAccess : Component
+public sealed class GameCenterAccess : PersistentService<GameCenterAccess>
 {
     public const string achive_first = "achive_first";
     public const string achive_10prize = "achive_10prize";
@@ -21,44 +21,10 @@ public sealed class GameCenterAccess : Component
     public const string achive_savings = "achive_savings";
     public const string achive_savingsking = "achive_savingsking";
 
-    static GameCenterAccess? mInstance;
-
     public bool isAuthenticated;
     public Dictionary<string, string>? achivementDic;
 
-    public static GameCenterAccess instance
-    {
-        get
-        {
-            if (mInstance == null)
-            {
-                mInstance = GameObject.FindObjectOfType<GameCenterAccess>();
-                if (mInstance == null) mInstance = new GameObject("GameCenterAccess").AddComponent<GameCenterAccess>();
-            }
-            return mInstance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (mInstance == null) mInstance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    public void Die()
-    {
-        mInstance = null;
-        GameObject.Destroy(GameObject);
-    }
-
-    protected override void OnApplicationQuit() => mInstance = null;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(mInstance, this)) mInstance = null;
-    }
-
-    public static void ResetStatics() => mInstance = null;
+    public static GameCenterAccess instance => FindOrMake();
 
     public void StartGameCenter() => LocalGameService.Authenticate(ProcessAuthentication);
 

@@ -12,16 +12,29 @@ namespace PrizeCatcher;
 /// </summary>
 public static class LocalGameService
 {
-    static readonly Dictionary<string, string> _unlocked = new();
-    static readonly Dictionary<string, long> _best = new();
-    static bool _loaded;
-    static string? _loadedFrom;
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, string> _unlocked = new();
+        internal readonly Dictionary<string, long> _best = new();
+        internal bool _loaded;
+        internal string? _loadedFrom;
+        internal bool SignInSucceeds = true;
+        internal Action<string>? ScreenRequested;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
+    static Dictionary<string, string> _unlocked => S._unlocked;
+    static Dictionary<string, long> _best => S._best;
+    static ref bool _loaded => ref S._loaded;
+    static ref string? _loadedFrom => ref S._loadedFrom;
 
     /// <summary>Whether sign-in succeeds (a setting can make it fail, for testing the failure path).</summary>
-    public static bool SignInSucceeds { get; set; } = true;
+    public static bool SignInSucceeds { get => S.SignInSucceeds; set => S.SignInSucceeds = value; }
 
     /// <summary>Raised when the service's own screens are asked for ("achievements" or "leaderboards").</summary>
-    public static event Action<string>? ScreenRequested;
+    public static event Action<string>? ScreenRequested { add => S.ScreenRequested += value; remove => S.ScreenRequested -= value; }
 
     static string FilePath => Path.Combine(DataFolder.Path, "gameservice.json");
 
@@ -35,7 +48,7 @@ public static class LocalGameService
         _loaded = false;
         _loadedFrom = null;
         SignInSucceeds = true;
-        ScreenRequested = null;
+        S.ScreenRequested = null;
     }
 
     public static void Authenticate(Action<bool> callback) => callback(SignInSucceeds && GameConfig.Settings.GameServiceSignInSucceeds);
@@ -64,7 +77,7 @@ public static class LocalGameService
         callback(true);
     }
 
-    public static void ShowScreen(string which) => ScreenRequested?.Invoke(which);
+    public static void ShowScreen(string which) => S.ScreenRequested?.Invoke(which);
 
     static void EnsureLoaded()
     {

@@ -21,6 +21,15 @@ public static class BallGeometry
 /// <summary>Builders of the ball machine: its capsules, the three-claw hand, the display capsule and its colours.</summary>
 public static class BallMachineParts
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal int _shells;
+        internal readonly Dictionary<int, List<(Mesh Mesh, Material Material)>> Beds = new();
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string CapsulePath = "Prefab/CatcherBall/Capsule";
 
     /// <summary>Strong colours, so the capsules stand out on the pale ball bed.</summary>
@@ -35,7 +44,7 @@ public static class BallMachineParts
     /// <summary>The rim between the halves: dark, so each capsule has an outline.</summary>
     static readonly Material Band = MachineMaterials.Solid("capsule band", Color.FromHex("#4A3B63"), 0.6f, 50f);
     static readonly Material LabelCard = MachineMaterials.Solid("capsule label", Color.FromHex("#FFFFFF"), 0.6f, 50f);
-    static int _shells;
+    static ref int _shells => ref S._shells;
 
     public static void RegisterTemplates() => Resources.RegisterTemplate(CapsulePath, BuildCapsule);
 
@@ -225,7 +234,7 @@ public static class BallMachineParts
             MachineParts.Visual("Bed Balls", bed.Transform, mesh, material, Vector3.Zero, Vector3.One);
     }
 
-    static readonly Dictionary<int, List<(Mesh Mesh, Material Material)>> Beds = new();
+    static Dictionary<int, List<(Mesh Mesh, Material Material)>> Beds => S.Beds;
 
     static List<StaticBatch.Piece> BedBalls(int seed)
     {

@@ -12,6 +12,14 @@ namespace PrizeCatcher;
 /// </summary>
 public static class MachineGeometry
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal float ClawTorque = 3.4f;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const float FieldMinX = -1.7f, FieldMaxX = 1.7f, FieldMinZ = -1.25f, FieldMaxZ = 1.75f;
     public const float FrontZ = -2.3f;
     /// <summary>The back of the cabinet: behind the field's back wall a step with prizes on show, out of the claw's reach.</summary>
@@ -26,7 +34,7 @@ public static class MachineGeometry
     public const float ClawUpper = 0.46f, ClawTip = 0.36f, ClawTipBend = 42f, ClawOpen = 50f;
     public const float ClawMass = 0.5f, ClawFriction = 1.0f, ClawOffsetX = 0.31f;
     /// <summary>The claws' closing torque: what decides whether a grab holds.</summary>
-    public static float ClawTorque = 3.4f;
+    public static float ClawTorque { get => S.ClawTorque; set => S.ClawTorque = value; }
     public const float ClawCloseSpeed = 172f;
 }
 
@@ -68,6 +76,16 @@ public static class MachineMaterials
 /// <summary>Builders of the cabinet, the claw assembly, the prize box and the jewels.</summary>
 public static class MachineParts
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<int, Mesh> GemMeshes = new();
+        internal readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> MergedMeshes = new();
+        internal readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> HeapMeshes = new();
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     public const string ItemBoxPath = "Prefab/Catcher/ItemBox";
     public const string JewelPathPrefix = "Prefab/Catcher/Jewel";
     public const int JewelKinds = 4;
@@ -82,7 +100,7 @@ public static class MachineParts
     }
 
     /// <summary>A static wall or floor: a box collider with a matching visual (or none).</summary>
-    static readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> MergedMeshes = new();
+    static Dictionary<string, List<(Mesh Mesh, Material Material)>> MergedMeshes => S.MergedMeshes;
 
     /// <summary>Scenery that never moves, merged into a mesh per material once (by its key) and shown under the parent.</summary>
     public static void Merged(string name, Transform parent, string key, Func<IEnumerable<StaticBatch.Piece>> pieces)
@@ -249,7 +267,7 @@ public static class MachineParts
         return heap;
     }
 
-    static readonly Dictionary<string, List<(Mesh Mesh, Material Material)>> HeapMeshes = new();
+    static Dictionary<string, List<(Mesh Mesh, Material Material)>> HeapMeshes => S.HeapMeshes;
 
     static IEnumerable<StaticBatch.Piece> HeapPieces(IReadOnlyList<int> numbers)
     {
@@ -442,7 +460,7 @@ public static class MachineParts
         return [.. list];
     }
 
-    static readonly Dictionary<int, Mesh> GemMeshes = new();
+    static Dictionary<int, Mesh> GemMeshes => S.GemMeshes;
 
     /// <summary>A flat-shaded gem mesh over the hull points: the table on top, facets down to the culet.</summary>
     static Mesh GemMesh(int kind, Vector3[] pts)

@@ -13,6 +13,16 @@ namespace PrizeCatcher;
 /// </summary>
 public static class PrizeBoxLook
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<int, Mesh> Casings = new();
+        internal Mesh? _pictures;
+        internal Mesh? _front;
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     const float Wall = 0.03f;
     /// <summary>The window in the front face, in the box's local x and y.</summary>
     const float WindowHalfX = 0.19f, WindowBottom = -0.17f, WindowTop = 0.17f;
@@ -27,7 +37,7 @@ public static class PrizeBoxLook
         ("#5E3FA0", "#FFD84D"), // mystery
     ];
 
-    static readonly Dictionary<int, Mesh> Casings = new();
+    static Dictionary<int, Mesh> Casings => S.Casings;
 
     /// <summary>One material for every box's casing: the colours are in the casing's vertices.</summary>
     public static readonly Material Casing = new(Color.White, "box casing") { Specular = 0.45f, Shininess = 34f };
@@ -66,11 +76,11 @@ public static class PrizeBoxLook
 
     /// <summary>Picture cards on the back, the two sides and the top; a small label on the front band.</summary>
     public static Mesh Pictures => _pictures ??= BuildPictures();
-    static Mesh? _pictures;
+    static ref Mesh? _pictures => ref S._pictures;
 
     /// <summary>A card covering the window (the mystery box's front).</summary>
     public static Mesh FrontCard => _front ??= BuildFrontCard();
-    static Mesh? _front;
+    static ref Mesh? _front => ref S._front;
 
     static Vector3 Half => MachineGeometry.BoxSize / 2;
 

@@ -9,7 +9,16 @@ public static partial class PrizeModels
     /// <summary>The surfaces of the prizes: one shared material per kind and colour.</summary>
     internal static class Mats
     {
-        static readonly Dictionary<string, Material> Cache = new();
+        /// <summary>What one world holds of this.</summary>
+        internal sealed class State
+        {
+            internal readonly Dictionary<string, Material> Cache = new();
+            internal readonly Dictionary<string, Material> Kinds = new();
+        }
+
+        static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
+        static Dictionary<string, Material> Cache => S.Cache;
 
         static Material Get(string name, Func<Material> make)
         {
@@ -19,7 +28,7 @@ public static partial class PrizeModels
 
         public static Color Hex(string hex) => Color.FromHex(hex);
 
-        static readonly Dictionary<string, Material> Kinds = new();
+        static Dictionary<string, Material> Kinds => S.Kinds;
 
         /// <summary>
         /// The white material of a solid, untextured material's kind (the same surface, any colour):

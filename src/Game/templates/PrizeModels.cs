@@ -20,6 +20,14 @@ namespace PrizeCatcher;
 /// </summary>
 public static partial class PrizeModels
 {
+    /// <summary>What one world holds of this.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<int, Baked> BakedModels = new();
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
     static readonly Dictionary<int, Action<Builder>> Models = new()
     {
         [1] = Mofu01, [2] = Mofu02, [3] = Mofu03, [4] = Mofu04, [5] = Mofu05, [6] = Mofu06,
@@ -32,7 +40,7 @@ public static partial class PrizeModels
         [100] = GiftBox, [110] = GachaCapsule, [120] = StarTrophy,
     };
 
-    static readonly Dictionary<int, Baked> BakedModels = new();
+    static Dictionary<int, Baked> BakedModels => S.BakedModels;
 
     /// <summary>The numbers that have a model of their own here (prize ids, and one number of each range model).</summary>
     public static IReadOnlyCollection<int> Numbers => Models.Keys;

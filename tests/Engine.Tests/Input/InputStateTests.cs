@@ -10,7 +10,7 @@ public class InputStateTests
     /// <summary>Feeds one step per frame and writes the touches seen after each, "id:phase@x,y d=dx,dy".</summary>
     static List<string> Run(PlatformKind platform, params Action[] steps)
     {
-        Runtime.Reset();
+        World.Begin();
         InputState.Platform = platform;
         var seen = new List<string>();
         foreach (var step in steps)
@@ -55,7 +55,7 @@ public class InputStateTests
     [Fact]
     public void On_the_desktop_the_mouse_is_a_touch_and_its_buttons_read()
     {
-        Runtime.Reset();
+        World.Begin();
         InputState.Platform = PlatformKind.Desktop;
         InputState.FeedMouseButton(1, true);
         InputState.FeedPointerButton(true);
@@ -100,7 +100,7 @@ public class InputStateTests
     [Fact]
     public void An_idle_device_does_not_undo_scripted_input()
     {
-        Runtime.Reset();
+        World.Begin();
         // The window reports the idle keyboard and mouse every frame; the script holds space and a press.
         InputState.DeviceKey(Key.Space, false);
         InputState.DeviceMouseButton(0, false);
@@ -131,7 +131,7 @@ public class InputStateTests
     [Fact]
     public void A_pad_reads_like_keys_only_while_plugged_in_and_lets_go_when_pulled_out()
     {
-        Runtime.Reset();
+        World.Begin();
         InputState.Reset();
         // No pad: its buttons and stick are not seen.
         InputState.FeedPadButton(PadButton.A, true);

@@ -7,8 +7,10 @@ namespace PrizeCatcher.Engine.Tests.Physics;
 /// <summary>Each physics test starts and ends with an empty world.</summary>
 public abstract class PhysicsTest : IDisposable
 {
-    protected PhysicsTest() => Runtime.Reset();
-    public virtual void Dispose() => Runtime.Reset();
+    /// <summary>This test's own world (current for the test's flow).</summary>
+    protected readonly World World = World.Begin();
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }
 
 /// <summary>Small scene builders shared by the physics tests.</summary>
@@ -21,7 +23,7 @@ internal static class PhysicsRig
         for (int i = 0; i < n; i++)
         {
             eachFrame?.Invoke();
-            Runtime.Frame(Dt);
+            World.Current.Step(Dt);
         }
     }
 

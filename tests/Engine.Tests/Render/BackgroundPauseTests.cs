@@ -12,16 +12,11 @@ public sealed class BackgroundPauseTests : IDisposable
 
     public BackgroundPauseTests()
     {
-        Runtime.Reset();
-        AudioMixer.Reset();
+        World.Begin();
         Runtime.Paused += _pauses.Add;
     }
 
-    public void Dispose()
-    {
-        Runtime.Reset();
-        AudioMixer.Reset();
-    }
+    public void Dispose() { }
 
     static float Master()
     {

@@ -6,23 +6,17 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Engine.Tests.Ui;
 
-/// <summary>A clean world with a screen size, input committed each frame as the host does, and helpers to drive the pointer.</summary>
+/// <summary>A new world with a screen size, and helpers to drive the pointer.</summary>
 internal static class UiWorld
 {
     public const double Step = 1.0 / 60.0;
 
-    sealed class Commit : IFrameSystem
-    {
-        public void Tick(FramePhase phase) => InputState.BeginFrame();
-    }
-
     public static void Reset(int width = 960, int height = 640, PlatformKind platform = PlatformKind.Android)
     {
-        Runtime.Reset();
+        World.Begin();
         Screen.Width = width;
         Screen.Height = height;
         InputState.Platform = platform;
-        Runtime.AddSystem(FramePhase.Input, new Commit(), 100);
     }
 
     /// <summary>A canvas that fits the width, so at 960 wide one canvas unit is one pixel.</summary>
@@ -35,7 +29,8 @@ internal static class UiWorld
 
     public static void Frames(int n = 1)
     {
-        for (int i = 0; i < n; i++) Runtime.Frame(Step);
+        var world = World.Current;
+        for (int i = 0; i < n; i++) world.Step(Step);
     }
 
     /// <summary>Plays script lines through the script player, as the host would.</summary>

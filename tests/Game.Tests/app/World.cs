@@ -6,18 +6,20 @@ using PrizeCatcher.Game.Tests.core;
 
 namespace PrizeCatcher.Game.Tests.app;
 
-/// <summary>Every test class that touches the engine's static world runs in this one serial collection.</summary>
+/// <summary>Test classes that must not run beside others (none need it for the engine's state).</summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]
 public sealed class EngineCollection;
 
 /// <summary>
-/// A fresh engine world for one test: reset statics, a temp data folder with a file-backed store,
+/// A fresh engine world for one test: a temp data folder with a file-backed store,
 /// a set clock and seed, the repository's assets and the real catalogue. Log lines are collected.
 /// </summary>
 internal sealed class World : IDisposable
 {
     public static readonly DateTime DefaultNow = new(2024, 5, 17, 10, 0, 0, DateTimeKind.Local);
 
+    /// <summary>The engine's world of this test (current for the test's flow).</summary>
+    public readonly PrizeCatcher.Engine.World Engine;
     public readonly string DataDir;
     public readonly List<string> Lines = new();
     public PrizeCatalogue Catalogue { get; private set; } = new();
@@ -27,19 +29,19 @@ internal sealed class World : IDisposable
     public World(string lang = "ja", DateTime? now = null, int seed = 12345)
     {
         DataDir = Directory.CreateTempSubdirectory("pc-app-").FullName;
+        Engine = PrizeCatcher.Engine.World.Begin();
         GameHost.Options.Lang = lang;
         GameClock.Set(now ?? DefaultNow);
         GameRandom.Seed(seed);
         Start();
     }
 
-    /// <summary>A later run of the game on the same data folder: a new world, the store read back from disk.</summary>
+    /// <summary>A later run of the game on the same data folder: the run reset, the store read back from disk.</summary>
     public void Restart() => Start();
 
     void Start()
     {
         Runtime.Reset();
-        GameStatics.ResetAll();
         Log.ClearListeners();
         EventTrace.ClearListeners();
         ShareSheet.ClearListeners();
@@ -67,15 +69,17 @@ internal sealed class World : IDisposable
 
     public static void Frames(int n)
     {
-        for (int i = 0; i < n; i++) Runtime.Frame(1.0 / 60);
+        var world = PrizeCatcher.Engine.World.Current;
+        for (int i = 0; i < n; i++) world.Step(1.0 / 60);
     }
 
     /// <summary>Runs frames until the condition holds; the number of frames it took.</summary>
     public static int FramesUntil(Func<bool> condition, int limit = 5000)
     {
+        var world = PrizeCatcher.Engine.World.Current;
         for (int i = 1; i <= limit; i++)
         {
-            Runtime.Frame(1.0 / 60);
+            world.Step(1.0 / 60);
             if (condition()) return i;
         }
         throw new TimeoutException("condition not met in " + limit + " frames");
@@ -91,13 +95,6 @@ internal sealed class World : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
-        GameStatics.ResetAll();
-        Log.ClearListeners();
-        EventTrace.ClearListeners();
-        ShareSheet.ClearListeners();
-        GameHost.Options.Lang = null;
-        Prefs.Use(new PreferenceStore());
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }

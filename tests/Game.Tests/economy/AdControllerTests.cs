@@ -8,7 +8,7 @@ public class AdControllerTests
 {
     static GoogleRewardAdController Make(bool network)
     {
-        Runtime.Reset();
+        Engine.World.Begin();
         var ads = new GameObject("Ads").AddComponent<GoogleRewardAdController>();
         ads.rewardBasedVideo.NetworkReachable = () => network;
         return ads;
@@ -22,7 +22,7 @@ public class AdControllerTests
         int seen = 0;
         for (int f = 0; f < 60 * 720; f++)
         {
-            Runtime.Frame(GameHost.Step);
+            Engine.World.Current.Step(GameHost.Step);
             if (ads.RequestsSkipped != seen) { seen = ads.RequestsSkipped; times.Add(Time.TimeAsDouble); }
         }
         Assert.Equal(0, ads.RequestsSent);
@@ -38,16 +38,16 @@ public class AdControllerTests
         var events = new List<string>();
         ads.actRewarded += (_, _) => events.Add("rewarded@" + Time.FrameCount);
         ads.actClose += (_, _) => events.Add("closed@" + Time.FrameCount);
-        for (int f = 0; f < 120 && !ads.IsLoadedRewardBasedVideo(); f++) Runtime.Frame(GameHost.Step);
+        for (int f = 0; f < 120 && !ads.IsLoadedRewardBasedVideo(); f++) Engine.World.Current.Step(GameHost.Step);
         Assert.True(ads.IsLoadedRewardBasedVideo());
         Assert.True(ads.ShowRewardBasedVideo());
         int sentBefore = ads.RequestsSent;
-        for (int f = 0; f < 60 * 6 && events.Count == 0; f++) Runtime.Frame(GameHost.Step);
+        for (int f = 0; f < 60 * 6 && events.Count == 0; f++) Engine.World.Current.Step(GameHost.Step);
         Assert.Equal(2, events.Count);
         Assert.StartsWith("rewarded@", events[0]);
         Assert.Equal(events[0].Split('@')[1], events[1].Split('@')[1]);
         Assert.False(ads.isShowingRewardVideo);
-        Runtime.Frame(GameHost.Step);
+        Engine.World.Current.Step(GameHost.Step);
         Assert.Equal(sentBefore + 1, ads.RequestsSent);
     }
 
@@ -56,14 +56,14 @@ public class AdControllerTests
     {
         var ads = Make(network: true);
         Assert.False(ads.ShowRewardBasedVideo());
-        for (int f = 0; f < 120 && !ads.IsLoadedRewardBasedVideo(); f++) Runtime.Frame(GameHost.Step);
+        for (int f = 0; f < 120 && !ads.IsLoadedRewardBasedVideo(); f++) Engine.World.Current.Step(GameHost.Step);
         bool rewarded = false, closed = false;
         ads.actRewarded += (_, _) => rewarded = true;
         ads.actClose += (_, _) => closed = true;
         ads.ShowRewardBasedVideo();
-        Runtime.Frame(GameHost.Step);
+        Engine.World.Current.Step(GameHost.Step);
         ads.rewardBasedVideo.CloseVideo();
-        Runtime.Frame(GameHost.Step);
+        Engine.World.Current.Step(GameHost.Step);
         Assert.True(closed);
         Assert.False(rewarded);
     }

@@ -29,7 +29,7 @@ public sealed class EnergyMeterTests : IDisposable
         // Redrawn about once a second.
         World.Frames(62);
         Assert.Equal("25/30 2:58", Shown(m));
-        double took = SecondsUntil(() => m.currentEnergyPoint() == 30) + 1;
+        double took = SecondsUntil(() => m.currentEnergyPoint() == 30) + 62 / 60.0;
         Assert.InRange(took, 180 - 0.02, 180 + 0.02);
         Assert.Equal("30/30 MAX !", Shown(m));
         Assert.Equal(30, Store.EnergyPoint());
@@ -63,8 +63,9 @@ public sealed class EnergyMeterTests : IDisposable
     public void A_start_credits_the_whole_intervals_since_the_stored_recovery_time(int energy, double ago, int[] startLines, double nextIn, int after)
     {
         Store.saveEnergyPoint(energy);
-        Store.saveLastRecoveryTime(GameClock.NowTicks - Ticks(ago));
-        long now = GameClock.NowTicks;
+        // The wall clock the meter's first frame shows: one frame on.
+        long now = GameClock.Moved(GameClock.Now, 1 / 60.0).Ticks;
+        Store.saveLastRecoveryTime(now - Ticks(ago));
         var m = Meter();
         World.Frames(1);
         Assert.Equal(startLines, _w.EnergyLines());
@@ -124,15 +125,8 @@ public sealed class EnergyMeterTests : IDisposable
         Assert.Equal(30, next.currentEnergyPoint());
         Assert.Equal("30/30 MAX !", Shown(next));
     }
-    /// <summary>Frames with the wall clock running along, as the game's own loop runs it.</summary>
-    static void RunWithClock(double seconds)
-    {
-        for (int i = 0; i < (int)Math.Round(seconds * 60); i++)
-        {
-            GameClock.Advance(1 / 60.0);
-            World.Frames(1);
-        }
-    }
+    /// <summary>Frames for some seconds (the wall clock runs along, as in the game's own loop).</summary>
+    static void RunWithClock(double seconds) => World.Frames((int)Math.Round(seconds * 60));
 
     public static TheoryData<double, string, double> TimesAway => new()
     {

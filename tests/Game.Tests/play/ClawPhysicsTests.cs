@@ -44,7 +44,7 @@ public sealed class ClawPhysicsTests(ITestOutputHelper output)
         int seen = 0;
         for (int f = 0; f < plays * FramesPerPlayLimit && w.Of("play").Count() < plays; f++)
         {
-            Runtime.Frame(1.0 / 60);
+            Engine.World.Current.Step(1.0 / 60);
             foreach (var box in GameObject.FindObjectsOfType<ItemBoxController>())
                 if (box.Transform.Parent != null && box.GetComponent<ItemKind>() != null && Misplaced(box, won) is { } m)
                     misplaced.Add("seed " + seed + " play " + (seen + 1) + ": " + m);

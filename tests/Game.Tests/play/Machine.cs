@@ -21,8 +21,6 @@ internal sealed class Machine : IDisposable
     {
         World = new World(lang, seed: seed);
         InputState.Reset();
-        // Fed input becomes this frame's state before the UI reads it, as in the game's loop.
-        Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
         GameTemplates.Register();
         PrizeModels.Register();
         GameScenes.Register();
@@ -38,11 +36,6 @@ internal sealed class Machine : IDisposable
     {
         World.Dispose();
         InputState.Reset();
-    }
-
-    sealed class InputCommit : IFrameSystem
-    {
-        public void Tick(FramePhase phase) => InputState.BeginFrame();
     }
 
     public static void Frames(int n) => World.Frames(n);

@@ -23,17 +23,10 @@ internal sealed class MachineWorld : IDisposable
     public readonly World World;
     public readonly List<Traced> Events = new();
 
-    /// <summary>Turns the input fed this frame into what the components read, as the host does.</summary>
-    sealed class InputCommit : IFrameSystem
-    {
-        public void Tick(FramePhase phase) => InputState.BeginFrame();
-    }
-
     /// <param name="listen">False leaves the trace off (its lines are made only for a listener), as in a player's game.</param>
     public MachineWorld(int seed = 7, string lang = "ja", Action? beforeScene = null, bool listen = true)
     {
         World = new World(lang, seed: seed);
-        Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
         if (listen) EventTrace.EventWritten += (ev, fields) =>
         {
             var d = new Dictionary<string, object?>();

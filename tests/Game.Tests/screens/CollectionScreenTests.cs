@@ -273,7 +273,6 @@ public sealed class CollectionScreenTests : IDisposable
     [Fact]
     public void TheGridPageLeavesForTheTitleByItsBackButtonOrTheBackKey()
     {
-        ScreenInput.Install();
         Open(PrizeScene.Name);
         ScreenInput.Tap("TabAll");
         Assert.True(One<AllPrizeCanvasController>().GameObject.ActiveSelf);
@@ -303,7 +302,6 @@ public sealed class CollectionScreenTests : IDisposable
     [Fact]
     public void TheArrowsWalkTheFocusDownTheListScrollingEachRowIntoSightAndEnterOpensIt()
     {
-        ScreenInput.Install();
         Open(MascotPrizeListScene.Name, (0, 1, 5));
         var rows = One<MascotPrizeTopScrollView>().cells.Select(c => c!.GetComponent<MascotPrizeItemCell>()!).ToList();
         var list = rows[0].GetComponentInParent<ScrollView>()!;
@@ -343,7 +341,6 @@ public sealed class CollectionScreenTests : IDisposable
     [Fact]
     public void PageDownEndAndHomeScrollTheListAndFocusTheRowInSightAtTheirEnd()
     {
-        ScreenInput.Install();
         Open(MascotPrizeListScene.Name, (0, 1, 5));
         var rows = One<MascotPrizeTopScrollView>().cells.Select(c => c!.GetComponent<MascotPrizeItemCell>()!).ToList();
         var list = rows[0].GetComponentInParent<ScrollView>()!;

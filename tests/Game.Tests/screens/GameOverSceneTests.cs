@@ -13,7 +13,6 @@ public sealed class GameOverSceneTests : IDisposable
 
     public GameOverSceneTests()
     {
-        ScreenInput.Install();
         GameTemplates.Register();
         GameScenes.Register();
         EventTrace.EventWritten += (ev, fields) => { if (ev == "scene") _scenes.Add((string)fields[0].value!); };

@@ -26,7 +26,6 @@ public sealed class NavigationTests : IDisposable
 
     public NavigationTests()
     {
-        ScreenInput.Install();
         InputState.Platform = PlatformKind.Android;
         NavigationPanel panel;
         NamedView a, b, c;

@@ -5,17 +5,9 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Game.Tests.screens;
 
-/// <summary>Input for headless screen tests: committed each frame as the host does, taps by position or name.</summary>
+/// <summary>Input for headless screen tests: taps by position or name, keys.</summary>
 internal static class ScreenInput
 {
-    sealed class Commit : IFrameSystem
-    {
-        public void Tick(FramePhase phase) => InputState.BeginFrame();
-    }
-
-    /// <summary>Commits fed input each frame (call after the world was made).</summary>
-    public static void Install() => Runtime.AddSystem(FramePhase.Input, new Commit(), 100);
-
     public static void Tap(Vector2 at)
     {
         InputState.FeedPointerPosition(at);

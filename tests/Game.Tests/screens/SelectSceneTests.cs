@@ -18,7 +18,6 @@ public sealed class SelectSceneTests : IDisposable
 
     public SelectSceneTests()
     {
-        ScreenInput.Install();
         PrizeCatcher.Engine.Render.RenderAssets.RegisterLoaders();
         GameTemplates.Register();
         GameScenes.Register();

@@ -196,7 +196,6 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void TheSideViewSwitchIsOnAtFirstAndKeepsThePlayersChoice()
     {
-        ScreenInput.Install();
         Open(0.5f);
         var label = GameObject.FindObjectOfType<SideViewSwitch>()!.state!;
         Assert.Equal("オン", label.Text);

@@ -17,7 +17,6 @@ public sealed class TitleSceneTests : IDisposable
 
     public TitleSceneTests()
     {
-        ScreenInput.Install();
         RenderAssets.RegisterLoaders();
         GameTemplates.Register();
         GameScenes.Register();

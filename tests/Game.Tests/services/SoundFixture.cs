@@ -23,7 +23,7 @@ public sealed class SoundWorld : IDisposable
         foreach (var m in Music) WriteWav(Path.Combine(Root, "Sounds", "BGM", m + ".wav"), 30f);
         foreach (var e in Effects) WriteWav(Path.Combine(Root, "Sounds", "SE", e + ".wav"), 0.5f);
         Directory.CreateDirectory(Path.Combine(Root, "config"));
-        Runtime.Reset();
+        Engine.World.Begin();
         Resources.SetRoot(Root);
         Resources.RegisterLoader<Engine.Audio.AudioClip>(Engine.Audio.AudioClip.FromFile);
         GameDefines.gEventName = "";
@@ -52,7 +52,8 @@ public sealed class SoundWorld : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);
+        var world = Engine.World.Current;
+        for (int i = 0; i < frames; i++) world.Step(FrameSeconds);
     }
 
     /// <summary>Steps until the condition holds; returns the frames it took (or -1 after the limit).</summary>
@@ -75,8 +76,6 @@ public sealed class SoundWorld : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
-        Resources.SetRoot(Resources.FindAssetsRoot());
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }
