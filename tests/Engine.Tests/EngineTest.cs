@@ -2,9 +2,6 @@ using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
 
-// The engine keeps its world in static state, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace PrizeCatcher.Engine.Tests;
 
 /// <summary>Base of the engine tests: a fresh world per test, frames of 1/60 s, and the log collected.</summary>

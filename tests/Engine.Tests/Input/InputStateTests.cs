@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Engine.Tests.Input;
 
-[Collection("Engine")]
 public class InputStateTests
 {
     /// <summary>Feeds one step per frame and writes the touches seen after each, "id:phase@x,y d=dx,dy".</summary>

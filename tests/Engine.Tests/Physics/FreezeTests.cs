@@ -6,7 +6,6 @@ using static PrizeCatcher.Engine.Tests.Physics.PhysicsRig;
 namespace PrizeCatcher.Engine.Tests.Physics;
 
 /// <summary>Holding the physics still while objects are moved for show, then letting it go on as if nothing had moved.</summary>
-[Collection("Engine")]
 public sealed class FreezeTests : PhysicsTest
 {
     /// <summary>A tumbling stack on a floor, a kinematic paddle with a loose child on a hinge, and a trigger that counts visits.</summary>

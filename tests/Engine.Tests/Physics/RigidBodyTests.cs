@@ -5,7 +5,6 @@ using static PrizeCatcher.Engine.Tests.Physics.PhysicsRig;
 
 namespace PrizeCatcher.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class RigidBodyTests : PhysicsTest
 {
 

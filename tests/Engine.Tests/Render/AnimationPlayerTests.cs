@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Engine.Tests.Render;
 
-[Collection("Engine")]
 public class AnimationPlayerTests : RenderWorld
 {
     static void Near(Vector3 expected, Vector3 actual) =>

@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Scene;
 namespace PrizeCatcher.Engine.Tests.Render;
 
 /// <summary>Losing the focus pauses the game and silences it, as the background does on a phone; the setting can turn that off.</summary>
-[Collection("Engine")]
 public sealed class BackgroundPauseTests : IDisposable
 {
     readonly List<bool> _pauses = new();

@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Engine.Tests.Render;
 
-[Collection("Engine")]
 public class CameraTests : RenderWorld
 {
     static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>

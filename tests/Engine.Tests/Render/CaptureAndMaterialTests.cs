@@ -6,7 +6,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Engine.Tests.Render;
 
-[Collection("Engine")]
 public class CaptureAndMaterialTests : RenderWorld
 {
     /// <summary>Reads back a PNG we wrote: size, colour type and pixels (checking every chunk's CRC).</summary>

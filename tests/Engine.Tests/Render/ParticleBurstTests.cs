@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Engine.Tests.Render;
 
-[Collection("Engine")]
 public class ParticleBurstTests : RenderWorld
 {
     static ParticleBurst Make(Action<ParticleBurst>? setup = null)

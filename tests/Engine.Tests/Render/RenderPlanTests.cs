@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Engine.Tests.Render;
 
-[Collection("Engine")]
 public class RenderPlanTests : RenderWorld
 {
     static readonly Material Solid = new(Color.White, "solid");

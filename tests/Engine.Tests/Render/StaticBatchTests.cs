@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Scene;
 namespace PrizeCatcher.Engine.Tests.Render;
 
 /// <summary>Merged scenery and the soft spots under objects.</summary>
-[Collection("Engine")]
 public class StaticBatchTests : RenderWorld
 {
     static readonly Material A = new(Color.White, "a"), B = new(Color.White, "b");

@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Engine.Tests.Ui;
 
-[Collection("Engine")]
 public class ButtonToggleTests
 {
     /// <summary>A canvas with a button "Ok"; every button event and traced tap is written to the list.</summary>

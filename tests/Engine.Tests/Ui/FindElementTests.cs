@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Engine.Tests.Ui;
 
-[Collection("Engine")]
 public class FindElementTests
 {
     [Theory]

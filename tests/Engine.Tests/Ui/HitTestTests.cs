@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Engine.Tests.Ui;
 
-[Collection("Engine")]
 public class HitTestTests
 {
     static readonly Vector2 Centre = new(480, 320);

@@ -6,7 +6,6 @@ using PrizeCatcher.Engine.Ui;
 namespace PrizeCatcher.Engine.Tests.Ui;
 
 /// <summary>The UI is laid out again only when something it reads changed, and then it matches a layout made from scratch.</summary>
-[Collection("Engine")]
 public class LayoutDirtyTests
 {
     sealed class Fixture

@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Engine.Tests.Ui;
 
-[Collection("Engine")]
 public class RectLayoutTests
 {
     // Canvas fits the width: at 960 wide one unit is one pixel, at 1920 two.

@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Engine.Tests.Ui;
 
-[Collection("Engine")]
 public class ScrollViewTests
 {
     // A 300x300 vertical list centred on a 960x640 screen; its viewport is 288 high, its content 1000.

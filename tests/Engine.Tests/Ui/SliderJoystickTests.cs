@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher.Engine.Tests.Ui;
 
-[Collection("Engine")]
 public class SliderJoystickTests
 {
     // The factory slider, 300x40 centred on a 960x640 screen: the handle's centre runs from x 350 (0) to 610 (1).

@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher.Game.Tests.app;
 
-[Collection("Engine")]
 public sealed class PrefsManagerTests : IDisposable
 {
     readonly World _world = new();

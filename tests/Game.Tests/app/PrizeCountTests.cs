@@ -2,7 +2,6 @@ using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher.Game.Tests.app;
 
-[Collection("Engine")]
 public sealed class PrizeCountTests : IDisposable
 {
     readonly World _world = new();

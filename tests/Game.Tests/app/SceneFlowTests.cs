@@ -13,7 +13,6 @@ internal sealed class TimeScaleProbe : Component
 
 internal sealed class LonelyProbe : SingletonComponent<LonelyProbe>;
 
-[Collection("Engine")]
 public sealed class SceneFlowTests : IDisposable
 {
     readonly World _world = new();

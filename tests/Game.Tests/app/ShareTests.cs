@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher.Game.Tests.app;
 
-[Collection("Engine")]
 public sealed class ShareTests : IDisposable
 {
     // A 1x1 RGB PNG.

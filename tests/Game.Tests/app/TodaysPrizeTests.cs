@@ -3,7 +3,6 @@ using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher.Game.Tests.app;
 
-[Collection("Engine")]
 public sealed class TodaysPrizeTests : IDisposable
 {
     readonly World _world = new();

@@ -6,10 +6,6 @@ using PrizeCatcher.Game.Tests.core;
 
 namespace PrizeCatcher.Game.Tests.app;
 
-/// <summary>Test classes that must not run beside others (none need it for the engine's state).</summary>
-[CollectionDefinition("Engine", DisableParallelization = true)]
-public sealed class EngineCollection;
-
 /// <summary>
 /// A fresh engine world for one test: a temp data folder with a file-backed store,
 /// a set clock and seed, the repository's assets and the real catalogue. Log lines are collected.

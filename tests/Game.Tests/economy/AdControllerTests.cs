@@ -3,7 +3,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Game.Tests.Economy;
 
-[Collection("Engine")]
 public class AdControllerTests
 {
     static GoogleRewardAdController Make(bool network)

@@ -6,7 +6,6 @@ using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
 
 namespace PrizeCatcher.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class EnergyMeterTests : IDisposable
 {
     readonly EconomyWorld _w = new();

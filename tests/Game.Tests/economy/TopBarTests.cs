@@ -5,7 +5,6 @@ using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
 
 namespace PrizeCatcher.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class TopBarTests : IDisposable
 {
     readonly EconomyWorld _w = new();

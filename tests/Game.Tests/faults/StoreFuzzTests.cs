@@ -13,7 +13,6 @@ namespace PrizeCatcher.Game.Tests.faults;
 /// The game never throws on them, keeps every value that was well formed in the file, holds the
 /// numbers it reads to their ranges, and writes nothing outside its data folder.
 /// </summary>
-[Collection("Engine")]
 public sealed class StoreFuzzTests : IDisposable
 {
     readonly World _world = new();

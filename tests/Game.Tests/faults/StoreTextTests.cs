@@ -9,7 +9,6 @@ namespace PrizeCatcher.Game.Tests.faults;
 /// Whole store files as a damaged disk, an editing player or an older build leaves them: what the
 /// game then reads, and the line it logs about what it dropped or repaired.
 /// </summary>
-[Collection("Engine")]
 public sealed class StoreTextTests : IDisposable
 {
     readonly World _world = new();
@@ -183,7 +182,6 @@ public sealed class StoreTextTests : IDisposable
 }
 
 /// <summary>The game service's file read entry by entry: the next unlock keeps everything that read.</summary>
-[Collection("Engine")]
 public sealed class GameServiceTextTests : IDisposable
 {
     readonly World _world = new();

@@ -5,7 +5,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>The arm's travel with the move button (or the space key), the start button's energy and going back.</summary>
-[Collection("Engine")]
 public sealed class ArmTravelTests : IDisposable
 {
     readonly MachineWorld _w = new();

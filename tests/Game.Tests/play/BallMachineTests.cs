@@ -6,7 +6,6 @@ using PrizeCatcher.Engine.Ui;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>Plays of the ball machine through its real scene, stick, buttons and physics.</summary>
-[Collection("Engine")]
 public sealed class BallMachineTests : IDisposable
 {
     Machine? _m;

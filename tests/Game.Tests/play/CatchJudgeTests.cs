@@ -8,7 +8,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>How the claws judge and pay what they hold, and what they do when a prize slips out.</summary>
-[Collection("Engine")]
 public sealed class CatchJudgeTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>The machine's controller on the real scene: the award chain, late boxes, the emptied machine and its refill.</summary>
-[Collection("Engine")]
 public sealed class CatcherManagerTests : IDisposable
 {
     readonly MachineWorld _w = new();

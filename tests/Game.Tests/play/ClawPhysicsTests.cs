@@ -10,7 +10,6 @@ namespace PrizeCatcher.Game.Tests.play;
 /// every box is watched on every frame. LONG: these run tens of thousands of frames (about a
 /// minute together); filter them out with --filter "Category!=Long" for a quick run.
 /// </summary>
-[Collection("Engine")]
 [Trait("Category", "Long")]
 public sealed class ClawPhysicsTests(ITestOutputHelper output)
 {

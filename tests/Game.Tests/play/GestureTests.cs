@@ -8,7 +8,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>The view drag of the crane machine, through the real scene and pointer input.</summary>
-[Collection("Engine")]
 public sealed class GestureTests : IDisposable
 {
     readonly Machine _m;

@@ -4,7 +4,6 @@ using PrizeCatcher.Engine.Scene;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>A prize won in a machine is counted for that machine, so its card on the machine select shows it.</summary>
-[Collection("Engine")]
 public sealed class MachinePrizeCountTests
 {
     [Theory]

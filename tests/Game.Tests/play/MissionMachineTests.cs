@@ -5,7 +5,6 @@ using PrizeCatcher.Engine.Scene;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>Plays of the mission machine through its real scene, buttons and physics.</summary>
-[Collection("Engine")]
 public sealed class MissionMachineTests : IDisposable
 {
     readonly Machine _m = new(MissionScene.Name, () =>

@@ -7,7 +7,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>The instant replay, the side view and the drop spot on the real standard machine.</summary>
-[Collection("Engine")]
 public sealed class ReplayTests : IDisposable
 {
     readonly MachineWorld _w = new();
@@ -185,7 +184,6 @@ public sealed class DropSpotTests
 }
 
 /// <summary>The replay's per-frame work once warm, with the trace off as in a player's game: recording, the side view, the spot and playing back allocate nothing.</summary>
-[Collection("Engine")]
 public sealed class ReplayAllocationTests : IDisposable
 {
     readonly MachineWorld _w = new(listen: false);
@@ -246,7 +244,6 @@ public sealed class ReplayAllocationTests : IDisposable
 }
 
 /// <summary>On each machine a new play drops the last one's replay and records itself.</summary>
-[Collection("Engine")]
 public sealed class ReplayNewPlayTests
 {
     static void Play(string scene)

@@ -7,7 +7,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>The two screen-fit components: fitted viewports and the camera that paints the bars.</summary>
-[Collection("Engine")]
 public sealed class ScreenFitTests : IDisposable
 {
     readonly World _world = new();

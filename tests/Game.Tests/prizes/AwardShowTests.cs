@@ -8,7 +8,6 @@ using PrizeCatcher.Game.Tests.play;
 namespace PrizeCatcher.Game.Tests.prizes;
 
 /// <summary>What the award shows of a won prize, on the real scene started directly (as --scene Catcher does).</summary>
-[Collection("Engine")]
 public sealed class AwardShowTests
 {
     /// <summary>Wins the box on the first spot and runs the award until its panel is in.</summary>

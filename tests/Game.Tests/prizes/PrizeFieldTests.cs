@@ -7,7 +7,6 @@ using PrizeCatcher.Game.Tests.play;
 namespace PrizeCatcher.Game.Tests.prizes;
 
 /// <summary>The boxes and jewels of the machine's field on the real scene.</summary>
-[Collection("Engine")]
 public sealed class PrizeFieldTests : IDisposable
 {
     readonly MachineWorld _w = new();

@@ -6,7 +6,6 @@ using PrizeCatcher.Game.Tests.play;
 namespace PrizeCatcher.Game.Tests.prizes;
 
 /// <summary>The machine's score pop-ups and the beam icon table.</summary>
-[Collection("Engine")]
 public sealed class ScoreDisplayTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.screens;
 
 /// <summary>The collection scene and the series browser scene, built as the game builds them.</summary>
-[Collection("Engine")]
 public sealed class CollectionScreenTests : IDisposable
 {
     readonly World _world = new();

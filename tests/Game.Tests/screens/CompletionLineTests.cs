@@ -2,7 +2,6 @@ using PrizeCatcher.Game.Tests.app;
 
 namespace PrizeCatcher.Game.Tests.screens;
 
-[Collection("Engine")]
 public sealed class CompletionLineTests : IDisposable
 {
     readonly World _world = new();

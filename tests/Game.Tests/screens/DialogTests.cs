@@ -8,7 +8,6 @@ using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
 
 namespace PrizeCatcher.Game.Tests.Screens;
 
-[Collection("Engine")]
 public sealed class DialogTests
 {
     /// <summary>The captions of the buttons shown, in row order.</summary>

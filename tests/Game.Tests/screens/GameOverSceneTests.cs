@@ -5,7 +5,6 @@ using PrizeCatcher.Game.Tests.app;
 
 namespace PrizeCatcher.Game.Tests.screens;
 
-[Collection("Engine")]
 public sealed class GameOverSceneTests : IDisposable
 {
     readonly World _world = new(lang: "en");

@@ -16,7 +16,6 @@ internal sealed class NamedView : ViewController
     public override string SubTitle => name + " sub";
 }
 
-[Collection("Engine")]
 public sealed class NavigationTests : IDisposable
 {
     readonly World _world = new();

@@ -8,7 +8,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.screens;
 
 /// <summary>The machine select scene as the game builds it, run headless.</summary>
-[Collection("Engine")]
 public sealed class SelectSceneTests : IDisposable
 {
     readonly World _world = new();

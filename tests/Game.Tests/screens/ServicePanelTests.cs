@@ -5,7 +5,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.screens;
 
 /// <summary>The share sheet and the game service's screens, as the persistent root makes them.</summary>
-[Collection("Engine")]
 public sealed class ServicePanelTests : IDisposable
 {
     static readonly byte[] Png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAIAAACQd1PeAAAADElEQVR4nGP4z8AAAAMBAQDJ/pLvAAAAAElFTkSuQmCC");

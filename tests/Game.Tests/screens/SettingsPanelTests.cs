@@ -7,7 +7,6 @@ using PrizeCatcher.Game.Tests.app;
 
 namespace PrizeCatcher.Game.Tests.screens;
 
-[Collection("Engine")]
 public sealed class SettingsPanelTests : IDisposable
 {
     readonly World _world = new();

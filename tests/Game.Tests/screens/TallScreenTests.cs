@@ -8,7 +8,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.screens;
 
 /// <summary>The title and the prize book on wide and tall screens.</summary>
-[Collection("Engine")]
 public sealed class TallScreenTests : IDisposable
 {
     readonly World _world = new();
@@ -89,7 +88,6 @@ public sealed class TallScreenTests : IDisposable
 }
 
 /// <summary>Hints, list headers and list lines never go under 16 px on a 960x640 screen.</summary>
-[Collection("Engine")]
 public sealed class SmallestTextTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.screens;
 
 /// <summary>The title scene as the game builds it, run headless in this process.</summary>
-[Collection("Engine")]
 public sealed class TitleSceneTests : IDisposable
 {
     readonly World _world = new(lang: "en");

@@ -4,7 +4,6 @@ using PrizeCatcher.Game.Tests.app;
 
 namespace PrizeCatcher.Game.Tests.screens;
 
-[Collection("Engine")]
 public sealed class WebLinkTests : IDisposable
 {
     readonly World _world = new();

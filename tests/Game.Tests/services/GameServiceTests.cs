@@ -5,7 +5,6 @@ using PrizeCatcher.Game.Tests.app;
 namespace PrizeCatcher.Game.Tests.Services;
 
 /// <summary>The game service as the play, the coin counter and a restart meet it.</summary>
-[Collection("Engine")]
 public sealed class GameServiceTests : IDisposable
 {
     readonly World _world = new();

@@ -3,7 +3,6 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher.Game.Tests.Services;
 
-[Collection("Engine")]
 public class SoundTableTests
 {
     static AudioSource? Playing(AppSound t) =>

@@ -7,7 +7,6 @@ using PrizeCatcher.Game.Tests.core;
 namespace PrizeCatcher.Game.Tests.templates;
 
 // Builds objects and registers templates in the engine's shared state, like the other engine tests.
-[Collection("Engine")]
 public class PrizeModelsTests
 {
     /// <summary>Every prize of the shipped catalogue: its series and id.</summary>
