@@ -3,10 +3,11 @@ using PrizeCatcher.Engine.Scene;
 namespace PrizeCatcher;
 
 /// <summary>
-/// Base of the services that live for the whole run (the fade, the store, the game service, the
-/// sound table, the ad manager). The world remembers one instance of each: the first to wake (or
-/// the one that publishes itself), found or made on first use, and forgotten when it is destroyed,
-/// when it dies, at quit, and with a new world.
+/// Base of the game's single-instance components: the services that live for the whole run (the
+/// fade, the store, the game service, the sound table, the ad manager) and the scene's gesture
+/// manager. The world remembers one instance of each: the first to wake (or the one that publishes
+/// itself), found or made on first use, and forgotten when it is destroyed, when it dies, at quit,
+/// and with a new world. Subclasses that override Awake or OnDestroy call the base first.
 /// </summary>
 public abstract class PersistentService<T> : Component where T : PersistentService<T>, new()
 {
@@ -38,6 +39,14 @@ public abstract class PersistentService<T> : Component where T : PersistentServi
         return held.Instance!;
     }
 
+    /// <summary>The known instance, else the first live one (remembered), else none.</summary>
+    protected static T? FindLive()
+    {
+        var held = Held;
+        if (IsNone(held.Instance)) held.Instance = GameObject.FindObjectOfType<T>();
+        return held.Instance;
+    }
+
     // A destroyed component counts as none.
     static bool IsNone(Component? c) => c == null;
 
@@ -50,9 +59,19 @@ public abstract class PersistentService<T> : Component where T : PersistentServi
     /// <summary>Whether quitting forgets the instance.</summary>
     protected virtual bool ForgottenAtQuit => true;
 
+    /// <summary>Whether a second one destroys itself on waking (one per scene, not per run).</summary>
+    protected virtual bool DestroysLaterCopies => false;
+
     protected override void Awake()
     {
-        if (PublishedOnWake && IsNone(Known)) Known = (T)this;
+        if (DestroysLaterCopies)
+        {
+            var current = FindLive();
+            // A component disabled at creation is not found by the search; it is still the only one.
+            if (IsNone(current)) Known = (T)this;
+            else if (current != this) { GameObject.Destroy(this); return; }
+        }
+        else if (PublishedOnWake && IsNone(Known)) Known = (T)this;
         if (KeptAcrossScenes) GameObject.DontDestroyOnLoad(GameObject);
     }
 

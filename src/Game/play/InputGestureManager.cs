@@ -10,8 +10,16 @@ namespace PrizeCatcher;
 /// Turns the pointer into down, drag, up and flick notifications for the registered handlers.
 /// Presses on UI elements never reach them.
 /// </summary>
-public sealed class InputGestureManager : SingletonComponent<InputGestureManager>
+public sealed class InputGestureManager : PersistentService<InputGestureManager>
 {
+    /// <summary>The scene's gesture manager, if it has one.</summary>
+    public static InputGestureManager? Instance => FindLive();
+
+    // One per machine scene: it goes with the scene, a second one removes itself.
+    protected override bool DestroysLaterCopies => true;
+    protected override bool KeptAcrossScenes => false;
+    protected override bool ForgottenAtQuit => false;
+
     /// <summary>A release counts as a flick when the recent trace moved this fast (pixels a second).</summary>
     public const float FlickSpeed = 1500f;
 

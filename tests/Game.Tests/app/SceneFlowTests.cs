@@ -11,7 +11,12 @@ internal sealed class TimeScaleProbe : Component
     protected override void Update() => firstStepScale ??= Time.TimeScale;
 }
 
-internal sealed class LonelyProbe : SingletonComponent<LonelyProbe>;
+internal sealed class LonelyProbe : PersistentService<LonelyProbe>
+{
+    public static LonelyProbe? Instance => FindLive();
+    protected override bool DestroysLaterCopies => true;
+    protected override bool KeptAcrossScenes => false;
+}
 
 public sealed class SceneFlowTests : IDisposable
 {
