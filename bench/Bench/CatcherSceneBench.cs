@@ -17,11 +17,6 @@ namespace PrizeCatcher.Bench;
 [SimpleJob(warmupCount: 3, iterationCount: 20)]
 public class CatcherSceneBench
 {
-    sealed class InputCommit : IFrameSystem
-    {
-        public void Tick(FramePhase phase) => InputState.BeginFrame();
-    }
-
     /// <summary>Keeps the energy up, so the robot's next play always starts at once.</summary>
     sealed class EnergyKeeper : Component
     {
@@ -38,8 +33,7 @@ public class CatcherSceneBench
     [GlobalSetup]
     public void Setup()
     {
-        Runtime.Reset();
-        GameStatics.ResetAll();
+        PrizeCatcher.Engine.World.Begin();
         _data = Directory.CreateTempSubdirectory("pc-bench-").FullName;
         DataFolder.Path = _data;
         Prefs.Use(new PreferenceStore());
@@ -49,7 +43,6 @@ public class CatcherSceneBench
         GameConfig.Load();
         Engine.Render.RenderAssets.RegisterLoaders();
         Resources.RegisterLoader<Engine.Audio.AudioClip>(Engine.Audio.AudioClip.FromFile);
-        Runtime.AddSystem(FramePhase.Input, new InputCommit(), 100);
         GameTemplates.Register();
         PrizeModels.Register();
         GameScenes.Register();
@@ -62,7 +55,7 @@ public class CatcherSceneBench
         new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a => a.plays = int.MaxValue);
         new GameObject("EnergyKeeper").AddComponent<EnergyKeeper>();
         // Past the opening move and into the first plays.
-        for (int i = 0; i < 600; i++) Runtime.Frame(1.0 / 60);
+        for (int i = 0; i < 600; i++) PrizeCatcher.Engine.World.Current.Step(1.0 / 60);
     }
 
     [GlobalCleanup]
@@ -71,7 +64,6 @@ public class CatcherSceneBench
         // Shows that the frames measured were plays (about 16 s, or 960 frames, each).
         Console.WriteLine($"// {_frames} frames, {_plays} plays, {_wins} boxes won");
         Runtime.Reset();
-        GameStatics.ResetAll();
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
@@ -79,7 +71,7 @@ public class CatcherSceneBench
     [Benchmark]
     public void Frame()
     {
-        Runtime.Frame(1.0 / 60);
+        PrizeCatcher.Engine.World.Current.Step(1.0 / 60);
         _frames++;
     }
 }

@@ -22,14 +22,14 @@ public class FrameBench
             go.AddComponent<Drifter>();
             go.Transform.TweenLocalY(1f, 1f + i % 7 * 0.1f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).Play();
         }
-        for (int i = 0; i < 10; i++) Runtime.Frame(1.0 / 60.0);
+        for (int i = 0; i < 10; i++) PrizeCatcher.Engine.World.Current.Step(1.0 / 60.0);
     }
 
     [GlobalCleanup]
     public void Cleanup() => Runtime.Reset();
 
     [Benchmark]
-    public void Frame() => Runtime.Frame(1.0 / 60.0);
+    public void Frame() => PrizeCatcher.Engine.World.Current.Step(1.0 / 60.0);
 
     /// <summary>A per-frame step that touches its transform, as most game components do.</summary>
     sealed class Drifter : Component

@@ -39,7 +39,7 @@ public static class RenderBench
             BuildScene();
             var bare = new BareLoop();
             // Warm up both: uploads, shader compile, caches.
-            for (int i = 0; i < 30; i++) Runtime.Frame(GameHost.Step);
+            for (int i = 0; i < 30; i++) PrizeCatcher.Engine.World.Current.Step(GameHost.Step);
             for (int i = 0; i < 30; i++) bare.Frame();
 
             var ours = new List<double>();
@@ -49,7 +49,7 @@ public static class RenderBench
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 var sw = Stopwatch.StartNew();
-                for (int i = 0; i < frames; i++) Runtime.Frame(GameHost.Step);
+                for (int i = 0; i < frames; i++) PrizeCatcher.Engine.World.Current.Step(GameHost.Step);
                 ours.Add(sw.Elapsed.TotalMilliseconds / frames);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 

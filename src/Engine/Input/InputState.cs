@@ -392,7 +392,7 @@ public static class InputState
     }
 
     /// <summary>Turns what was fed since the last frame into this frame's state and edges.</summary>
-    public static void BeginFrame()
+    internal static void BeginFrame()
     {
         PointerDelta = _fedPointer - PointerPosition;
         PointerPosition = _fedPointer;

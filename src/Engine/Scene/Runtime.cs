@@ -278,7 +278,7 @@ public static class Runtime
     public static FrameCost LastFrameCost { get => S.LastFrameCost; private set => S.LastFrameCost = value; }
 
     /// <summary>Runs one frame of the given real duration (seconds); game time advances by it times the time scale.</summary>
-    public static void Frame(double unscaledDelta)
+    internal static void Frame(double unscaledDelta)
     {
         // A few timestamps a frame: cheap enough to leave on, and nothing is allocated.
         long begin = Stopwatch.GetTimestamp();
