@@ -1,0 +1,25 @@
+using PrizeCatcher.Engine.Scene;
+
+namespace PrizeCatcher.Game.Tests.app;
+
+public sealed class WorldStateTests
+{
+    [Fact]
+    public void A_new_world_and_a_restart_forget_the_games_single_instances()
+    {
+        using (var first = new World())
+        {
+            var gm = first.Manager();
+            var fade = FadeFunc.Instance;
+            Assert.Same(gm, GameManager.instance);
+            Assert.Same(fade, FadeFunc.Instance);
+            first.Restart();
+            Assert.Null(GameManager.instance);
+            Assert.NotSame(fade, FadeFunc.Instance);
+        }
+        using var second = new World();
+        Assert.Null(GameManager.instance);
+        Assert.Null(AppSound.instance);
+        Assert.Empty(GameObject.FindObjectsOfType<FadeFunc>());
+    }
+}
