@@ -22,41 +22,47 @@ public sealed class MixerGroup
 }
 
 /// <summary>
-/// The game's mixer: a master group with the music ("BGM") and effects ("SE") groups under it,
-/// and three exposed decibel parameters, "MasterVolume", "BgmVolume" and "EffectVolume".
+/// The mixer: a master group with the groups of the layout in use under it (the game gives its
+/// layout with <see cref="Use"/>) and the layout's exposed decibel parameters.
 /// </summary>
 public static class AudioMixer
 {
-    public static MixerGroup Master { get; private set; } = new("Master", null);
-    public static MixerGroup Bgm { get; private set; } = new("BGM", Master);
-    public static MixerGroup Effects { get; private set; } = new("SE", Master);
+    static MixerLayout _layout = MixerLayout.MasterOnly;
+    static MixerGroup[] _groups = [];
+
+    public static MixerGroup Master { get; private set; } = new(MixerLayout.MasterName, null);
+
+    /// <summary>The layout in use.</summary>
+    public static MixerLayout Layout => _layout;
 
     /// <summary>Counts every change, so the device re-applies gains only when something moved.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>Lays the mixer out anew, every level at 0 dB.</summary>
+    public static void Use(MixerLayout layout)
+    {
+        _layout = layout;
+        Reset();
+    }
+
+    /// <summary>New groups of the same layout, every level at 0 dB.</summary>
     public static void Reset()
     {
-        Master = new MixerGroup("Master", null);
-        Bgm = new MixerGroup("BGM", Master);
-        Effects = new MixerGroup("SE", Master);
+        Master = new MixerGroup(MixerLayout.MasterName, null);
+        var groups = new MixerGroup[_layout.Groups.Count];
+        for (int i = 0; i < groups.Length; i++) groups[i] = new MixerGroup(_layout.Groups[i].Name, Master);
+        _groups = groups;
         Version++;
     }
 
-    public static MixerGroup? FindGroup(string name) => name switch
-    {
-        "Master" => Master,
-        "BGM" => Bgm,
-        "SE" or "Effect" or "Effects" => Effects,
-        _ => null,
-    };
+    public static MixerGroup? FindGroup(string name) => _layout.TryFindGroup(name, out int i) ? GroupAt(i) : null;
 
     /// <summary>Sets an exposed parameter; false when no parameter has that name.</summary>
     public static bool SetFloat(string name, float decibels)
     {
         var g = ParameterGroup(name);
         if (g == null) return false;
-        g.Decibels = Math.Clamp(float.IsFinite(decibels) ? decibels : -80f, -80f, 20f);
-        Version++;
+        SetLevel(g, decibels);
         return true;
     }
 
@@ -67,13 +73,16 @@ public static class AudioMixer
         return g != null;
     }
 
-    static MixerGroup? ParameterGroup(string name) => name switch
+    /// <summary>Sets a group's own level, kept within -80..20 dB (not a number: silent).</summary>
+    public static void SetLevel(MixerGroup group, float decibels)
     {
-        "MasterVolume" => Master,
-        "BgmVolume" => Bgm,
-        "EffectVolume" => Effects,
-        _ => null,
-    };
+        group.Decibels = Math.Clamp(float.IsFinite(decibels) ? decibels : -80f, -80f, 20f);
+        Version++;
+    }
+
+    static MixerGroup? ParameterGroup(string name) => _layout.TryFindParameter(name, out int i) ? GroupAt(i) : null;
+
+    static MixerGroup GroupAt(int index) => index < 0 ? Master : _groups[index];
 
     /// <summary>Decibels to a linear gain; -80 dB and below is silence.</summary>
     public static float DbToGain(float db) => db <= -80f ? 0f : MathF.Pow(10f, db / 20f);

@@ -16,7 +16,7 @@ public static class EventTrace
     static Utf8JsonWriter? _writer;
     static bool _writing;
 
-    /// <summary>Listeners of every event written (tests and the autoplay robot read it).</summary>
+    /// <summary>Listeners of every event written (tests and the game's own tools read it).</summary>
     public static event Action<string, (string key, object? value)[]>? EventWritten;
 
     public static bool Enabled => _out != null || EventWritten != null;

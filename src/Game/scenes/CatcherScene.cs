@@ -99,7 +99,7 @@ public static class CatcherScene
             c.buttonStartSubTitle = buttons.StartSubTitle;
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
-        if (Engine.Host.GameHost.Options.Autoplay is int plays)
+        if (GameOptions.AutoplayPlays(Engine.Host.GameHost.Options) is int plays)
             new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a =>
             {
                 a.plays = plays;
