@@ -4,12 +4,13 @@ using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
+using PrizeCatcher.Harness;
 
 namespace PrizeCatcher;
 
 /// <summary>
 /// The game as the host sees it: its names, data folder, options and mixer, the development tools
-/// its options start instead of it, and a start-up that registers its scenes and templates.
+/// its options start instead of it (harness/), and a start-up that registers its scenes and templates.
 /// </summary>
 public sealed class PrizeCatcherGame : IGame
 {
@@ -28,20 +29,7 @@ public sealed class PrizeCatcherGame : IGame
         Mixer = GameMixer.Layout,
     };
 
-    public int? RunInstead(HostOptions options, TextWriter stdout, TextWriter stderr)
-    {
-        // --bench runs the game as children of itself and only reports.
-        if (GameOptions.BenchAsked(options)) return BenchRunner.Run(options, stdout, stderr);
-        // The bench's baseline children: a bare window, or a bare replay, before the engine or the game starts anything.
-        if (Environment.GetEnvironmentVariable(BenchProbe.PartVariable) == BareWindow.Part
-            && Environment.GetEnvironmentVariable(BenchProbe.OutVariable) is { Length: > 0 } bareOut)
-            return BareWindow.Run(bareOut, options.Width, options.Height);
-        if (Environment.GetEnvironmentVariable(BenchProbe.PartVariable) == BareReplay.Part
-            && Environment.GetEnvironmentVariable(BenchProbe.OutVariable) is { Length: > 0 } replayOut
-            && Environment.GetEnvironmentVariable(BareReplay.ListVariable) is { Length: > 0 } list)
-            return BareReplay.Run(replayOut, list, Environment.GetEnvironmentVariable(BareReplay.ShotVariable));
-        return null;
-    }
+    public int? RunInstead(HostOptions options, TextWriter stdout, TextWriter stderr) => DevTools.RunInstead(options, stdout, stderr);
 
     public string Boot(HostOptions options)
     {
@@ -52,8 +40,7 @@ public sealed class PrizeCatcherGame : IGame
         GameScenes.Register();
         EngineScenes.Register(new RenderTestLook("Prize Catcher!", "プライズキャッチャー", "Images/itemimage1/mat/mat_ibimage01"));
         GameManager.CaptureScreen = ScreenCapture.Capture;
-        SceneManager.Register(UiTestScene.Name, UiTestScene.Build);
-        BenchProbe.InstallIfAsked();
+        DevTools.Register();
         // The robot plays the machine, so a run with it starts there.
         return GameOptions.AutoplayPlays(options) != null ? CatcherScene.Name : GameScenes.Splash;
     }

@@ -3,6 +3,7 @@ using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 using PrizeCatcher.Engine.Ui;
+using PrizeCatcher.Harness;
 
 namespace PrizeCatcher;
 
