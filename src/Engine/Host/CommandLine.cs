@@ -34,7 +34,7 @@ public sealed class HostOptions
     /// <summary>The game these options were read for (its title, data folder name, options); null before one was.</summary>
     public GameDescription? Game;
 
-    ParseResult? _parsed;
+    readonly ParseResult? _parsed;
 
     internal HostOptions(ParseResult parsed, GameDescription game)
     {
@@ -94,7 +94,7 @@ public static class CommandLine
     /// <summary>Reads the arguments for the game; a bad one throws with the line to show.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, GameDescription game)
     {
-        var cl = new Engine(game);
+        var cl = new EngineOptions(game);
         // No response files: an argument that starts with @ is a value like any other.
         var result = cl.Command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         // A leading [word] is a directive to the parser; here it is just an option nobody knows.
@@ -115,7 +115,7 @@ public static class CommandLine
     /// <summary>The --help text: the usage line and every option, the engine's and the game's.</summary>
     public static string Usage(GameDescription game)
     {
-        var cl = new Engine(game);
+        var cl = new EngineOptions(game);
         var result = cl.Command.Parse(["--help"]);
         var output = new StringWriter();
         result.Invoke(new InvocationConfiguration { Output = output, Error = output });
@@ -171,7 +171,7 @@ public static class CommandLine
     };
 
     /// <summary>The engine's options, made anew for each reading (a parser keeps no state between runs).</summary>
-    sealed class Engine
+    sealed class EngineOptions
     {
         public readonly Command Command;
         readonly Option<bool> _headless = Flag("--headless", "no window: fixed 1/60 s steps as fast as possible");
@@ -199,7 +199,7 @@ public static class CommandLine
         readonly HelpOption _help = new("--help", "-h") { Description = "this text" };
         readonly GameDescription _game;
 
-        public Engine(GameDescription game)
+        public EngineOptions(GameDescription game)
         {
             _game = game;
             _scene = Valued("--scene", "NAME", game.SceneHelp, "a scene", v => v);
