@@ -4,6 +4,7 @@ using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
+using PrizeCatcher.Harness;
 
 namespace PrizeCatcher.Bench;
 

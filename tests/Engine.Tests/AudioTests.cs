@@ -71,4 +71,42 @@ public class AudioTests : EngineTest
         Frames(20);
         Assert.False(slow.IsPlaying);
     }
+
+    /// <summary>The engine knows only the master; a layout puts the game's groups and parameters under it.</summary>
+    [Fact]
+    public void A_layout_puts_its_groups_under_the_master_and_names_their_parameters()
+    {
+        try
+        {
+            AudioMixer.Use(MixerLayout.MasterOnly);
+            Assert.Same(AudioMixer.Master, AudioMixer.FindGroup("Master"));
+            Assert.Null(AudioMixer.FindGroup("Voices"));
+            Assert.False(AudioMixer.SetFloat("Loudness", -6f));
+
+            AudioMixer.Use(new MixerLayout("Loudness", new MixerGroupLayout("Voices", "VoiceLevel", "Voice"), new MixerGroupLayout("Bells")));
+            var voices = AudioMixer.FindGroup("Voice")!;
+            Assert.Same(voices, AudioMixer.FindGroup("Voices"));
+            Assert.Same(AudioMixer.Master, voices.Parent);
+            Assert.Equal("Bells", AudioMixer.FindGroup("Bells")!.Name);
+            int version = AudioMixer.Version;
+            Assert.True(AudioMixer.SetFloat("Loudness", -20f));
+            Assert.True(AudioMixer.SetFloat("VoiceLevel", float.NaN)); // not a number: silent
+            Assert.False(AudioMixer.SetFloat("BellLevel", 0f));
+            Assert.True(AudioMixer.GetFloat("Loudness", out var master) && master == -20f);
+            Assert.Equal((-80f, 0f), (voices.Decibels, voices.Gain));
+            AudioMixer.SetLevel(voices, 99f);
+            Assert.Equal(20f, voices.Decibels);
+            Assert.Equal(1f, voices.Gain, 4); // +20 dB under a master at -20 dB
+            Assert.True(AudioMixer.Version > version);
+
+            // A reset keeps the layout, every level back at 0 dB.
+            AudioMixer.Reset();
+            Assert.True(AudioMixer.GetFloat("VoiceLevel", out var level) && level == 0f);
+            Assert.NotSame(voices, AudioMixer.FindGroup("Voices"));
+
+            Assert.Throws<ArgumentException>(() => new MixerLayout(null, new MixerGroupLayout("A"), new MixerGroupLayout("B", null, "A")));
+            Assert.Throws<ArgumentException>(() => new MixerLayout("Level", new MixerGroupLayout("A", "Level")));
+        }
+        finally { AudioMixer.Use(MixerLayout.MasterOnly); }
+    }
 }

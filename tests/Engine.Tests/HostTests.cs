@@ -14,15 +14,33 @@ public sealed class HostTests : EngineTest
         Directory.Delete(_dir, recursive: true);
     }
 
-    /// <summary>A game with two scenes that counts its frames.</summary>
+    /// <summary>A game with two scenes that counts its frames, with an option and a mixer group of its own.</summary>
     sealed class SmallGame : IGame
     {
         public int Frames;
         public HostOptions? Seen;
 
+        public static GameDescription Describe() => new()
+        {
+            Title = "Small Game",
+            ProgramName = "SmallGame",
+            DataFolderName = "small-game",
+            DefaultPlatform = PlatformKind.Android,
+            Languages = ["de", "fr", "it"],
+            SceneHelp = "first scene instead of Start",
+            Options = [CommandLine.PositiveWholeNumber("--laps", "N", "laps to run"), CommandLine.Flag("--turbo", "run faster")],
+            Mixer = new Audio.MixerLayout("Loudness", new Audio.MixerGroupLayout("Voices", "VoiceLevel", "Voice")),
+        };
+
+        public GameDescription Description { get; } = Describe();
+
+        /// <summary>The mixer as the game found it at its start: its own group and parameter in place.</summary>
+        public string? Mixer;
+
         public string Boot(HostOptions options)
         {
             Seen = options;
+            Mixer = Audio.AudioMixer.FindGroup("Voice")?.Name + " " + Audio.AudioMixer.SetFloat("VoiceLevel", -3f);
             SceneManager.Register("Start", () => new GameObject("Counter").AddComponent<Probe>().OnUpdateAction = _ => Frames++);
             SceneManager.Register("Other", () => new GameObject("Other"));
             return "Start";
@@ -43,22 +61,25 @@ public sealed class HostTests : EngineTest
     {
         var trace = Path.Combine(_dir, "t.jsonl");
         var (code, _, err, game) = Run("--headless", "--window", "320x200", "--scene", "Other", "--seed", "-7",
-            "--now", "2024-03-05T06:07:08", "--lang", "en", "--platform", "desktop", "--frames", "3", "--seconds", "10",
-            "--autoplay", "2", "--screenshot", "1.5:a.png", "--screenshot", "2:b.png", "--trace", trace, "--fixed-step",
-            "--bench", "--verbose");
+            "--now", "2024-03-05T06:07:08", "--lang", "fr", "--platform", "desktop", "--frames", "3", "--seconds", "10",
+            "--laps", "2", "--screenshot", "1.5:a.png", "--screenshot", "2:b.png", "--trace", trace, "--fixed-step",
+            "--turbo", "--verbose", "--antialias", "off");
         Assert.Equal("", err);
         Assert.Equal(0, code);
         var o = game.Seen!;
-        Assert.True(o.Headless && o.FixedStep && o.Bench && o.Verbose);
+        Assert.True(o.Headless && o.FixedStep && o.Verbose && o.WindowSizeGiven);
+        Assert.True(o.Value<bool>("--turbo"));
         Assert.Equal((320, 200), (o.Width, o.Height));
         Assert.Equal("Other", o.Scene);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(new DateTime(2024, 3, 5, 6, 7, 8), o.Now);
-        Assert.Equal("en", o.Lang);
+        Assert.Equal("fr", o.Lang);
         Assert.Equal(PlatformKind.Desktop, o.Platform);
         Assert.Equal(3, o.Frames);
         Assert.Equal(10.0, o.Seconds);
-        Assert.Equal(2, o.Autoplay);
+        Assert.Equal(2, o.Value<int?>("--laps"));
+        Assert.Equal(AntiAliasMode.Off, o.AntiAlias);
+        Assert.Equal("Voices True", game.Mixer);
         Assert.Equal([(1.5, "a.png"), (2.0, "b.png")], o.Screenshots);
         Assert.Equal(Path.GetFullPath(_dir), o.ResolvedDataDir);
         Assert.Contains("\"ev\":\"scene\",\"name\":\"Other\"", File.ReadAllText(trace));
@@ -74,13 +95,28 @@ public sealed class HostTests : EngineTest
         Assert.Equal(frames, game.Frames);
     }
 
+    /// <summary>What a run without options gets: the game's default platform, nothing of its own options, no window size given.</summary>
     [Fact]
-    public void Help_lists_the_options()
+    public void Options_not_given_keep_the_defaults_the_game_gives()
+    {
+        var o = CommandLine.Parse([], SmallGame.Describe());
+        Assert.Equal((PlatformKind.Android, 960, 640, false), (o.Platform, o.Width, o.Height, o.WindowSizeGiven));
+        Assert.Equal((null, false), (o.Value<int?>("--laps"), o.Value<bool>("--turbo")));
+        Assert.Null(o.AntiAlias);
+        Assert.Empty(o.Screenshots);
+        // Given twice, the last value counts; every one given is still checked.
+        Assert.Equal(9, CommandLine.Parse(["--seed", "1", "--seed", "9"], SmallGame.Describe()).Seed);
+        Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--seed", "x", "--seed", "9"], SmallGame.Describe()));
+    }
+
+    [Fact]
+    public void Help_lists_the_engine_options_and_the_games_under_the_games_name()
     {
         var (code, stdout, _, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--window", "--scene", "--data-dir", "--seed", "--now", "--lang", "--platform",
-                     "--script", "--frames", "--seconds", "--autoplay", "--screenshot", "--trace", "--fixed-step", "--bench", "--antialias" })
+        foreach (var option in new[] { "--headless", "--window", "--scene", "--data-dir", "--seed", "--now", "--lang <de|fr|it>", "--platform",
+                     "--script", "--frames", "--seconds", "--screenshot", "--trace", "--fixed-step", "--antialias", "--verbose", "--help",
+                     "--laps <N>", "laps to run", "--turbo", "SmallGame [options]", "first scene instead of Start", "default android" })
             Assert.Contains(option, stdout);
     }
 
@@ -90,7 +126,29 @@ public sealed class HostTests : EngineTest
     [InlineData(new[] { "--antialias", "ON" }, AntiAliasMode.On)]
     [InlineData(new[] { "--antialias", "off" }, AntiAliasMode.Off)]
     public void Antialias_option_is_read(string[] args, AntiAliasMode? expected) =>
-        Assert.Equal(expected, CommandLine.Parse(args).AntiAlias);
+        Assert.Equal(expected, CommandLine.Parse(args, SmallGame.Describe()).AntiAlias);
+
+    /// <summary>The lines a bad option gets, as they stand.</summary>
+    [Theory]
+    [InlineData("unknown option '--no-such-option' (see --help)", "--no-such-option")]
+    [InlineData("unknown option 'extra' (see --help)", "--headless", "extra")]
+    [InlineData("unknown option 'true' (see --help)", "--headless", "true")]
+    [InlineData("unknown option '[diagram]' (see --help)", "[diagram]")]
+    [InlineData("unknown option '@args.txt' (see --help)", "@args.txt")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--window wants WxH with sizes from 64 to 8192, not '10x10'", "--window", "10x10")]
+    [InlineData("--lang wants de, fr or it, not 'en'", "--lang", "en")]
+    [InlineData("--platform wants android, iphone or desktop, not 'Desktop'", "--platform", "Desktop")]
+    [InlineData("--laps wants a positive whole number, not '0'", "--laps", "0")]
+    [InlineData("--data-dir wants a folder, not an empty text", "--data-dir", " ")]
+    [InlineData("--now wants YYYY-MM-DDTHH:MM:SS, not 'yesterday'", "--now", "yesterday")]
+    [InlineData("--screenshot wants T:FILE with T in seconds, not 'shot.png'", "--screenshot", "shot.png")]
+    public void Bad_options_say_what_is_wanted(string line, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args, SmallGame.Describe()));
+        Assert.Equal(line, e.Message);
+    }
 
     [Theory]
     [InlineData("--no-such-option")]
@@ -100,7 +158,7 @@ public sealed class HostTests : EngineTest
     [InlineData("--seed", "x")]
     [InlineData("--now", "2024-13-01T00:00:00")]
     [InlineData("--now", "yesterday")]
-    [InlineData("--lang", "fr")]
+    [InlineData("--lang", "en")]
     [InlineData("--platform", "wii")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
@@ -111,7 +169,8 @@ public sealed class HostTests : EngineTest
     [InlineData("--seconds", "Infinity")]
     [InlineData("--screenshot", "NaN:shot.png")]
     [InlineData("--data-dir", "")]
-    [InlineData("--autoplay", "many")]
+    [InlineData("--laps", "many")]
+    [InlineData("--turbo", "yes")]
     [InlineData("--antialias", "maybe")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--screenshot", "x:shot.png")]
@@ -135,7 +194,7 @@ public sealed class HostTests : EngineTest
         Assert.NotNull(held);
         var (code, _, stderr, game) = Run("--headless", "--frames", "3");
         Assert.Equal(GameHost.AlreadyRunning, code);
-        Assert.Equal("error: Prize Catcher is already running on the data folder " + Path.GetFullPath(_dir), stderr.Trim());
+        Assert.Equal("error: Small Game is already running on the data folder " + Path.GetFullPath(_dir), stderr.Trim());
         Assert.Equal(0, game.Frames);
         Assert.False(File.Exists(Path.Combine(_dir, "log.txt")));
         held!.Dispose();
@@ -145,9 +204,9 @@ public sealed class HostTests : EngineTest
     public static TheoryData<string?, string?, string?, string?> DataFolders => new()
     {
         // XDG_DATA_HOME; HOME; the folder (null: refused); the note
-        { "/x/data", "/home/p", "/x/data/prize-catcher", null },
-        { null, "/home/p", "/home/p/.local/share/prize-catcher", null },
-        { "rel/data", "/home/p", "/home/p/.local/share/prize-catcher", "XDG_DATA_HOME 'rel/data' is not an absolute path; it is ignored" },
+        { "/x/data", "/home/p", "/x/data/small-game", null },
+        { null, "/home/p", "/home/p/.local/share/small-game", null },
+        { "rel/data", "/home/p", "/home/p/.local/share/small-game", "XDG_DATA_HOME 'rel/data' is not an absolute path; it is ignored" },
         { null, null, null, null },
         { "", "", null, null },
         { "rel", "also-rel", null, null },
@@ -158,7 +217,7 @@ public sealed class HostTests : EngineTest
     public void The_data_folder_comes_from_absolute_places_only(string? xdg, string? home, string? folder, string? note)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        var o = new HostOptions();
+        var o = new HostOptions { Game = SmallGame.Describe() };
         if (folder == null)
         {
             var e = Assert.Throws<CommandLineException>(() => o.ResolveDataDir(k => env.GetValueOrDefault(k), out _));

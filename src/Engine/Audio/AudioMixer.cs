@@ -22,57 +22,55 @@ public sealed class MixerGroup
 }
 
 /// <summary>
-/// The game's mixer: a master group with the music ("BGM") and effects ("SE") groups under it,
-/// and three exposed decibel parameters, "MasterVolume", "BgmVolume" and "EffectVolume".
+/// The mixer: a master group with the groups of the layout in use under it (the game gives its
+/// layout with <see cref="Use"/>) and the layout's exposed decibel parameters.
 /// </summary>
 public static class AudioMixer
 {
     /// <summary>What one world holds of this.</summary>
     internal sealed class State
     {
-        internal MixerGroup Master, Bgm, Effects;
+        internal MixerLayout Layout = MixerLayout.MasterOnly;
+        internal MixerGroup Master = new(MixerLayout.MasterName, null);
+        internal MixerGroup[] Groups = [];
         internal int Version;
-
-        internal State()
-        {
-            Master = new MixerGroup("Master", null);
-            Bgm = new MixerGroup("BGM", Master);
-            Effects = new MixerGroup("SE", Master);
-        }
     }
 
     static State S => World.Current.Mixer;
 
     public static MixerGroup Master { get => S.Master; private set => S.Master = value; }
-    public static MixerGroup Bgm { get => S.Bgm; private set => S.Bgm = value; }
-    public static MixerGroup Effects { get => S.Effects; private set => S.Effects = value; }
+
+    /// <summary>The layout in use.</summary>
+    public static MixerLayout Layout => S.Layout;
 
     /// <summary>Counts every change, so the device re-applies gains only when something moved.</summary>
     public static int Version { get => S.Version; private set => S.Version = value; }
 
+    /// <summary>Lays the mixer out anew, every level at 0 dB.</summary>
+    public static void Use(MixerLayout layout)
+    {
+        S.Layout = layout;
+        Reset();
+    }
+
+    /// <summary>New groups of the same layout, every level at 0 dB.</summary>
     public static void Reset()
     {
-        Master = new MixerGroup("Master", null);
-        Bgm = new MixerGroup("BGM", Master);
-        Effects = new MixerGroup("SE", Master);
+        Master = new MixerGroup(MixerLayout.MasterName, null);
+        var groups = new MixerGroup[S.Layout.Groups.Count];
+        for (int i = 0; i < groups.Length; i++) groups[i] = new MixerGroup(S.Layout.Groups[i].Name, Master);
+        S.Groups = groups;
         Version++;
     }
 
-    public static MixerGroup? FindGroup(string name) => name switch
-    {
-        "Master" => Master,
-        "BGM" => Bgm,
-        "SE" or "Effect" or "Effects" => Effects,
-        _ => null,
-    };
+    public static MixerGroup? FindGroup(string name) => S.Layout.TryFindGroup(name, out int i) ? GroupAt(i) : null;
 
     /// <summary>Sets an exposed parameter; false when no parameter has that name.</summary>
     public static bool SetFloat(string name, float decibels)
     {
         var g = ParameterGroup(name);
         if (g == null) return false;
-        g.Decibels = Math.Clamp(float.IsFinite(decibels) ? decibels : -80f, -80f, 20f);
-        Version++;
+        SetLevel(g, decibels);
         return true;
     }
 
@@ -83,13 +81,16 @@ public static class AudioMixer
         return g != null;
     }
 
-    static MixerGroup? ParameterGroup(string name) => name switch
+    /// <summary>Sets a group's own level, kept within -80..20 dB (not a number: silent).</summary>
+    public static void SetLevel(MixerGroup group, float decibels)
     {
-        "MasterVolume" => Master,
-        "BgmVolume" => Bgm,
-        "EffectVolume" => Effects,
-        _ => null,
-    };
+        group.Decibels = Math.Clamp(float.IsFinite(decibels) ? decibels : -80f, -80f, 20f);
+        Version++;
+    }
+
+    static MixerGroup? ParameterGroup(string name) => S.Layout.TryFindParameter(name, out int i) ? GroupAt(i) : null;
+
+    static MixerGroup GroupAt(int index) => index < 0 ? Master : S.Groups[index];
 
     /// <summary>Decibels to a linear gain; -80 dB and below is silence.</summary>
     public static float DbToGain(float db) => db <= -80f ? 0f : MathF.Pow(10f, db / 20f);

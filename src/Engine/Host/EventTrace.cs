@@ -28,7 +28,7 @@ public static class EventTrace
     static ref Utf8JsonWriter? _writer => ref S._writer;
     static ref bool _writing => ref S._writing;
 
-    /// <summary>Listeners of every event written (tests and the autoplay robot read it).</summary>
+    /// <summary>Listeners of every event written (tests and the game's own tools read it).</summary>
     public static event Action<string, (string key, object? value)[]>? EventWritten { add => S.EventWritten += value; remove => S.EventWritten -= value; }
 
     public static bool Enabled => _out != null || S.EventWritten != null;

@@ -5,9 +5,18 @@ using PrizeCatcher.Engine.Storage;
 
 namespace PrizeCatcher.Engine.Host;
 
-/// <summary>What the game gives the host: a start-up that registers scenes and names the first one.</summary>
+/// <summary>What the game gives the host: its description, and a start-up that registers scenes and names the first one.</summary>
 public interface IGame
 {
+    /// <summary>The game's names, folders, options and mixer, read before anything starts.</summary>
+    GameDescription Description { get; }
+
+    /// <summary>
+    /// Runs something else of the game in place of it (a tool of its own) when the options ask for
+    /// one, before the data folder or the engine is touched; null starts the game.
+    /// </summary>
+    int? RunInstead(HostOptions options, TextWriter stdout, TextWriter stderr) => null;
+
     /// <summary>Registers scenes and templates; returns the first scene to open.</summary>
     string Boot(HostOptions options);
 }
@@ -50,14 +59,19 @@ public static class GameHost
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
+        var description = game.Description;
         HostOptions o;
-        try { o = CommandLine.Parse(args); }
+        try { o = CommandLine.Parse(args, description); }
         catch (CommandLineException e)
         {
             stderr.WriteLine("error: " + e.Message);
             return 2;
         }
-        if (o.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
+        if (o.Help) { stdout.WriteLine(CommandLine.Usage(description)); return 0; }
+        if (description.AssetsVariable != null && Environment.GetEnvironmentVariable(description.AssetsVariable) is { Length: > 0 } assets
+            && Directory.Exists(assets))
+            Storage.Resources.SetRoot(assets);
+        if (game.RunInstead(o, stdout, stderr) is int instead) return instead;
 
         List<ScriptStep>? script = null;
         if (o.ScriptPath != null)
@@ -90,14 +104,15 @@ public static class GameHost
         using var folderLock = Storage.SafeFile.TryLock(Path.Combine(dataDir, LockFileName), out bool running, out string? lockProblem);
         if (running)
         {
-            stderr.WriteLine("error: Prize Catcher is already running on the data folder " + dataDir);
+            stderr.WriteLine("error: " + description.Title + " is already running on the data folder " + dataDir);
             // A player who started it from a desktop sees no terminal: the window says it too.
-            if (!o.Headless) WindowFactory?.Invoke().ShowMessage(o, "Prize Catcher is already running\non the data folder\n" + dataDir, o.Seconds ?? 8);
+            if (!o.Headless) WindowFactory?.Invoke().ShowMessage(o, description.Title + " is already running\non the data folder\n" + dataDir, o.Seconds ?? 8);
             return AlreadyRunning;
         }
 
         Options = o;
         Runtime.Reset();
+        Audio.AudioMixer.Use(description.Mixer);
         Render.RenderAssets.RegisterLoaders();
         DataFolder.Path = dataDir;
         Log.Echo = o.Verbose;
@@ -224,13 +239,14 @@ public static class GameHost
 
 }
 
-/// <summary>The player's data folder (store, log, share pictures).</summary>
+/// <summary>The player's data folder (store, log, share pictures): the game's, once the host has opened it.</summary>
 public static class DataFolder
 {
     /// <summary>What one world holds of this.</summary>
     internal sealed class State
     {
-        internal string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "prize-catcher");
+        // Until the host sets it (tests, tools), a folder of the running program's own under the temp folder.
+        internal string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), AppDomain.CurrentDomain.FriendlyName + "-data");
     }
 
     static State S => World.Current.DataFolder;

@@ -33,8 +33,8 @@ public sealed class BackgroundPause
         _suspended = true;
         _scaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
-        if (!AudioMixer.GetFloat("MasterVolume", out _volumeBefore)) _volumeBefore = 0f;
-        AudioMixer.SetFloat("MasterVolume", -80f);
+        _volumeBefore = AudioMixer.Master.Decibels;
+        AudioMixer.SetLevel(AudioMixer.Master, -80f);
         Log.Line("window: in the background, paused");
         Trace(true);
         Runtime.SetPaused(true);
@@ -45,16 +45,13 @@ public sealed class BackgroundPause
         if (!_suspended) return;
         _suspended = false;
         Time.TimeScale = _scaleBefore;
-        AudioMixer.SetFloat("MasterVolume", _volumeBefore);
+        AudioMixer.SetLevel(AudioMixer.Master, _volumeBefore);
         Log.Line("window: in front again");
         Trace(false);
         Runtime.SetPaused(false);
     }
 
     // The game time and the master volume as the pause leaves them, for the trace.
-    static void Trace(bool background)
-    {
-        AudioMixer.GetFloat("MasterVolume", out float master);
-        EventTrace.Write("background", ("paused", background), ("gameTime", Time.TimeAsDouble), ("master", master));
-    }
+    static void Trace(bool background) =>
+        EventTrace.Write("background", ("paused", background), ("gameTime", Time.TimeAsDouble), ("master", AudioMixer.Master.Decibels));
 }

@@ -4,6 +4,15 @@ using PrizeCatcher.Engine.Scene;
 namespace PrizeCatcher.Engine.Render;
 
 /// <summary>
+/// What the game puts in the render test: a heading and a line under it in world text, and a
+/// material loaded by path for one box (a plain lemon box when null or missing).
+/// </summary>
+public sealed record RenderTestLook(string Heading, string Subheading, string? BoxMaterial = null)
+{
+    public static readonly RenderTestLook Plain = new("Render test!", "描画のテスト");
+}
+
+/// <summary>
 /// Scenes the engine brings along for checking itself: "RenderTest" shows every kind of drawing
 /// (lit shapes, glass, a picture, particles, English and Japanese world text, an animated lid and a
 /// second camera that sees only layer 8).
@@ -12,9 +21,12 @@ public static class EngineScenes
 {
     public const string RenderTest = "RenderTest";
 
-    public static void Register() => SceneManager.Register(RenderTest, BuildRenderTest);
+    public static void Register() => Register(RenderTestLook.Plain);
 
-    static void BuildRenderTest()
+    /// <summary>Adds the render test showing what the game gives.</summary>
+    public static void Register(RenderTestLook look) => SceneManager.Register(RenderTest, () => BuildRenderTest(look));
+
+    static void BuildRenderTest(RenderTestLook look)
     {
         RenderSettings.Reset();
         var background = new Color(1.0f, 0.91f, 0.86f);
@@ -47,9 +59,9 @@ public static class EngineScenes
         // Mirrored on purpose: a negative scale must not turn the box inside out.
         var box = Shape("Box", Meshes.Box, new Material(new Color(0.96f, 0.36f, 0.38f), "coral"), new Vector3(-2.3f, 0.5f, 0.2f), new Vector3(-1, 1, 1));
         box.Transform.LocalRotation = MathUtil.Euler(0, 30, 0);
-        // A prize box dressed with a face material loaded by path (a plain lemon box if it is missing).
-        var face = Storage.Resources.Load<Material>("Images/itemimage1/mat/mat_ibimage01") ?? new Material(new Color(1f, 0.8f, 0.25f), "lemon");
-        Shape("PrizeBox", Meshes.RoundedBox(new Vector3(1, 1, 1), 0.08f), face,
+        // A box dressed with a material loaded by path (a plain lemon box if there is none).
+        var face = (look.BoxMaterial != null ? Storage.Resources.Load<Material>(look.BoxMaterial) : null) ?? new Material(new Color(1f, 0.8f, 0.25f), "lemon");
+        Shape("PictureBox", Meshes.RoundedBox(new Vector3(1, 1, 1), 0.08f), face,
             new Vector3(-0.9f, 0.5f, 1.3f), Vector3.One).Transform.LocalRotation = MathUtil.Euler(0, -20, 0);
         Shape("Sphere", Meshes.Sphere, new Material(new Color(0.35f, 0.62f, 0.98f), "sky") { Specular = 0.6f, Shininess = 40 },
             new Vector3(0.5f, 0.6f, 0.3f), new Vector3(1.2f));
@@ -68,18 +80,18 @@ public static class EngineScenes
             new Vector3(2.6f, 1.1f, 0.2f), new Vector3(1.3f, 1.3f, 1f)).Transform.LocalRotation = MathUtil.Euler(0, 20, 0);
 
         // A box whose lid opens and closes by named animation states.
-        var award = Shape("AwardBox", Meshes.RoundedBox(new Vector3(0.9f, 0.6f, 0.9f), 0.06f), new Material(new Color(0.98f, 0.98f, 0.96f), "white box"),
+        var lidBox = Shape("LidBox", Meshes.RoundedBox(new Vector3(0.9f, 0.6f, 0.9f), 0.06f), new Material(new Color(0.98f, 0.98f, 0.96f), "white box"),
             new Vector3(-1.9f, 0.3f, -1.4f), Vector3.One);
         var lid = Shape("Lid", Meshes.RoundedBox(new Vector3(0.96f, 0.12f, 0.96f), 0.05f), new Material(new Color(1f, 0.45f, 0.55f), "lid"),
-            new Vector3(0, 0.36f, 0), Vector3.One, award.Transform);
+            new Vector3(0, 0.36f, 0), Vector3.One, lidBox.Transform);
         _ = lid;
-        var anim = award.AddComponent<AnimationPlayer>();
-        anim.AddState(new AnimationClip("ItemBoxOpen") { Smooth = true }
+        var anim = lidBox.AddComponent<AnimationPlayer>();
+        anim.AddState(new AnimationClip("LidOpen") { Smooth = true }
             .Position("Lid", 0, new Vector3(0, 0.36f, 0)).Position("Lid", 0.6f, new Vector3(0, 0.75f, 0.3f))
             .Rotation("Lid", 0, Vector3.Zero).Rotation("Lid", 0.6f, new Vector3(-55, 0, 0)));
-        anim.AddState(new AnimationClip("ItemBoxInit")
+        anim.AddState(new AnimationClip("LidShut")
             .Position("Lid", 0, new Vector3(0, 0.36f, 0)).Rotation("Lid", 0, Vector3.Zero));
-        award.AddComponent<LidCycle>();
+        lidBox.AddComponent<LidCycle>();
 
         // Sparkles rising from behind the sphere, over and over.
         var sparkle = new GameObject("Sparkles");
@@ -99,8 +111,8 @@ public static class EngineScenes
         burst.StartColorB = new Color(1f, 0.5f, 0.8f);
         burst.PlayOnStart = true;
 
-        Text("Title", "Prize Catcher!", new Vector3(0, 3.1f, 1.6f), 0.62f, new Color(0.93f, 0.25f, 0.45f));
-        Text("TitleJa", "プライズキャッチャー", new Vector3(0, 2.55f, 1.6f), 0.42f, new Color(0.25f, 0.45f, 0.85f));
+        Text("Heading", look.Heading, new Vector3(0, 3.1f, 1.6f), 0.62f, new Color(0.93f, 0.25f, 0.45f));
+        Text("Subheading", look.Subheading, new Vector3(0, 2.55f, 1.6f), 0.42f, new Color(0.25f, 0.45f, 0.85f));
         Text("Perfect", "Perfect!", new Vector3(-1.9f, 1.35f, -1.4f), 0.3f, new Color(0.23f, 0.87f, 0.33f));
 
         // The inset: a second camera that sees only layer 8, drawn after the main one.
@@ -242,7 +254,7 @@ public static class EngineScenes
             if (_t < 1.2f) return;
             _t = 0;
             _open = !_open;
-            GetComponent<AnimationPlayer>()!.Play(_open ? "ItemBoxOpen" : "ItemBoxInit");
+            GetComponent<AnimationPlayer>()!.Play(_open ? "LidOpen" : "LidShut");
         }
     }
 }

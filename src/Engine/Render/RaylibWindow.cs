@@ -462,7 +462,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
             {
                 RL.SetTraceLogLevel(TraceLogLevel.Warning);
                 RL.SetConfigFlags(flags);
-                RL.InitWindow(options.Width, options.Height, "Prize Catcher");
+                RL.InitWindow(options.Width, options.Height, options.Game?.Title ?? "");
                 if (RL.IsWindowReady()) return true;
             }
             finally

@@ -185,8 +185,8 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// From a scene's first frame on, what its renderers, particles and pictures hold goes to the
-    /// GPU a little each frame, hidden parts too (the award stage, panels not shown yet), so the
-    /// uploads happen while the opening camera move plays and not in the middle of the first play.
+    /// GPU a little each frame, hidden parts too (a stage a second camera shows later, panels not shown
+    /// yet), so the uploads happen while the opening camera move plays and not in the middle of the first play.
     /// </summary>
     void WarmUp()
     {

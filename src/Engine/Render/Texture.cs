@@ -118,7 +118,7 @@ public sealed class Texture : IDisposable
             _ = Gpu;
             if (_uploaded && !_mipmapped)
             {
-                // Mipmaps keep pictures smooth when they are drawn small (prize faces far away).
+                // Mipmaps keep pictures smooth when they are drawn small (a picture on a box far away).
                 RL.GenTextureMipmaps(ref _gpu);
                 RL.SetTextureFilter(_gpu, TextureFilter.Trilinear);
                 _mipmapped = true;

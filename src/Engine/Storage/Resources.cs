@@ -51,11 +51,9 @@ public static class Resources
         Cache.Clear();
     }
 
-    /// <summary>Finds assets/: beside the program, else in a parent of the program or working folder.</summary>
+    /// <summary>Finds assets/: beside the program, else in a parent of the program or working folder (the game may name another with a variable of its own).</summary>
     public static string FindAssetsRoot()
     {
-        var env = Environment.GetEnvironmentVariable("PRIZE_CATCHER_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             for (var d = new DirectoryInfo(start); d != null; d = d.Parent)

@@ -3,6 +3,7 @@ using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 using PrizeCatcher.Engine.Ui;
+using PrizeCatcher.Harness;
 
 namespace PrizeCatcher;
 
@@ -99,7 +100,7 @@ public static class CatcherScene
             c.buttonStartSubTitle = buttons.StartSubTitle;
             c.admobManager = Resources.Load<Template>("Prefab/AdMobManager") ?? FallbackAdManager;
         });
-        if (Engine.Host.GameHost.Options.Autoplay is int plays)
+        if (GameOptions.AutoplayPlays(Engine.Host.GameHost.Options) is int plays)
             new GameObject("AutoPlayer").AddComponent<AutoPlayer>(a =>
             {
                 a.plays = plays;

@@ -2,7 +2,7 @@ using PrizeCatcher.Engine.Scene;
 
 namespace PrizeCatcher;
 
-/// <summary>Every scene of the game by the name it is loaded with.</summary>
+/// <summary>Every scene of the game by the name it is loaded with (the check scenes are the harness's).</summary>
 public static class GameScenes
 {
     public const string Splash = "Splash";
@@ -16,9 +16,6 @@ public static class GameScenes
         SceneManager.Register(CatcherScene.Name, CatcherScene.Build);
         SceneManager.Register(GameOverScene.Name, GameOverScene.Build);
         SceneManager.Register(SelectScene.Name, SelectScene.Build);
-        SceneManager.Register(EnergyTestScene.Name, EnergyTestScene.Build);
-        SceneManager.Register(PrizeSheetScene.Name, PrizeSheetScene.Build);
-        SceneManager.Register(SoundTestScene.Name, SoundTestScene.Build);
         SceneManager.Register(CatcherBallScene.Name, CatcherBallScene.Build);
         SceneManager.Register(MissionScene.Name, MissionScene.Build);
     }

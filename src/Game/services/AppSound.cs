@@ -165,7 +165,7 @@ public sealed class AppSound : PersistentService<AppSound>
     }
 
     /// <summary>The group the music plays through.</summary>
-    MixerGroup MusicGroup => sm?.mixerBgmGroup ?? AudioMixer.Bgm;
+    MixerGroup MusicGroup => sm?.mixerBgmGroup ?? GameMixer.MusicGroup;
 
     /// <summary>Lowers the music at once so the effect just started stands out; it comes back after a moment.</summary>
     public void Duck()

@@ -35,8 +35,8 @@ public sealed class SoundManager : Component
     public const float FadeTick = 0.02f;
 
     public object? mixer;
-    public MixerGroup mixerBgmGroup = AudioMixer.Bgm;
-    public MixerGroup mixerEffGroup = AudioMixer.Effects;
+    public MixerGroup mixerBgmGroup = GameMixer.MusicGroup;
+    public MixerGroup mixerEffGroup = GameMixer.EffectsGroup;
     public bool DebugLog;
     public bool DontDestroyObjectOnLoad = true;
     public string SoundFolder = "";
@@ -44,8 +44,8 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        mixerBgmGroup = AudioMixer.Bgm;
-        mixerEffGroup = AudioMixer.Effects;
+        mixerBgmGroup = GameMixer.MusicGroup;
+        mixerEffGroup = GameMixer.EffectsGroup;
         if (DontDestroyObjectOnLoad) GameObject.DontDestroyOnLoad(GameObject);
     }
 

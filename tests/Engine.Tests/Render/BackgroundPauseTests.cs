@@ -17,16 +17,12 @@ public sealed class BackgroundPauseTests : IDisposable
 
     public void Dispose() { }
 
-    static float Master()
-    {
-        AudioMixer.GetFloat("MasterVolume", out var db);
-        return db;
-    }
+    static float Master() => AudioMixer.Master.Decibels;
 
     [Fact]
     public void LosingTheFocusPausesAndSilencesAndTheFocusBringsBothBack()
     {
-        AudioMixer.SetFloat("MasterVolume", -6f);
+        AudioMixer.SetLevel(AudioMixer.Master, -6f);
         Time.TimeScale = 0.5f;
         var pause = new BackgroundPause(focusedAtStart: true);
         pause.Update(focused: true, pauseWhenUnfocused: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Game.Tests.app;
+using PrizeCatcher.Harness;
 using Xunit.Abstractions;
 
 namespace PrizeCatcher.Game.Tests.play;

@@ -1,7 +1,7 @@
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Scene;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// The energy test scene's buttons: spend a play's worth of energy (the refill dialog opens when

@@ -3,7 +3,7 @@ using PrizeCatcher.Engine.Audio;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// Plays one music piece of the sound table at full volume, looping, so that a recording can go

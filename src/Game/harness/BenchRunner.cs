@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Engine.Host;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// --bench: runs the game as child processes of itself, one per figure, each on a fresh data folder,

@@ -6,7 +6,7 @@ using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// The measuring side of --bench, inside a child run of the game: it takes one kind of figure

@@ -2,7 +2,7 @@ using System.Numerics;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// A check scene of the music ("--scene SoundTest"): the shortest piece plays looping at full

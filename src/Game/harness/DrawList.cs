@@ -3,7 +3,7 @@ using PrizeCatcher.Engine.Render;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>The kinds of call in a recorded draw list, one byte each in the file.</summary>
 enum DrawOp : byte

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// The baseline of the --bench start-up and memory figures: a bare Raylib-cs window in this same

@@ -5,7 +5,7 @@ using System.Text.Json;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// The baseline of the --bench frame figures: a bare Raylib-cs program (none of the engine or the

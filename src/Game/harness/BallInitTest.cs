@@ -1,7 +1,7 @@
 using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Scene;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>A tool for trying the machine: each press of the space key drops in a new ball.</summary>
 public sealed class BallInitTest : Component

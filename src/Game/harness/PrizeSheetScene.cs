@@ -5,7 +5,7 @@ using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// "PrizeSheet": every prize model beside its flat picture and name, twelve to a page, so the

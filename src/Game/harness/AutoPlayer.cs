@@ -6,7 +6,7 @@ using PrizeCatcher.Engine.Input;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// A robot that plays the machine through its real buttons: it waits for the start button, steers

@@ -3,7 +3,7 @@ using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 using PrizeCatcher.Engine.Ui;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// A test scene of the economy ("--scene EnergyTest"): the top bar with the coins and the energy

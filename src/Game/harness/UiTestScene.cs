@@ -4,7 +4,7 @@ using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 
-namespace PrizeCatcher;
+namespace PrizeCatcher.Harness;
 
 /// <summary>
 /// A test scene of the UI layer ("--scene UiTest"): labels in both languages, a button, toggles, a
