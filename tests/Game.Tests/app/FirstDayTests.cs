@@ -155,13 +155,13 @@ public sealed class FirstDayTests : IDisposable
         // The back key quit at once.
         Assert.True(TraceFile.T(day[^1]) < 211.5, "the run went on after the back key");
 
-        var stored = new StoredValues(Data);
-        Assert.Equal(1, stored.Int("LOCALIZE")); // English
-        Assert.Equal(1, stored.Int("GAMECENTERONOFF"));
-        Assert.Equal(Plays, stored.Int("PLAYCOUNT"));
+        var stored = StoredState.Read(Data);
+        Assert.Equal(1, stored.Ints["LOCALIZE"]); // English
+        Assert.Equal(1, stored.Ints["GAMECENTERONOFF"]);
+        Assert.Equal(Plays, stored.Ints["PLAYCOUNT"]);
         Assert.Equal(coins, stored.Coins);
         Assert.Equal(bought - 5 * playsAfter, stored.Energy);
-        var counts = stored.PrizeCounts();
+        var counts = stored.CountOf();
         Assert.Equal(won.Order(), counts.Where(c => c.Value > 0).Select(c => c.Key).Order());
         Assert.All(won, id => Assert.Equal(1, counts[id]));
 
@@ -176,9 +176,9 @@ public sealed class FirstDayTests : IDisposable
         var energy = next.Of("energy").First();
         Assert.Equal([30, 30], new[] { Int(energy, "current"), Int(energy, "max") });
 
-        stored = new StoredValues(Data);
+        stored = StoredState.Read(Data);
         Assert.Equal(coins + 100, stored.Coins);
         Assert.Equal(30, stored.Energy);
-        Assert.All(won, id => Assert.True(stored.PrizeCounts()[id] >= 1, "prize " + id + " was lost overnight"));
+        Assert.All(won, id => Assert.True(stored.CountOf()[id] >= 1, "prize " + id + " was lost overnight"));
     }
 }
