@@ -134,7 +134,13 @@ public sealed class PreferenceStoreTests : EngineTest
     /// <summary>Starts the helper, waits for its first flush, kills it a few milliseconds later; returns what it loaded and last flushed.</summary>
     static (int loaded, int flushed) RunAndKill(string killer, string dir, int delayMs)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The engine's tests cannot see the game's test support: the same rule, the host that runs the tests runs the helper.
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         psi.ArgumentList.Add(killer);
         psi.ArgumentList.Add(dir);
         using var p = Process.Start(psi)!;

@@ -2,36 +2,39 @@ using SkiaSharp;
 
 namespace ImageGen;
 
-/// The house palette. Every picture takes its colours from here so the game reads as one set.
+/// The house palette (assets/config/palette.json, built in). Every picture takes its colours from
+/// here so the game reads as one set.
 public static class Pal
 {
-    public static readonly SKColor Cream = Hex("#FFF7EC");
-    public static readonly SKColor CreamDeep = Hex("#FBE6CF");
-    public static readonly SKColor White = Hex("#FFFFFF");
-    public static readonly SKColor Ink = Hex("#4A3B63");        // outlines and dark text: a soft plum, never black
-    public static readonly SKColor InkSoft = Hex("#7A6A8E");
-    public static readonly SKColor Pink = Hex("#FF7EB6");
-    public static readonly SKColor PinkDeep = Hex("#E8508E");
-    public static readonly SKColor PinkPale = Hex("#FFD3E6");
-    public static readonly SKColor Sky = Hex("#6EC8FF");
-    public static readonly SKColor SkyDeep = Hex("#3A8EE6");
-    public static readonly SKColor SkyPale = Hex("#D4EEFF");
-    public static readonly SKColor Mint = Hex("#5ED6B0");
-    public static readonly SKColor Green = Hex("#4CCB6A");
-    public static readonly SKColor GreenDeep = Hex("#2E9E4C");
-    public static readonly SKColor Lemon = Hex("#FFD84D");
-    public static readonly SKColor Gold = Hex("#F5B427");
-    public static readonly SKColor Orange = Hex("#FF9F43");
-    public static readonly SKColor OrangeDeep = Hex("#F0702E");
-    public static readonly SKColor Red = Hex("#F2555A");
-    public static readonly SKColor Lavender = Hex("#B99CFF");
-    public static readonly SKColor Violet = Hex("#8C6CE6");
-    public static readonly SKColor Navy = Hex("#34386E");
-    public static readonly SKColor Mauve = Hex("#D9C3CC");      // cancel / no buttons
-    public static readonly SKColor MauveDeep = Hex("#B497A4");
-    public static readonly SKColor Brown = Hex("#9A6240");
-    public static readonly SKColor Choco = Hex("#6E4330");
-    public static readonly SKColor Silver = Hex("#C9CFDA");
+    // Declared first: the colours below are read from it as the class is first used.
+    internal static readonly PrizeCatcher.PaletteFile File = PrizeCatcher.PaletteFile.Shipped();
+
+    public static readonly SKColor Cream = Named("Cream");
+    public static readonly SKColor CreamDeep = Named("CreamDeep");
+    public static readonly SKColor White = Named("White");
+    public static readonly SKColor Ink = Named("Ink");
+    public static readonly SKColor InkSoft = Named("InkSoft");
+    public static readonly SKColor Pink = Named("Pink");
+    public static readonly SKColor PinkDeep = Named("PinkDeep");
+    public static readonly SKColor PinkPale = Named("PinkPale");
+    public static readonly SKColor Sky = Named("Sky");
+    public static readonly SKColor SkyDeep = Named("SkyDeep");
+    public static readonly SKColor SkyPale = Named("SkyPale");
+    public static readonly SKColor Mint = Named("Mint");
+    public static readonly SKColor Green = Named("Green");
+    public static readonly SKColor GreenDeep = Named("GreenDeep");
+    public static readonly SKColor Lemon = Named("Lemon");
+    public static readonly SKColor Gold = Named("Gold");
+    public static readonly SKColor Orange = Named("Orange");
+    public static readonly SKColor OrangeDeep = Named("OrangeDeep");
+    public static readonly SKColor Red = Named("Red");
+    public static readonly SKColor Lavender = Named("Lavender");
+    public static readonly SKColor Violet = Named("Violet");
+    public static readonly SKColor Navy = Named("Navy");
+    public static readonly SKColor Mauve = Named("Mauve");
+    public static readonly SKColor MauveDeep = Named("MauveDeep");
+
+    static SKColor Named(string name) => Hex(File.Hex(name));
 
     public static SKColor Hex(string s)
     {

@@ -3,6 +3,7 @@ using ImageGen;
 // Draws every picture of the game into the assets folder. Run by hand; the output is committed.
 //   dotnet run --project tools/ImageGen -- --assets assets --data assets/Data [--sheets /tmp/imagegen] [--only STEP]
 //     [--pick NAME,NAME...] [--table FILE] [--no-squeeze]
+//   dotnet run --project tools/ImageGen -- --palette-doc docs/style.md   (only the palette tables)
 string assets = "assets", data = "assets/Data", sheets = "/tmp/imagegen";
 string? only = null, table = null, pick = null;
 bool squeeze = true;
@@ -18,6 +19,10 @@ for (int i = 0; i < args.Length; i++)
         case "--table": table = Next(); break;
         case "--pick": pick = Next(); break;
         case "--no-squeeze": squeeze = false; break;
+        case "--palette-doc":
+            var page = Next();
+            File.WriteAllText(page, Pal.File.InDoc(File.ReadAllText(page)));
+            return 0;
         default:
             Console.Error.WriteLine("unknown option " + args[i]);
             return 2;

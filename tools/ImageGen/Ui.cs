@@ -8,15 +8,21 @@ public sealed record Tone(SKColor Light, SKColor Base, SKColor Deep, SKColor Lin
     public static Tone Of(SKColor baseC) => new(Pal.Light(baseC, 0.45f), baseC, Pal.Mix(baseC, Pal.Ink, 0.22f), Pal.Mix(baseC, Pal.Ink, 0.55f));
     public Tone Held() => new(Pal.Mix(Light, Deep, 0.3f), Pal.Mix(Base, Deep, 0.35f), Deep, Line);
 
-    public static readonly Tone Orange = new(Pal.Hex("#FFD27A"), Pal.Hex("#FF9F43"), Pal.Hex("#E0662A"), Pal.Hex("#9C4122"));
-    public static readonly Tone Pink = new(Pal.Hex("#FFC2DD"), Pal.Hex("#FF7EB6"), Pal.Hex("#DC4F8C"), Pal.Hex("#9A3164"));
-    public static readonly Tone Sky = new(Pal.Hex("#BDE8FF"), Pal.Hex("#6EC8FF"), Pal.Hex("#3A8EE6"), Pal.Hex("#2A5D9E"));
-    public static readonly Tone Green = new(Pal.Hex("#B6F2A6"), Pal.Hex("#4CCB6A"), Pal.Hex("#2E9E4C"), Pal.Hex("#1F6B3A"));
-    public static readonly Tone Mauve = new(Pal.Hex("#F3E6EC"), Pal.Hex("#D9C3CC"), Pal.Hex("#B497A4"), Pal.Hex("#7A5E6E"));
-    public static readonly Tone Cream = new(Pal.Hex("#FFFFFF"), Pal.Hex("#FFF3E2"), Pal.Hex("#E9CFB2"), Pal.Hex("#9A7A66"));
-    public static readonly Tone Lemon = new(Pal.Hex("#FFF2A8"), Pal.Hex("#FFD84D"), Pal.Hex("#E5A92A"), Pal.Hex("#94661C"));
-    public static readonly Tone Violet = new(Pal.Hex("#DCCBFF"), Pal.Hex("#A98BFF"), Pal.Hex("#7C5CD6"), Pal.Hex("#4F3A93"));
-    public static readonly Tone Red = new(Pal.Hex("#FFB3A6"), Pal.Hex("#FF6B5E"), Pal.Hex("#D8443F"), Pal.Hex("#8E2A2E"));
+    static Tone Named(string name)
+    {
+        var t = Pal.File.ToneOf(name);
+        return new(Pal.Hex(t.Light), Pal.Hex(t.Base), Pal.Hex(t.Deep), Pal.Hex(t.Line));
+    }
+
+    public static readonly Tone Orange = Named("Orange");
+    public static readonly Tone Pink = Named("Pink");
+    public static readonly Tone Sky = Named("Sky");
+    public static readonly Tone Green = Named("Green");
+    public static readonly Tone Mauve = Named("Mauve");
+    public static readonly Tone Cream = Named("Cream");
+    public static readonly Tone Lemon = Named("Lemon");
+    public static readonly Tone Violet = Named("Violet");
+    public static readonly Tone Red = Named("Red");
 }
 
 public static class Ui

@@ -1,4 +1,5 @@
 using PrizeCatcher.Engine.Scene;
+using Raylib_cs;
 
 namespace PrizeCatcher.Engine.Render;
 
@@ -86,7 +87,7 @@ public static class ScreenCapture
         }
         try
         {
-            PngWriter.WriteRgb(path, f.width, f.height, f.rgb);
+            WritePng(path, f.width, f.height, f.rgb);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -95,6 +96,31 @@ public static class ScreenCapture
             return false;
         }
     }
+
+    /// <summary>PNG bytes (24-bit RGB, no alpha channel) of an image given as rows of RGB triples, top row first.</summary>
+    public static unsafe byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgb)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("an image needs a size");
+        if (rgb.Length < width * height * 3) throw new ArgumentException("too few pixels for " + width + "x" + height);
+        fixed (byte* pixels = rgb)
+        fixed (byte* type = ".png\0"u8)
+        {
+            // Raylib's exporter writes three channels for an RGB image: colour type 2.
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
+            int size = 0;
+            byte* png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0) throw new IOException("the picture could not be encoded as PNG");
+            try { return new ReadOnlySpan<byte>(png, size).ToArray(); }
+            finally { Raylib.MemFree(png); }
+        }
+    }
+
+    /// <summary>
+    /// Writes the PNG to a file through a new temporary beside it, so a reader never sees half a
+    /// picture; a link, device or anything but a regular file at the path is left alone (IOException).
+    /// </summary>
+    public static void WritePng(string path, int width, int height, ReadOnlySpan<byte> rgb)
+        => Storage.SafeFile.WriteAtomic(path, EncodePng(width, height, rgb));
 
     internal static void Reset()
     {

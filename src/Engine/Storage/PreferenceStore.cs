@@ -186,11 +186,10 @@ public sealed class PreferenceStore
 
     void MoveAside(string why)
     {
-        var aside = FilePath + ".corrupt-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath!, aside, overwrite: true);
-            Problem("error: preference store unreadable (" + why + "); moved aside as " + Path.GetFileName(aside) + ", starting fresh");
+            var aside = SafeFile.MoveAside(FilePath!);
+            Problem("error: preference store unreadable (" + why + "); moved aside as " + aside + ", starting fresh");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

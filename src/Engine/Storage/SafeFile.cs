@@ -135,6 +135,19 @@ public static class SafeFile
         SyncFolder(dir);
     }
 
+    /// <summary>
+    /// Renames a file nothing could read to "NAME.corrupt-yyyyMMddHHmmss" beside it, so the next
+    /// write starts fresh without losing it; the new file name. Throws IOException or
+    /// UnauthorizedAccessException when it cannot be moved.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        var aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, aside, overwrite: true);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(aside))!);
+        return Path.GetFileName(aside);
+    }
+
     /// <summary>A new file for writing; whatever a crash (or someone) left at that name is removed first.</summary>
     static FileStream CreateNew(string path)
     {

@@ -22,7 +22,6 @@ public static class GameConfig
     /// <summary>Reads the settings again (start-up, tests).</summary>
     public static GameSettings Load()
     {
-        GameLog.Sink = Log.Line;
         var shipped = Resources.FilePath("config/settings.json") ?? Path.Combine(Resources.Root, "config", "settings.json");
         var local = Path.Combine(DataFolder.Path, "settings.json");
         _settings = GameSettings.Load(shipped, local, Log.Line);

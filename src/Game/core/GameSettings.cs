@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PrizeCatcher.Engine;
 
 namespace PrizeCatcher;
 
@@ -105,7 +106,7 @@ public sealed class GameSettings
     /// <summary>Reads the shipped file and, when it exists, the override file.</summary>
     public static GameSettings Load(string baseFile, string? overrideFile, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         string? overrideJson = overrideFile != null ? ReadFile(overrideFile, log) : null;
         return FromJson(ReadFile(baseFile, log), overrideJson, log, baseFile, overrideFile ?? "override");
     }
@@ -114,7 +115,7 @@ public sealed class GameSettings
     public static GameSettings FromJson(string? baseJson, string? overrideJson, Action<string>? log = null,
         string baseName = "settings.json", string overrideName = "override settings.json")
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var settings = new GameSettings();
         if (baseJson == null) log("error: settings: " + baseName + " could not be read; every value takes its default");
         else settings.Apply(baseJson, baseName, required: true, log);

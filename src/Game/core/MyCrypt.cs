@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using PrizeCatcher.Engine;
 
 namespace PrizeCatcher;
 
@@ -57,7 +58,7 @@ public static class MyCrypt
     public static string? DecryptText(string? cryptString, string password, string salt, Action<string>? log = null)
     {
         if (cryptString == null || cryptString.Length < 2) return null;
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         byte[] cipher;
         try
         {

@@ -139,7 +139,7 @@ public sealed class PrefsManager : PersistentService<PrefsManager>
         => Keys.Refused(pass) ? null : MyCrypt.DecryptText(Prefs.GetString(key), pass, Naming(key));
 
     // The cipher's error lines name the key they are about.
-    static Action<string> Naming(string key) => line => GameLog.Write(line + " (the stored " + key + ")");
+    static Action<string> Naming(string key) => line => Log.Line(line + " (the stored " + key + ")");
 
     static void SaveEncodedText(string key, string plain, string pass, bool flush = true)
     {

@@ -1,3 +1,5 @@
+using PrizeCatcher.Engine;
+
 namespace PrizeCatcher;
 
 /// <summary>
@@ -19,7 +21,7 @@ public sealed class PrizeCatalogue
     /// <summary>Reads the four assets through the loader (path without extension to text, null when missing).</summary>
     public static PrizeCatalogue Load(Func<string, string?> loader, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var catalogue = new PrizeCatalogue
         {
             items = PrizeItemMaster.FromJson(Read(loader, ItemsPath, log), log),

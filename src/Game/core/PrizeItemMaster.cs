@@ -1,3 +1,5 @@
+using PrizeCatcher.Engine;
+
 namespace PrizeCatcher;
 
 /// <summary>The catalogue's prizes.</summary>
@@ -13,7 +15,7 @@ public class PrizeItemMaster
 
     public static PrizeItemMaster FromJson(string? json, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var master = new PrizeItemMaster { prizeitems = CatalogueJson.ReadList<PrizeItem>(json, nameof(PrizeItemMaster), "prizeitems", log) };
         master.Check(log);
         return master;

@@ -1,3 +1,5 @@
+using PrizeCatcher.Engine;
+
 namespace PrizeCatcher;
 
 /// <summary>The catalogue's series.</summary>
@@ -7,7 +9,7 @@ public class PrizeSeriesMaster
 
     public static PrizeSeriesMaster FromJson(string? json, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var master = new PrizeSeriesMaster { prizeseries = CatalogueJson.ReadList<PrizeSeriesData>(json, nameof(PrizeSeriesMaster), "prizeseries", log) };
         master.Check(log);
         return master;

@@ -1,3 +1,5 @@
+using PrizeCatcher.Engine;
+
 namespace PrizeCatcher;
 
 /// <summary>The catalogue's prize sets, numbered 0, 1, 2... for the daily rotation.</summary>
@@ -16,7 +18,7 @@ public class PrizeSetMaster
 
     public static PrizeSetMaster FromJson(string? json, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var master = new PrizeSetMaster { prize = CatalogueJson.ReadList<PrizeSetData>(json, nameof(PrizeSetMaster), "prize", log) };
         master.Check(log);
         return master;

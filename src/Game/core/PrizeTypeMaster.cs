@@ -1,3 +1,5 @@
+using PrizeCatcher.Engine;
+
 namespace PrizeCatcher;
 
 /// <summary>The catalogue's types of goods.</summary>
@@ -7,7 +9,7 @@ public class PrizeTypeMaster
 
     public static PrizeTypeMaster FromJson(string? json, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var master = new PrizeTypeMaster { prizetypes = CatalogueJson.ReadList<PrizeTypeData>(json, nameof(PrizeTypeMaster), "prizetypes", log) };
         master.Check(log);
         return master;

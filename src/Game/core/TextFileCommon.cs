@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using PrizeCatcher.Engine;
 
 namespace PrizeCatcher;
 
@@ -19,7 +20,7 @@ public static class TextFileCommon
     {
         string? text = loader(path);
         if (text != null) return text;
-        (log ?? GameLog.Write)("error: text resource not found: " + path);
+        (log ?? Log.Line)("error: text resource not found: " + path);
         return "";
     }
 
@@ -32,7 +33,7 @@ public static class TextFileCommon
     /// <summary>A localisation table: a header line, then key,text lines.</summary>
     public static Dictionary<string, string> ParseLocalizedTable(string? text, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((int lineNo, (string key, string value)) in Records<(string, string)>(text, true, ParseEntry, "text table", "exactly key,text with neither empty", log))
         {
@@ -52,7 +53,7 @@ public static class TextFileCommon
     /// <summary>Owned counts: seriesNo,kind,id,count per line, no header.</summary>
     public static List<PrizeCountData> StringToPrizeList(string? text, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var list = new List<PrizeCountData>();
         foreach ((_, PrizeCountData p) in Records<PrizeCountData>(text, false, ParseCount, "prize count", "four numbers", log))
         {
@@ -72,7 +73,7 @@ public static class TextFileCommon
     /// <summary>The stored form of a count list: every line ends in a line feed, the last included.</summary>
     public static string PrizeListToText(IEnumerable<PrizeCountData> list, Action<string>? log = null)
     {
-        log ??= GameLog.Write;
+        log ??= Log.Line;
         var text = new StringBuilder();
         foreach (PrizeCountData p in list)
         {
@@ -96,7 +97,7 @@ public static class TextFileCommon
 
     /// <summary>Machine list: a header line, then kind,enabled and at least one more field.</summary>
     public static List<MachineData> StringToMachineDataList(string? text, Action<string>? log = null)
-        => [.. Records<MachineData>(text, true, ParseMachine, "machine", "kind,enabled,name", log ?? GameLog.Write).Select(r => r.record)];
+        => [.. Records<MachineData>(text, true, ParseMachine, "machine", "kind,enabled,name", log ?? Log.Line).Select(r => r.record)];
 
     static bool ParseMachine(string[] f, out MachineData record)
     {
@@ -131,7 +132,7 @@ public static class TextFileCommon
 
     /// <summary>Scene information: a header line, then no,houseKind,id-id-id and maybe more fields.</summary>
     public static List<CatcherSceneInfo> StringToCatcherSceneInfo(string? text, Action<string>? log = null)
-        => [.. Records<CatcherSceneInfo>(text, true, ParseSceneInfo, "scene information", "no,houseKind,id-id-...", log ?? GameLog.Write).Select(r => r.record)];
+        => [.. Records<CatcherSceneInfo>(text, true, ParseSceneInfo, "scene information", "no,houseKind,id-id-...", log ?? Log.Line).Select(r => r.record)];
 
     static bool ParseSceneInfo(string[] f, out CatcherSceneInfo record)
     {

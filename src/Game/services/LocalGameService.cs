@@ -166,11 +166,10 @@ public static class LocalGameService
     // The next report rewrites the file, so an unreadable one is kept beside it rather than lost.
     static void MoveAside(string why)
     {
-        var aside = FilePath + ".corrupt-" + DateTime.Now.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            Log.Line("error: game service data unreadable (" + why + "); moved aside as " + Path.GetFileName(aside) + ", starting with nothing unlocked");
+            var aside = Engine.Storage.SafeFile.MoveAside(FilePath);
+            Log.Line("error: game service data unreadable (" + why + "); moved aside as " + aside + ", starting with nothing unlocked");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,33 +6,41 @@ using PrizeCatcher.Engine.Ui;
 
 namespace PrizeCatcher;
 
-/// <summary>The palette of the style guide.</summary>
+/// <summary>The palette of the style guide, read from the house palette file built into the game.</summary>
 public static class GamePalette
 {
-    public static readonly Color Cream = Color.FromHex("#FFF7EC");
-    public static readonly Color CreamDeep = Color.FromHex("#FBE6CF");
-    public static readonly Color Ink = Color.FromHex("#4A3B63");
-    public static readonly Color InkSoft = Color.FromHex("#7A6A8E");
-    public static readonly Color Pink = Color.FromHex("#FF7EB6");
-    public static readonly Color PinkDeep = Color.FromHex("#E8508E");
-    public static readonly Color PinkLine = Color.FromHex("#9A3164");
-    public static readonly Color PinkPale = Color.FromHex("#FFD3E6");
-    public static readonly Color Sky = Color.FromHex("#6EC8FF");
-    public static readonly Color SkyDeep = Color.FromHex("#3A8EE6");
-    public static readonly Color SkyLine = Color.FromHex("#2A5D9E");
-    public static readonly Color Green = Color.FromHex("#4CCB6A");
-    public static readonly Color GreenLine = Color.FromHex("#1F6B3A");
-    public static readonly Color Score = Color.FromHex("#3ADE54");
-    public static readonly Color Orange = Color.FromHex("#FF9F43");
-    public static readonly Color OrangeLine = Color.FromHex("#9C4122");
-    public static readonly Color Lemon = Color.FromHex("#FFD84D");
-    public static readonly Color Gold = Color.FromHex("#F5B427");
-    public static readonly Color Violet = Color.FromHex("#8C6CE6");
-    public static readonly Color VioletLine = Color.FromHex("#4F3A93");
-    public static readonly Color Mauve = Color.FromHex("#D9C3CC");
-    public static readonly Color MauveLine = Color.FromHex("#7A5E6E");
-    public static readonly Color Red = Color.FromHex("#F2555A");
-    public static readonly Color Navy = Color.FromHex("#34386E");
+    // Declared first: the colours below are read from it as the class is first used.
+    static readonly PaletteFile Source = PaletteFile.Shipped();
+
+    public static readonly Color Cream = Named("Cream");
+    public static readonly Color CreamDeep = Named("CreamDeep");
+    public static readonly Color Ink = Named("Ink");
+    public static readonly Color InkSoft = Named("InkSoft");
+    public static readonly Color Pink = Named("Pink");
+    public static readonly Color PinkDeep = Named("PinkDeep");
+    public static readonly Color PinkLine = LineOf("Pink");
+    public static readonly Color PinkPale = Named("PinkPale");
+    public static readonly Color Sky = Named("Sky");
+    public static readonly Color SkyDeep = Named("SkyDeep");
+    public static readonly Color SkyLine = LineOf("Sky");
+    public static readonly Color Green = Named("Green");
+    public static readonly Color GreenLine = LineOf("Green");
+    public static readonly Color Score = Named("Score");
+    public static readonly Color Orange = Named("Orange");
+    public static readonly Color OrangeLine = LineOf("Orange");
+    public static readonly Color Lemon = Named("Lemon");
+    public static readonly Color Gold = Named("Gold");
+    public static readonly Color Violet = Named("Violet");
+    public static readonly Color VioletLine = LineOf("Violet");
+    public static readonly Color Mauve = Named("Mauve");
+    public static readonly Color MauveLine = LineOf("Mauve");
+    public static readonly Color Red = Named("Red");
+    public static readonly Color Navy = Named("Navy");
+
+    static Color Named(string name) => Color.FromHex(Source.Hex(name));
+
+    /// <summary>The outline tone of a button colour.</summary>
+    static Color LineOf(string tone) => Color.FromHex(Source.ToneOf(tone).Line);
 }
 
 /// <summary>The dialog pill buttons of the skin.</summary>

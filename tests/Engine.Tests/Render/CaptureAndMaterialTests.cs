@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Numerics;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
@@ -8,12 +7,14 @@ namespace PrizeCatcher.Engine.Tests.Render;
 
 public class CaptureAndMaterialTests : RenderWorld
 {
-    /// <summary>Reads back a PNG we wrote: size, colour type and pixels (checking every chunk's CRC).</summary>
-    static (int w, int h, int bitDepth, int colourType, byte[] rgb) Decode(byte[] png)
+    /// <summary>
+    /// Reads back a PNG we wrote: size and colour type from its header (checking every chunk's CRC),
+    /// pixels through Raylib's decoder, whatever row filters the encoder chose.
+    /// </summary>
+    static unsafe (int w, int h, int bitDepth, int colourType, byte[] rgb) Decode(byte[] png)
     {
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
         int pos = 8, w = 0, h = 0, depth = 0, type = 0;
-        var idat = new MemoryStream();
         while (pos < png.Length)
         {
             int len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
@@ -28,26 +29,16 @@ public class CaptureAndMaterialTests : RenderWorld
                 depth = body[8];
                 type = body[9];
             }
-            else if (name == "IDAT") idat.Write(body);
             pos += 12 + len;
         }
-        idat.Position = 0;
-        var raw = new MemoryStream();
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(raw);
-        var data = raw.ToArray();
-        int stride = w * 3;
-        var rgb = new byte[stride * h];
-        for (int y = 0; y < h; y++)
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        try
         {
-            byte filter = data[y * (stride + 1)];
-            Assert.Equal(1, filter);
-            for (int i = 0; i < stride; i++)
-            {
-                byte left = i >= 3 ? rgb[y * stride + i - 3] : (byte)0;
-                rgb[y * stride + i] = (byte)(data[y * (stride + 1) + 1 + i] + left);
-            }
+            Assert.Equal(Raylib_cs.PixelFormat.UncompressedR8G8B8, image.Format);
+            Assert.Equal((w, h), (image.Width, image.Height));
+            return (w, h, depth, type, new ReadOnlySpan<byte>(image.Data, w * h * 3).ToArray());
         }
-        return (w, h, depth, type, rgb);
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
     static uint Crc32(ReadOnlySpan<byte> bytes)
@@ -70,7 +61,7 @@ public class CaptureAndMaterialTests : RenderWorld
         var path = Path.Combine(Path.GetTempPath(), "pc-render-" + Guid.NewGuid().ToString("N"), "shot.png");
         try
         {
-            PngWriter.WriteRgb(path, w, h, rgb);
+            ScreenCapture.WritePng(path, w, h, rgb);
             var (dw, dh, depth, type, back) = Decode(File.ReadAllBytes(path));
             Assert.Equal((7, 5, 8, 2), (dw, dh, depth, type)); // colour type 2: RGB, no alpha channel
             Assert.Equal(rgb, back);
@@ -82,7 +73,7 @@ public class CaptureAndMaterialTests : RenderWorld
     [Fact]
     public void Too_few_pixels_for_the_size_are_refused()
     {
-        Assert.Throws<ArgumentException>(() => PngWriter.EncodeRgb(4, 4, new byte[4 * 4 * 3 - 1]));
+        Assert.Throws<ArgumentException>(() => ScreenCapture.EncodePng(4, 4, new byte[4 * 4 * 3 - 1]));
     }
 
     [Fact]

@@ -1,58 +1,24 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.app;
 
 /// <summary>The built game run as a child process on a fresh data folder.</summary>
 public sealed class EndToEndTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-e2e-").FullName;
+    readonly TempFolder _dir = new("pc-e2e-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
-    /// <summary>The game's program in the same build configuration as this test assembly.</summary>
-    static string GameDll()
-    {
-        // This assembly sits in tests/Game.Tests/bin/<config>/net10.0/.
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var config = framework.Parent!.Name;
-        var dll = Path.Combine(Assets.Root, "..", "src", "Game", "bin", config, framework.Name, "PrizeCatcher.dll");
-        Assert.True(File.Exists(dll), "the game is not built at " + dll);
-        return Path.GetFullPath(dll);
-    }
-
-    (int code, string stderr) Run(string data, string trace, string lang)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { GameDll(), "--headless", "--data-dir", data, "--seconds", "3", "--trace", trace, "--lang", lang })
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not end after 3 s of game time");
-        }
-        return (p.ExitCode, stderr.Result);
-    }
-
-    static List<JsonObject> Trace(string path) =>
-        [.. File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!)];
+    static List<JsonObject> Run(string data, string trace, string lang) =>
+        GameRun.Headless("--data-dir", data, "--seconds", "3", "--trace", trace, "--lang", lang).Run().Events;
 
     [Fact]
     public void AFirstRunShowsTheSplashThenTheTitleAndStoresTheFirstRunValues()
     {
-        string data = Path.Combine(_dir, "data"), trace = Path.Combine(_dir, "trace.jsonl");
-        var (code, stderr) = Run(data, trace, "en");
-        Assert.True(code == 0, "exit code " + code + ": " + stderr);
-
-        var events = Trace(trace);
+        string data = _dir["data"], trace = _dir["trace.jsonl"];
+        var events = Run(data, trace, "en");
         Assert.Equal(["Splash", "Title"], events.Where(e => (string?)e["ev"] == "scene").Select(e => (string?)e["name"]));
         Assert.DoesNotContain(events, e => (string?)e["ev"] == "log" && ((string?)e["line"])!.StartsWith("error", StringComparison.Ordinal));
 
@@ -70,8 +36,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(settings.PointMaxHead + "30", Decoded("ENERGYMAXPOINT"));
 
         // A second run in another system language keeps the first run's choice.
-        var (again, _) = Run(data, trace, "ja");
-        Assert.Equal(0, again);
+        Run(data, trace, "ja");
         var later = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
         Assert.Equal(1, (int?)later["int"]!["LOCALIZE"]);
         Assert.Equal((string?)prefs["string"]!["ENERGYPOINT"], (string?)later["string"]!["ENERGYPOINT"]);

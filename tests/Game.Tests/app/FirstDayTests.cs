@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.app;
 
@@ -12,14 +13,10 @@ namespace PrizeCatcher.Game.Tests.app;
 /// </summary>
 public sealed class FirstDayTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-firstday-").FullName;
-    string Data => Path.Combine(_dir, "data");
+    readonly TempFolder _dir = new("pc-firstday-");
+    string Data => _dir["data"];
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     const string Morning = "2024-05-17T09:00:00", NextMorning = "2024-05-18T08:30:00";
     // With this seed the robot wins prizes before and after the refill (about one play in three
@@ -66,10 +63,9 @@ public sealed class FirstDayTests : IDisposable
 
     List<JsonObject> Run(string name, string now, string script, params string[] more)
     {
-        string file = Path.Combine(_dir, name + ".script.jsonl");
+        string file = _dir[name + ".script.jsonl"];
         File.WriteAllText(file, script);
-        var events = GameProcess.Run(Path.Combine(_dir, name + ".jsonl"),
-            ["--headless", "--data-dir", Data, "--now", now, "--script", file, .. more]);
+        var events = GameRun.Headless(["--data-dir", Data, "--now", now, "--script", file, .. more]).Trace(_dir[name + ".jsonl"]).Run().Events;
         Assert.Empty(events.LogLines("error"));
         // Every scripted tap found its button.
         Assert.Empty(events.LogLines("script:"));
@@ -90,44 +86,44 @@ public sealed class FirstDayTests : IDisposable
         var day = Run("day1", Morning, FirstDayScript, "--scene", "Splash", "--seed", Seed, "--lang", "ja", "--autoplay", Plays.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(["Splash", "Title", "Catcher", "Title", "MascotPrizeList", "Title"], Names(day, "scene"));
         var scenes = day.Of("scene").ToList();
-        double machineAt = GameProcess.T(scenes[2]), backAt = GameProcess.T(scenes[3]);
+        double machineAt = TraceFile.T(scenes[2]), backAt = TraceFile.T(scenes[3]);
         Assert.True(backAt < AfterPlays, "the robot came back at " + backAt + " s, after the script went on at " + AfterPlays + " s");
 
         // The greeting: the game-service question under the first-day gift, both closed, then the start.
-        var greeting = day.Of("dialog").Where(e => GameProcess.T(e) < machineAt).ToList();
+        var greeting = day.Of("dialog").Where(e => TraceFile.T(e) < machineAt).ToList();
         Assert.Equal([Ja["GC_Msg_Title"], Ja["FIRST_Msg_Title"]], greeting.Select(d => (string?)d["title"]));
         Assert.Contains(Ja["DAY_Msg20"] + "1000" + Ja["DAY_Msg21"], (string)greeting[1]["message"]!);
-        Assert.Equal(["OkButton", "OkButton", "ButtonStart"], Names(day.Where(e => GameProcess.T(e) < machineAt), "tap"));
-        Assert.Contains(day.Of("coins"), e => Int(e, "stored") == 1000 && GameProcess.T(e) < machineAt);
+        Assert.Equal(["OkButton", "OkButton", "ButtonStart"], Names(day.Where(e => TraceFile.T(e) < machineAt), "tap"));
+        Assert.Contains(day.Of("coins"), e => Int(e, "stored") == 1000 && TraceFile.T(e) < machineAt);
 
         // The machine: six plays spend the 30 energy, the seventh start opens the refill dialog.
-        var machine = day.Where(e => GameProcess.T(e) >= machineAt && GameProcess.T(e) < backAt).ToList();
+        var machine = day.Where(e => TraceFile.T(e) >= machineAt && TraceFile.T(e) < backAt).ToList();
         var plays = machine.Of("play").ToList();
         Assert.Equal(Enumerable.Range(1, Plays), plays.Select(p => Int(p, "n")));
         var refill = machine.Of("dialog").First();
         Assert.Equal("needEnergy", (string?)refill["kind"]);
         Assert.Equal(Ja["GE_title"], (string?)refill["title"]);
-        double refillAt = GameProcess.T(refill);
-        Assert.Equal(6, plays.Count(p => GameProcess.T(p) < refillAt));
-        var energyBefore = machine.Of("energy").Where(e => GameProcess.T(e) < refillAt).Select(e => Int(e, "current"));
+        double refillAt = TraceFile.T(refill);
+        Assert.Equal(6, plays.Count(p => TraceFile.T(p) < refillAt));
+        var energyBefore = machine.Of("energy").Where(e => TraceFile.T(e) < refillAt).Select(e => Int(e, "current"));
         Assert.Equal([30, 25, 20, 15, 10, 5, 0], energyBefore);
 
         // Buying with coins: as much of the empty meter as the coins pay for, at 100 coins a
         // point, after a confirmation.
-        long coinsBefore = Int(machine.Of("coins").Last(e => GameProcess.T(e) < refillAt), "stored");
+        long coinsBefore = Int(machine.Of("coins").Last(e => TraceFile.T(e) < refillAt), "stored");
         int bought = (int)Math.Min(30, coinsBefore / 100);
         Assert.True(bought >= 5, "too few coins to refill: " + coinsBefore);
         var confirm = machine.Of("dialog").ElementAt(1);
         Assert.Equal(Ja["GE_p_up_msgHead"] + 100 * bought + Ja["GE_p_up_msgTail"].Replace("<BR>", "\n"), (string?)confirm["message"]);
-        var afterBuy = machine.Where(e => GameProcess.T(e) > GameProcess.T(confirm)).ToList();
+        var afterBuy = machine.Where(e => TraceFile.T(e) > TraceFile.T(confirm)).ToList();
         Assert.Equal(coinsBefore - 100 * bought, Int(afterBuy.Of("coins").First(), "stored"));
-        int playsAfter = plays.Count(p => GameProcess.T(p) > refillAt);
+        int playsAfter = plays.Count(p => TraceFile.T(p) > refillAt);
         Assert.Equal(Enumerable.Range(0, playsAfter + 1).Select(i => bought - 5 * i), afterBuy.Of("energy").Select(e => Int(e, "current")));
 
         // Prizes: each win is awarded and tapped through; at least one falls after the refill.
         var wins = machine.Of("win").ToList();
         Assert.True(wins.Count > 0, "no prize won with seed " + Seed + ": pick another seed");
-        Assert.True(wins.Any(w => GameProcess.T(w) > refillAt), "no prize won after the refill with seed " + Seed + ": pick another seed");
+        Assert.True(wins.Any(w => TraceFile.T(w) > refillAt), "no prize won after the refill with seed " + Seed + ": pick another seed");
         var awards = machine.Of("award").ToList();
         Assert.Equal(wins.Select(w => Int(w, "id")), awards.Select(a => Int(a, "id")));
         Assert.Equal(wins.Count, plays.Sum(p => Int(p, "won")));
@@ -157,15 +153,15 @@ public sealed class FirstDayTests : IDisposable
         var settings = day.Of("dialog").Where(d => (string?)d["kind"] == "settings").Select(d => (string?)d["title"]);
         Assert.Equal([Ja["Info_Title"], En["Info_Title"]], settings);
         // The back key quit at once.
-        Assert.True(GameProcess.T(day[^1]) < 211.5, "the run went on after the back key");
+        Assert.True(TraceFile.T(day[^1]) < 211.5, "the run went on after the back key");
 
-        var stored = new StoredValues(Data);
-        Assert.Equal(1, stored.Int("LOCALIZE")); // English
-        Assert.Equal(1, stored.Int("GAMECENTERONOFF"));
-        Assert.Equal(Plays, stored.Int("PLAYCOUNT"));
+        var stored = StoredState.Read(Data);
+        Assert.Equal(1, stored.Ints["LOCALIZE"]); // English
+        Assert.Equal(1, stored.Ints["GAMECENTERONOFF"]);
+        Assert.Equal(Plays, stored.Ints["PLAYCOUNT"]);
         Assert.Equal(coins, stored.Coins);
         Assert.Equal(bought - 5 * playsAfter, stored.Energy);
-        var counts = stored.PrizeCounts();
+        var counts = stored.CountOf();
         Assert.Equal(won.Order(), counts.Where(c => c.Value > 0).Select(c => c.Key).Order());
         Assert.All(won, id => Assert.Equal(1, counts[id]));
 
@@ -180,9 +176,9 @@ public sealed class FirstDayTests : IDisposable
         var energy = next.Of("energy").First();
         Assert.Equal([30, 30], new[] { Int(energy, "current"), Int(energy, "max") });
 
-        stored = new StoredValues(Data);
+        stored = StoredState.Read(Data);
         Assert.Equal(coins + 100, stored.Coins);
         Assert.Equal(30, stored.Energy);
-        Assert.All(won, id => Assert.True(stored.PrizeCounts()[id] >= 1, "prize " + id + " was lost overnight"));
+        Assert.All(won, id => Assert.True(stored.CountOf()[id] >= 1, "prize " + id + " was lost overnight"));
     }
 }

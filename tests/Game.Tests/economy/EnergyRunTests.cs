@@ -1,46 +1,20 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.Economy;
 
 /// <summary>The built game run headless on the energy test scene, quit, and started again later.</summary>
 public sealed class EnergyRunTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-energy-").FullName;
+    readonly TempFolder _dir = new("pc-energy-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
-    static string GameDll()
-    {
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var dll = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src", "Game", "bin", framework.Parent!.Name, framework.Name, "PrizeCatcher.dll"));
-        Assert.True(File.Exists(dll), "the game is not built at " + dll);
-        return dll;
-    }
-
-    List<JsonObject> Run(string name, string now, params string[] more)
-    {
-        string trace = Path.Combine(_dir, name + ".jsonl");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        string[] args = [GameDll(), "--headless", "--scene", "EnergyTest", "--data-dir", Path.Combine(_dir, "data"), "--lang", "en", "--now", now, "--trace", trace, .. more];
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail(name + " did not end");
-        }
-        Assert.True(p.ExitCode == 0, name + ": exit code " + p.ExitCode + ": " + stderr.Result);
-        return [.. File.ReadAllLines(trace).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!)];
-    }
+    List<JsonObject> Run(string name, string now, params string[] more) =>
+        GameRun.Headless(["--scene", "EnergyTest", "--data-dir", _dir["data"], "--lang", "en", "--now", now, "--trace", _dir[name + ".jsonl"], .. more])
+            .Run().Events;
 
     static List<int> Energy(List<JsonObject> events) =>
         [.. events.Where(e => (string?)e["ev"] == "energy").Select(e => (int)e["current"]!)];
@@ -48,7 +22,7 @@ public sealed class EnergyRunTests : IDisposable
     [Fact]
     public void Energy_spent_before_a_quit_comes_back_with_the_time_away_and_coins_of_the_play_are_kept()
     {
-        string script = Path.Combine(_dir, "spend.jsonl");
+        string script = _dir["spend.jsonl"];
         File.WriteAllLines(script,
         [
             """{"t":0.5,"tap":"Spend5Button"}""",
@@ -68,7 +42,7 @@ public sealed class EnergyRunTests : IDisposable
         Assert.Equal(25, Energy(second)[^1]);
         Assert.DoesNotContain(second, e => (string?)e["ev"] == "log" && ((string?)e["line"])!.StartsWith("error", StringComparison.Ordinal));
 
-        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "data", "prefs.json")))!["string"]!;
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir["data"], "prefs.json")))!["string"]!;
         var settings = GameSettings.Load(Assets.PathOf("config/settings.json"), null, _ => { });
         string Decoded(string key) => MyCrypt.DecryptText((string?)prefs[key], settings.Encpass, settings.Salt, _ => { })!.TrimEnd('\0');
         Assert.Equal(settings.PointHead + "25", Decoded("ENERGYPOINT"));

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.faults;
 
@@ -9,15 +10,11 @@ namespace PrizeCatcher.Game.Tests.faults;
 /// </summary>
 public sealed class BadInputTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-bad-").FullName;
-    string Data => Path.Combine(_dir, "data");
+    readonly TempFolder _dir = new("pc-bad-");
+    string Data => _dir["data"];
     string Prefs => Path.Combine(Data, "prefs.json");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     static readonly GameSettings Settings = GameSettings.Load(Assets.PathOf("config/settings.json"), null, _ => { });
     const long StoredCoins = 4321;
@@ -66,14 +63,11 @@ public sealed class BadInputTests : IDisposable
         Directory.CreateDirectory(Data);
         File.WriteAllText(Prefs, prefs ?? GoodStore().ToJsonString());
         if (settings.Length > 0) File.WriteAllText(Path.Combine(Data, "settings.json"), settings);
-        var trace = Path.Combine(_dir, "trace.jsonl");
+        var trace = _dir["trace.jsonl"];
 
-        var (code, stderr) = GameProcess.Run("--headless", "--autoplay", "1", "--seed", "5", "--now", "2024-05-17T10:00:00",
-            "--data-dir", Data, "--trace", trace);
+        var events = GameRun.Headless("--autoplay", "1", "--seed", "5", "--now", "2024-05-17T10:00:00", "--data-dir", Data, "--trace", trace).Run().Events;
 
-        Assert.True(code == 0, what + ": exit " + code + ": " + stderr);
-        var events = GameProcess.Trace(trace);
-        Assert.Contains(events.LogLines(), l => l.StartsWith(logged, StringComparison.Ordinal));
+        Assert.True(events.LogLines(logged).Count > 0, what + ": no log line starts with " + logged);
         var shown = events.First(e => e.Ev() == "coins");
         Assert.Equal(coins, (long)shown["stored"]!);
         Assert.Equal(energy, (int)events.First(e => e.Ev() == "energy")["current"]!);
@@ -83,11 +77,10 @@ public sealed class BadInputTests : IDisposable
     [Fact]
     public void A_script_with_a_bad_line_stops_the_run_naming_the_line()
     {
-        var script = Path.Combine(_dir, "day.jsonl");
+        var script = _dir["day.jsonl"];
         File.WriteAllText(script, "{\"t\":0.5,\"tap\":\"StartButton\"}\r\n{\"t\":1,\"tap\":\"MoveButton\"}\n{\"t\":2,\"tap\":\n");
-        var (code, stderr) = GameProcess.Run("--headless", "--data-dir", Data, "--script", script);
-        Assert.Equal(2, code);
-        Assert.StartsWith("error: script line 3:", stderr);
+        var run = GameRun.Headless("--data-dir", Data, "--script", script).Exits(2).Run();
+        Assert.StartsWith("error: script line 3:", run.Stderr);
         Assert.False(File.Exists(Prefs), "the run stored something before it stopped");
     }
 
@@ -96,9 +89,7 @@ public sealed class BadInputTests : IDisposable
     [InlineData(":4321")]
     public void A_window_without_a_display_is_one_clear_line_and_exit_1(string? display)
     {
-        var (code, stderr) = GameProcess.Run(["--data-dir", Data, "--frames", "5"],
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, code);
-        Assert.Equal("error: no window could be opened (is there a display?); try --headless", stderr.Trim());
+        var run = GameRun.With("--data-dir", Data, "--frames", "5").Env("DISPLAY", display).Env("WAYLAND_DISPLAY", null).Exits(1).Run();
+        Assert.Equal("error: no window could be opened (is there a display?); try --headless", run.Stderr.Trim());
     }
 }

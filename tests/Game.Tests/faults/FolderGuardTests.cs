@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Engine.Storage;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.faults;
 
@@ -13,29 +14,17 @@ namespace PrizeCatcher.Game.Tests.faults;
 public sealed class FolderGuardTests : IDisposable
 {
     const string Now = "2024-05-17T10:00:00";
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-guard-").FullName;
-    string Data => Path.Combine(_dir, "data");
+    readonly TempFolder _dir = new("pc-guard-");
+    string Data => _dir["data"];
     string Prefs => Path.Combine(Data, "prefs.json");
-    string Victim => Path.Combine(_dir, "victim");
+    string Victim => _dir["victim"];
 
     static readonly GameSettings Settings = GameSettings.Load(Assets.PathOf("config/settings.json"), null, _ => { });
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     string[] Args(string trace, params string[] more) =>
         ["--headless", "--seed", "4", "--now", Now, "--lang", "en", "--data-dir", Data, "--trace", trace, .. more];
-
-    static Process Started(string[] args)
-    {
-        var p = GameProcess.Start(args);
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        return p;
-    }
 
     /// <summary>
     /// While one copy plays, a second on the same folder says so in one line and exits 3 without
@@ -45,30 +34,26 @@ public sealed class FolderGuardTests : IDisposable
     [Fact]
     public void A_second_copy_refuses_in_one_line_and_the_lock_dies_with_a_killed_first()
     {
-        var first = Path.Combine(_dir, "first.jsonl");
-        using (var a = Started(Args(first, "--autoplay", "1000")))
+        var first = _dir["first.jsonl"];
+        using (var a = GameRun.With(Args(first, "--autoplay", "1000")).Start())
         {
-            GameProcess.WaitUntilPlaying(a, first);
+            a.WaitUntilPlaying();
             // Saves are written at the end of their frame: wait for the first.
             var clock = Stopwatch.StartNew();
             while (!File.Exists(Prefs) && !a.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
             Assert.False(a.HasExited, "the first copy ended before the second started");
-            var (code, stderr) = GameProcess.Run(Args(Path.Combine(_dir, "second.jsonl"), "--autoplay", "3"));
-            Assert.Equal(3, code);
-            Assert.Equal("error: Prize Catcher is already running on the data folder " + Data, stderr.Trim());
-            Assert.False(File.Exists(Path.Combine(_dir, "second.jsonl")), "the second copy opened its trace");
+            var second = GameRun.With(Args(_dir["second.jsonl"], "--autoplay", "3")).Exits(3).Run();
+            Assert.Equal("error: Prize Catcher is already running on the data folder " + Data, second.Stderr.Trim());
+            Assert.False(File.Exists(_dir["second.jsonl"]), "the second copy opened its trace");
             Thread.Sleep(300);
             a.Kill();
-            a.WaitForExit();
         }
-        var sums = GameProcess.Trace(first).Where(e => e.Ev() == "store").Select(e => (string?)e["sum"]).ToList();
+        var sums = TraceFile.Read(first).Where(e => e.Ev() == "store").Select(e => (string?)e["sum"]).ToList();
         Assert.Contains(PreferenceStore.Checksum(File.ReadAllBytes(Prefs)), sums.TakeLast(2));
 
         var expected = StoredState.Read(Data);
-        var third = Path.Combine(_dir, "third.jsonl");
-        var (thirdCode, thirdErr) = GameProcess.Run(Args(third, "--scene", "Catcher", "--frames", "30"));
-        Assert.True(thirdCode == 0, thirdErr);
-        var events = GameProcess.Trace(third);
+        var third = _dir["third.jsonl"];
+        var events = GameRun.With(Args(third, "--scene", "Catcher", "--frames", "30")).Run().Events;
         Assert.Equal(expected.Coins, (long)events.First(e => e.Ev() == "coins")["stored"]!);
         Assert.Equal(expected.Energy, (int)events.First(e => e.Ev() == "energy")["current"]!);
     }
@@ -85,8 +70,8 @@ public sealed class FolderGuardTests : IDisposable
     [InlineData("another key in the folder's settings")]
     public void Under_a_wrong_key_a_killed_run_writes_no_encoded_value(string what)
     {
-        var setup = Path.Combine(_dir, "setup.jsonl");
-        Assert.Equal(0, GameProcess.Run(Args(setup, "--autoplay", "2")).code);
+        var setup = _dir["setup.jsonl"];
+        GameRun.With(Args(setup, "--autoplay", "2")).Run();
         var held = StoredState.Read(Data);
         if (what.StartsWith("the store", StringComparison.Ordinal))
         {
@@ -102,16 +87,17 @@ public sealed class FolderGuardTests : IDisposable
         else File.WriteAllText(Path.Combine(Data, "settings.json"), """{"encpass": "Other123", "salt": "abcd1234", "coinHead": "ZZZZZ"}""");
         var before = Encoded();
 
-        var trace = Path.Combine(_dir, "run.jsonl");
-        using (var p = Started(Args(trace, "--autoplay", "1000")))
+        var trace = _dir["run.jsonl"];
+        List<JsonObject> events;
+        using (var p = GameRun.With(Args(trace, "--autoplay", "1000")).Start())
         {
-            GameProcess.WaitUntilPlaying(p, trace);
+            p.WaitUntilPlaying();
             Thread.Sleep(1500);
             p.Kill();
-            p.WaitForExit();
+            events = p.Events();
         }
 
-        var lines = GameProcess.Trace(trace).LogLines().ToList();
+        var lines = events.LogLines();
         if (what.StartsWith("the store", StringComparison.Ordinal))
         {
             Assert.Equal(before, Encoded());
@@ -121,7 +107,7 @@ public sealed class FolderGuardTests : IDisposable
         {
             Assert.Contains(lines, l => l.Contains("\"encpass\"", StringComparison.Ordinal) && l.Contains("only the shipped settings", StringComparison.Ordinal));
             Assert.DoesNotContain(lines, l => l.Contains("encoded under another key", StringComparison.Ordinal));
-            var coins = GameProcess.Trace(trace).First(e => e.Ev() == "coins");
+            var coins = events.First(e => e.Ev() == "coins");
             Assert.Equal(held.Coins, (long)coins["stored"]!);
             StoredState.Read(Data); // still decodes under the shipped key
         }
@@ -158,13 +144,12 @@ public sealed class FolderGuardTests : IDisposable
                 using (var fs = File.Create(path)) fs.SetLength(50L << 20);
                 break;
         }
-        var trace = Path.Combine(_dir, "run.jsonl");
-        var (code, stderr) = GameProcess.Run(Args(trace, "--autoplay", "1"));
+        var trace = _dir["run.jsonl"];
+        var run = GameRun.With(Args(trace, "--autoplay", "1")).Run();
 
-        Assert.True(code == 0, "exit " + code + ": " + stderr);
         Assert.Equal("the player's other file", File.ReadAllText(Victim));
-        Assert.Single(GameProcess.Trace(trace), e => e.Ev() == "play");
-        var said_ = stderr + string.Join("\n", GameProcess.Trace(trace).LogLines());
+        Assert.Single(run.Events, e => e.Ev() == "play");
+        var said_ = run.Stderr + string.Join("\n", run.Events.LogLines());
         Assert.Contains(said, said_);
         if (file == "prefs.json.tmp") StoredState.Read(Data);
     }

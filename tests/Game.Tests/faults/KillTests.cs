@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Engine.Storage;
+using PrizeCatcher.Game.Tests.support;
 using Xunit.Abstractions;
 
 namespace PrizeCatcher.Game.Tests.faults;
@@ -14,13 +15,9 @@ namespace PrizeCatcher.Game.Tests.faults;
 public sealed class KillTests(ITestOutputHelper output) : IDisposable
 {
     const string Now = "2024-05-17T10:00:00";
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-kill-").FullName;
+    readonly TempFolder _dir = new("pc-kill-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>
     /// Ten folders, each played by a row of runs: most are killed at a random moment, every fourth
@@ -54,12 +51,12 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         int kills = 0;
         Parallel.For(0, folders, new ParallelOptions { MaxDegreeOfParallelism = folders }, f =>
         {
-            var data = Path.Combine(_dir, round + "data" + f);
+            var data = _dir[round + "data" + f];
             var rng = new Random(f);
             for (int k = 0; k <= runs; k++)
             {
                 bool last = k == runs, normal = k % 4 == 3;
-                var trace = Path.Combine(_dir, $"{round}trace{f}-{k}.jsonl");
+                var trace = _dir[$"{round}trace{f}-{k}.jsonl"];
                 StoredState expected;
                 try { expected = StoredState.Read(data); }
                 catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException) { break; } // the check after the last run has said so
@@ -69,15 +66,15 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 string where = $"folder {f} run {k}";
                 if (last || normal)
                 {
-                    var (code, stderr) = GameProcess.Run(args);
-                    if (code != 0) failures.Add($"{where}: exit {code}: {stderr}");
+                    var run = GameRun.With(args).AnyExit().Run();
+                    if (run.ExitCode != 0) failures.Add($"{where}: exit {run.ExitCode}: {run.Stderr}");
                 }
                 else
                 {
-                    RunAndKill(args, trace, rng.Next(0, 1500));
+                    RunAndKill(args, rng.Next(0, 1500));
                     Interlocked.Increment(ref kills);
                 }
-                var events = GameProcess.Trace(trace);
+                var events = TraceFile.Read(trace);
                 foreach (var problem in Shows(events, expected)) failures.Add(where + ": " + problem);
                 foreach (var problem in HoldsALastFlush(events, data, before, killed: !(last || normal))) failures.Add(where + ": " + problem);
             }
@@ -86,21 +83,12 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Starts a run, waits until its machine shows the coins and energy, then kills it a random moment later.</summary>
-    static void RunAndKill(string[] args, string trace, int delayMs)
+    static void RunAndKill(string[] args, int delayMs)
     {
-        using var p = GameProcess.Start(args);
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        var clock = Stopwatch.StartNew();
-        while (!p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            var evs = GameProcess.Trace(trace);
-            if (evs.Any(e => e.Ev() == "coins") && evs.Any(e => e.Ev() == "energy")) break;
-            Thread.Sleep(10);
-        }
+        using var p = GameRun.With(args).Start();
+        p.WaitUntilPlaying();
         Thread.Sleep(delayMs);
-        if (!p.HasExited) p.Kill(); // SIGKILL: no quit handlers, nothing flushed on the way out
-        p.WaitForExit();
+        p.Kill(); // SIGKILL: no quit handlers, nothing flushed on the way out
     }
 
     /// <summary>What the start of a run showed against what the store held before it.</summary>
@@ -158,7 +146,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     [InlineData("full")]
     public void A_store_that_cannot_be_written_is_logged_and_the_game_goes_on(string kind)
     {
-        var data = Path.Combine(_dir, "data");
+        var data = _dir["data"];
         Directory.CreateDirectory(data);
         bool mounted = false;
         try
@@ -168,15 +156,13 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 mounted = Sh("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", data);
                 if (!mounted) { output.WriteLine("SKIPPED: no tmpfs could be mounted here, so the full disk was not tried"); return; }
             }
-            Assert.Equal(0, GameProcess.Run("--headless", "--autoplay", "1", "--seed", "3", "--data-dir", data).code);
+            GameRun.Headless("--autoplay", "1", "--seed", "3", "--data-dir", data).Run();
             var stored = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
             if (kind == "full") Fill(data);
             else if (!MakeReadOnly(data)) { output.WriteLine("SKIPPED: neither permission bits nor chattr make a folder read-only here"); return; }
 
-            var trace = Path.Combine(_dir, "trace.jsonl");
-            var (code, stderr) = GameProcess.Run("--headless", "--autoplay", "2", "--seed", "3", "--data-dir", data, "--trace", trace);
-            Assert.True(code == 0, "exit " + code + ": " + stderr);
-            var events = GameProcess.Trace(trace);
+            var trace = _dir["trace.jsonl"];
+            var events = GameRun.Headless("--autoplay", "2", "--seed", "3", "--data-dir", data, "--trace", trace).Run().Events;
             Assert.Equal(2, events.Count(e => e.Ev() == "play"));
             Assert.Contains(events.LogLines(), l => l.StartsWith("error: could not store preferences", StringComparison.Ordinal));
             Assert.Equal(stored, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
@@ -236,13 +222,9 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class SignalTests(ITestOutputHelper output) : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-signal-").FullName;
+    readonly TempFolder _dir = new("pc-signal-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int sig);
@@ -259,23 +241,19 @@ public sealed class SignalTests(ITestOutputHelper output) : IDisposable
         var results = new System.Collections.Concurrent.ConcurrentBag<(int run, int traced, int stored, int? code)>();
         Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = runs }, r =>
         {
-            var data = Path.Combine(_dir, signal + "data" + r);
-            var trace = Path.Combine(_dir, signal + "trace" + r + ".jsonl");
+            var data = _dir[signal + "data" + r];
+            var trace = _dir[signal + "trace" + r + ".jsonl"];
             var rng = new Random(signal * 100 + r);
-            using var p = GameProcess.Start(["--headless", "--seed", (signal * 100 + r).ToString(), "--now", "2024-05-17T10:00:00",
-                "--lang", "en", "--data-dir", data, "--trace", trace, "--autoplay", "1000"]);
-            _ = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
+            using var p = GameRun.Headless("--seed", (signal * 100 + r).ToString(), "--now", "2024-05-17T10:00:00",
+                "--lang", "en", "--data-dir", data, "--trace", trace, "--autoplay", "1000").Start();
             // Wait for a first win, then a random moment more: inside a play, an award or a refill.
-            var clock = Stopwatch.StartNew();
-            while (!p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(90) && !GameProcess.Trace(trace).Any(e => e.Ev() == "win"))
-                Thread.Sleep(20);
+            p.WaitFor(e => e.Any(x => x.Ev() == "win"), TimeSpan.FromSeconds(90), pollMs: 20);
             Thread.Sleep(rng.Next(0, 4000));
             Assert.False(p.HasExited, "the robot stopped on its own");
             kill(p.Id, signal);
-            if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); p.WaitForExit(); }
-            var wins = GameProcess.Trace(trace).Count(e => e.Ev() == "win");
-            var stored = StoredState.Read(data).Counts.Sum(c => c.count) - StoredState.Read(Path.Combine(_dir, "none")).Counts.Sum(c => c.count);
+            if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
+            var wins = p.Events().Count(e => e.Ev() == "win");
+            var stored = StoredState.Read(data).Counts.Sum(c => c.count) - StoredState.Read(_dir["none"]).Counts.Sum(c => c.count);
             results.Add((r, wins, stored, signal == SIGKILL ? null : p.ExitCode));
         });
         foreach (var (run, traced, stored, code) in results.OrderBy(x => x.run))

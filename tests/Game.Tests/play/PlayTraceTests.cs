@@ -1,14 +1,15 @@
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>One play of the machine run by the built game from a script, checked frame by frame in its trace.</summary>
 public sealed class PlayTraceTests : IDisposable
 {
-    readonly GameProcess _game = new();
+    readonly TempFolder _dir = new("pc-play-");
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _dir.Dispose();
 
     static string Ev(JsonObject o) => (string)o["ev"]!;
     static int Frame(JsonObject o) => (int)o["f"]!;
@@ -27,9 +28,9 @@ public sealed class PlayTraceTests : IDisposable
     [Fact]
     public void AScriptedPlayRunsOnItsTimingsAndStoresTheCoinsAtItsEnd()
     {
-        var data = _game.DataDir();
-        var trace = _game.Run("play.jsonl", "--scene", "Catcher", "--script", _game.Write("play.script", Script), "--seconds", "22",
-            "--seed", "3", "--now", "2024-05-17T10:00:00", "--data-dir", data);
+        var data = _dir["data"];
+        var trace = GameRun.Headless("--scene", "Catcher", "--script", _dir.Write("play.script", Script), "--seconds", "22",
+            "--seed", "3", "--now", "2024-05-17T10:00:00", "--data-dir", data).Run().Events;
 
         // The start button 3.6 s into the scene.
         Assert.Equal(216, Frame(trace.First(o => State(o, "Catcher", "WaitingStart"))));
@@ -70,9 +71,9 @@ public sealed class PlayTraceTests : IDisposable
     public void ASeededRunOfTheRobotRepeatsExactly()
     {
         // The physics decides every grab: the same seed and clock must give the same plays, frame for frame.
-        string[] Args(string data) => ["--autoplay", "6", "--seed", "1", "--now", "2024-05-17T10:00:00", "--data-dir", _game.DataDir(data)];
-        var first = _game.Run("a.jsonl", Args("a"));
-        var second = _game.Run("b.jsonl", Args("b"));
+        string[] Args(string data) => ["--autoplay", "6", "--seed", "1", "--now", "2024-05-17T10:00:00", "--data-dir", _dir[data]];
+        var first = GameRun.Headless(Args("a")).Run().Events;
+        var second = GameRun.Headless(Args("b")).Run().Events;
         Assert.Equal(6, first.Count(o => Ev(o) == "play"));
         Assert.Equal(first.Select(o => o.ToJsonString()), second.Select(o => o.ToJsonString()));
     }

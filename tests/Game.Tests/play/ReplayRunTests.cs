@@ -1,13 +1,14 @@
 using System.Text.Json.Nodes;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.play;
 
 /// <summary>A play of each machine run headless by the built game from a script, then replayed by a scripted tap, checked in its trace.</summary>
 public sealed class ReplayRunTests : IDisposable
 {
-    readonly GameProcess _game = new();
+    readonly TempFolder _dir = new("pc-play-");
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _dir.Dispose();
 
     internal const string Crane = """
         {"t":4.0,"tap":"StartButton"}
@@ -44,11 +45,11 @@ public sealed class ReplayRunTests : IDisposable
     [InlineData("Mission", Crane)]
     [InlineData("CatcherBall", Ball)]
     public void EveryReplayedFrameShowsTheRecordedPosesAndTheFieldIsLeftAsItWas(string scene, string script) =>
-        CheckReplay(_game.Run("replay.jsonl", Args(_game, scene, script)));
+        CheckReplay(GameRun.Headless(Args(_dir, scene, script)).Run().Events);
 
-    internal static string[] Args(GameProcess game, string scene, string script) =>
-        ["--scene", scene, "--script", game.Write("replay.script", script), "--seconds", "46",
-            "--seed", "3", "--now", "2024-05-17T10:00:00", "--data-dir", game.DataDir()];
+    internal static string[] Args(TempFolder dir, string scene, string script) =>
+        ["--scene", scene, "--script", dir.Write("replay.script", script), "--seconds", "46",
+            "--seed", "3", "--now", "2024-05-17T10:00:00", "--data-dir", dir["data"]];
 
     /// <summary>The recording, then the replay played to its end once: each frame as recorded, the field as before.</summary>
     internal static void CheckReplay(List<JsonObject> trace)
@@ -74,11 +75,11 @@ public sealed class ReplayRunTests : IDisposable
 [Collection("Window")]
 public sealed class ReplayWindowTests : IDisposable
 {
-    readonly GameProcess _game = new();
+    readonly TempFolder _dir = new("pc-play-");
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _dir.Dispose();
 
     [Render.WindowFact]
     public void AReplayTappedInAWindowShowsEveryRecordedFrameAndLeavesTheFieldAsItWas() =>
-        ReplayRunTests.CheckReplay(_game.RunWindowed("replay.jsonl", ReplayRunTests.Args(_game, "Catcher", ReplayRunTests.Crane)));
+        ReplayRunTests.CheckReplay(GameRun.FixedStep(ReplayRunTests.Args(_dir, "Catcher", ReplayRunTests.Crane)).Run().Events);
 }

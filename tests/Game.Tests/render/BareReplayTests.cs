@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
+using PrizeCatcher.Game.Tests.support;
 using PrizeCatcher.Harness;
 
 namespace PrizeCatcher.Game.Tests.Render;
@@ -12,33 +12,17 @@ namespace PrizeCatcher.Game.Tests.Render;
 [Collection("Window")]
 public sealed class BareReplayTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-bare-replay-").FullName;
+    readonly TempFolder _dir = new("pc-bare-replay-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     JsonObject RunPart(string part, Dictionary<string, string> env, params string[] args)
     {
-        var outFile = Path.Combine(_dir, part + ".json");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(typeof(PrizeCatcherGame).Assembly.Location);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment[BenchProbe.PartVariable] = part;
-        psi.Environment[BenchProbe.OutVariable] = outFile;
-        foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail(part + " did not finish in two minutes");
-        }
-        Assert.True(p.ExitCode == 0 && File.Exists(outFile), part + " exited " + p.ExitCode + ": " + stdout.Result + stderr.Result);
+        var outFile = _dir[part + ".json"];
+        var run = GameRun.With(args).Env(BenchProbe.PartVariable, part).Env(BenchProbe.OutVariable, outFile);
+        foreach (var (k, v) in env) run.Env(k, v);
+        var result = run.Run();
+        Assert.True(File.Exists(outFile), part + " wrote nothing: " + result.Output);
         return (JsonObject)JsonNode.Parse(File.ReadAllText(outFile))!;
     }
 
@@ -46,7 +30,7 @@ public sealed class BareReplayTests : IDisposable
     public void A_recorded_machine_frame_replays_to_the_games_picture()
     {
         var rec = RunPart("frames", new() { [BenchProbe.RecordVariable] = "1" },
-            "--data-dir", Path.Combine(_dir, "data"), "--window", "960x640", "--fixed-step", "--seed", "7", "--autoplay", "1");
+            "--data-dir", _dir["data"], "--window", "960x640", "--fixed-step", "--seed", "7", "--autoplay", "1");
         var list = rec["draw_list"]!.GetValue<string>();
         var shot = rec["draw_list_shot"]!.GetValue<string>();
         Assert.True(File.Exists(list) && File.Exists(shot), "no draw list or screenshot: " + rec.ToJsonString());

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.Render;
 
@@ -9,31 +9,9 @@ namespace PrizeCatcher.Game.Tests.Render;
 [Collection("Window")]
 public sealed class RenderTestSceneTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-render-window-").FullName;
+    readonly TempFolder _dir = new("pc-render-window-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    (int code, string output) RunGame(params string[] args)
-    {
-        var dll = typeof(PrizeCatcherGame).Assembly.Location;
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish in two minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    public void Dispose() => _dir.Dispose();
 
     static void Near((int r, int g, int b) expected, (int r, int g, int b) actual, int tolerance, string what) =>
         Assert.True(Math.Abs(expected.r - actual.r) <= tolerance && Math.Abs(expected.g - actual.g) <= tolerance && Math.Abs(expected.b - actual.b) <= tolerance,
@@ -44,11 +22,9 @@ public sealed class RenderTestSceneTests : IDisposable
     [WindowFact]
     public void The_render_test_scene_draws_lit_shapes_glass_pictures_text_ui_and_three_cameras()
     {
-        var shot = Path.Combine(_dir, "render.png");
-        var (code, output) = RunGame("--scene", "RenderTest", "--fixed-step", "--frames", "70",
-            "--screenshot", "1:" + shot, "--data-dir", Path.Combine(_dir, "data"));
-        Assert.True(code == 0, "exit code " + code + ": " + output);
-        var log = File.ReadAllText(Path.Combine(_dir, "data", "log.txt"));
+        var shot = _dir["render.png"];
+        GameRun.FixedStep("--scene", "RenderTest", "--frames", "70", "--screenshot", "1:" + shot).Data(_dir["data"]).Run();
+        var log = File.ReadAllText(Path.Combine(_dir["data"], "log.txt"));
         Assert.Contains("screenshot " + shot + " at 1 s", log);
         // Nothing of the drawing went wrong (other parts, such as sound without a device, may log their own).
         var drawingErrors = log.Split('\n').Where(l => l.Contains("error:") &&

@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Text.Json.Nodes;
+using PrizeCatcher.Game.Tests.support;
 using SixLabors.ImageSharp;
 
 namespace PrizeCatcher.Game.Tests.Render;
@@ -8,36 +7,19 @@ namespace PrizeCatcher.Game.Tests.Render;
 [Collection("Window")]
 public sealed class WinClipTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-clip-window-").FullName;
+    readonly TempFolder _dir = new("pc-clip-window-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [WindowFact]
     public void AWonPlayMakesASixSecondClipThatTheAwardsShareSavesBesideItsPicture()
     {
         // The robot's second play with this seed drops a box down the chute at 33.8 s; its award waits
         // for the arm's check (35.1 s) and the share is tapped once the award's panel is in.
-        var script = Path.Combine(_dir, "share.script");
-        File.WriteAllText(script, "{\"t\":40.6,\"tap\":\"SharePrize\"}\n");
-        var data = Path.Combine(_dir, "data");
-        var trace = Path.Combine(_dir, "trace.jsonl");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { typeof(PrizeCatcherGame).Assembly.Location, "--fixed-step", "--scene", "Catcher", "--autoplay", "2", "--seed", "1",
-            "--now", "2024-05-17T10:00:00", "--script", script, "--seconds", "41.5", "--data-dir", data, "--trace", trace })
-            psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var output = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(5))) { p.Kill(entireProcessTree: true); Assert.Fail("the game did not finish"); }
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + output.Result);
-        }
-        var lines = File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+        var script = _dir.Write("share.script", "{\"t\":40.6,\"tap\":\"SharePrize\"}\n");
+        var data = _dir["data"];
+        var lines = GameRun.FixedStep("--scene", "Catcher", "--autoplay", "2", "--seed", "1", "--now", "2024-05-17T10:00:00", "--script", script,
+            "--seconds", "41.5").Data(data).Run().Events;
         var clip = Assert.Single(lines, o => (string)o["ev"]! == "clip");
         Assert.Equal(WinClip.FramesPerSecond * (int)WinClip.Seconds, (int)clip["frames"]!);
         long bytes = (long)clip["bytes"]!;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using PrizeCatcher.Game.Tests.app;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.Render;
 
@@ -7,45 +7,18 @@ namespace PrizeCatcher.Game.Tests.Render;
 [Collection("Window")]
 public sealed class WindowStateTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-window-").FullName;
-    string Data => Path.Combine(_dir, "data");
+    readonly TempFolder _dir = new("pc-window-");
+    string Data => _dir["data"];
     int _runs;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     List<JsonObject> Run(string script, params string[] more)
     {
         int n = ++_runs;
-        string file = Path.Combine(_dir, "script" + n + ".jsonl");
-        File.WriteAllText(file, script);
-        string trace = Path.Combine(_dir, "trace" + n + ".jsonl");
-        string[] args = [GameProcess.Dll(), "--data-dir", Data, "--fixed-step", "--seed", "3", "--script", file, "--trace", trace, .. more];
-        var (code, output) = Start(args);
-        // Under load the X server now and then refuses GLFW's connection and the window's opening
-        // crashes: a fault of opening a window, not of what is tested here, so that run is made again.
-        if (code == 139 && output.Contains("Failed to open display", StringComparison.Ordinal)) (code, output) = Start(args);
-        Assert.True(code == 0, "exit code " + code + ": " + output);
-        return [.. File.ReadAllLines(trace).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!)];
-    }
-
-    static (int code, string output) Start(string[] args)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(240_000)) { p.Kill(entireProcessTree: true); Assert.Fail("the game did not end"); }
-        return (p.ExitCode, output.Result + error.Result);
+        string file = _dir.Write("script" + n + ".jsonl", script);
+        return GameRun.FixedStep(["--data-dir", Data, "--seed", "3", "--script", file, "--trace", _dir["trace" + n + ".jsonl"], .. more])
+            .TimeOut(TimeSpan.FromMinutes(4)).Run().Events;
     }
 
     JsonNode Display() => JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "display.json")))!;
@@ -81,8 +54,8 @@ public sealed class WindowStateTests : IDisposable
         var events = Run("{\"t\":4,\"resize\":[400,300]}\n{\"t\":7,\"resize\":[560,360]}\n", "--scene", "Catcher", "--autoplay", "1", "--seconds", "40", "--window", "480x320");
         // The robot's play was under way when the window changed size (twice), and it ended as a play does.
         var play = Assert.Single(events.Of("play"));
-        Assert.True(GameProcess.T(play) > 7, "the play ended before the resizes");
-        Assert.Contains(events.Of("judge"), j => GameProcess.T(j) > 7);
+        Assert.True(TraceFile.T(play) > 7, "the play ended before the resizes");
+        Assert.Contains(events.Of("judge"), j => TraceFile.T(j) > 7);
         Assert.Equal(2, events.Of("window").Count());
         Assert.Empty(events.LogLines("error"));
     }
@@ -90,24 +63,13 @@ public sealed class WindowStateTests : IDisposable
     [WindowFact]
     public void AWindowThatLosesTheFocusStopsGameTimeAndMutesUntilItHasItBack()
     {
-        string trace = Path.Combine(_dir, "focus.jsonl");
-        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in (string[])[GameProcess.Dll(), "--data-dir", Data, "--seed", "3", "--scene", "Title", "--window", "480x320", "--seconds", "60", "--trace", trace])
-            psi.ArgumentList.Add(a);
-        using var game = System.Diagnostics.Process.Start(psi)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
+        using var game = GameRun.With("--data-dir", Data, "--seed", "3", "--scene", "Title", "--window", "480x320", "--seconds", "60").Start();
         using var x = new XFocus();
         try
         {
             ulong window = 0;
             for (int i = 0; i < 600 && window == 0 && !game.HasExited; i++) { Thread.Sleep(100); window = x.WindowOf(game.Id); }
-            Assert.True(window != 0, "the game's window did not appear: " + (game.HasExited ? output.Result + error.Result : "still running"));
+            Assert.True(window != 0, "the game's window did not appear: " + game.Output);
             // The game in front first (without a window manager nobody else gives it the focus), then another client, then the game again.
             Thread.Sleep(2000);
             x.Focus(window);
@@ -117,14 +79,14 @@ public sealed class WindowStateTests : IDisposable
             x.Focus(window);
             Thread.Sleep(1000);
         }
-        finally { game.Kill(entireProcessTree: true); game.WaitForExit(10_000); }
+        finally { game.Kill(); }
 
-        var events = File.ReadAllLines(trace).Where(l => l.Length > 0 && l.EndsWith('}')).Select(l => (JsonObject)JsonNode.Parse(l)!).ToList();
+        var events = game.Events();
         var background = events.Of("background").ToList();
         Assert.Equal([true, false], background.Select(e => (bool)e["paused"]!));
         var (away, back) = (background[0], background[1]);
         // About two seconds of frames went by in the background, and no game time; the master was silent.
-        Assert.InRange(GameProcess.T(back) - GameProcess.T(away), 1.0, 10.0);
+        Assert.InRange(TraceFile.T(back) - TraceFile.T(away), 1.0, 10.0);
         Assert.True((int)back["f"]! > (int)away["f"]!, "no frames while in the background");
         Assert.Equal((double)away["gameTime"]!, (double)back["gameTime"]!);
         Assert.Equal(-80.0, (double)away["master"]!);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using PrizeCatcher.Game.Tests.app;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.screens;
 
@@ -11,13 +11,9 @@ namespace PrizeCatcher.Game.Tests.screens;
 /// </summary>
 public sealed class KeyboardRunTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-keys-").FullName;
+    readonly TempFolder _dir = new("pc-keys-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>Builds a script of presses: each press is down and, a few frames later, up; then a pause.</summary>
     sealed class Script
@@ -52,10 +48,10 @@ public sealed class KeyboardRunTests : IDisposable
 
     List<JsonObject> Run(string name, Script script, params string[] more)
     {
-        string file = Path.Combine(_dir, name + ".jsonl");
+        string file = _dir[name + ".jsonl"];
         File.WriteAllText(file, script.ToString());
-        return GameProcess.Run(Path.Combine(_dir, name + "-trace.jsonl"),
-            ["--headless", "--data-dir", Path.Combine(_dir, name), "--lang", "en", "--seed", "5", "--now", "2024-05-17T10:00:00", "--scene", "Title", "--script", file, .. more]);
+        return GameRun.Headless(["--data-dir", _dir[name], "--lang", "en", "--seed", "5", "--now", "2024-05-17T10:00:00", "--scene", "Title", "--script", file, .. more])
+            .Trace(_dir[name + "-trace.jsonl"]).Run().Events;
     }
 
     static List<string> Scenes(List<JsonObject> events) => [.. events.Of("scene").Select(e => (string)e["name"]!)];
@@ -89,7 +85,7 @@ public sealed class KeyboardRunTests : IDisposable
         // Escape answered the game-service question with its NO; Enter the quit question with Quit.
         Assert.Contains(events.Of("tap"), e => (string?)e["name"] == "CancelButton");
         Assert.Equal("OkButton", (string?)events.Of("tap").Last()["name"]);
-        Assert.True(GameProcess.T(events[^1]) < quitLine - 0.2, "the game did not quit on Enter");
+        Assert.True(TraceFile.T(events[^1]) < quitLine - 0.2, "the game did not quit on Enter");
     }
 
     [Fact]
@@ -137,7 +133,7 @@ public sealed class KeyboardRunTests : IDisposable
         var taps = events.Of("tap").Select(e => (string)e["name"]!).ToList();
         Assert.Contains("btnClose", taps);
         Assert.Equal(2, taps.Count(t => t == "CancelButton"));
-        double end = GameProcess.T(events[^1]);
+        double end = TraceFile.T(events[^1]);
         if (platform == "android") Assert.True(end < 5.0, "android quits at the third Escape, not at " + end);
         else Assert.StartsWith("Quit Prize Catcher?", (string)events.Of("dialog").Last()["message"]!);
     }
@@ -155,7 +151,7 @@ public sealed class KeyboardRunTests : IDisposable
         var events = Run("volume", s);
         Assert.Equal("BgmSlider", (string?)events.Of("focus").First()["name"]);
         Assert.Contains(events.Of("tap"), e => (string?)e["name"] == "btnClose");
-        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "volume", "prefs.json")))!;
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir["volume"], "prefs.json")))!;
         Assert.Equal(0.8f, (float)prefs["float"]!["SOUNDMUSIC"]!, 3); // full less two tenths
     }
 

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 
 namespace PrizeCatcher.Game.Tests.screens;
 
@@ -10,47 +10,20 @@ namespace PrizeCatcher.Game.Tests.screens;
 /// </summary>
 public sealed class TitleRunsTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-title-").FullName;
-    string Data => Path.Combine(_dir, "data");
+    readonly TempFolder _dir = new("pc-title-");
+    string Data => _dir["data"];
     int _runs;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
-
-    static string GameDll() => typeof(PrizeCatcherGame).Assembly.Location;
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>Runs the game headless from the splash for some seconds; the events of its trace.</summary>
     List<JsonObject> Run(string now, string? script = null, double seconds = 1.5)
     {
-        string trace = Path.Combine(_dir, "trace" + ++_runs + ".jsonl");
-        var args = new List<string> { GameDll(), "--headless", "--data-dir", Data, "--now", now, "--lang", "en", "--seed", (_runs * 7919).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--trace", trace };
-        if (script != null)
-        {
-            string file = Path.Combine(_dir, "script" + _runs + ".jsonl");
-            File.WriteAllText(file, script);
-            args.AddRange(["--script", file]);
-        }
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not end");
-        }
-        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stderr.Result);
-        var events = File.ReadAllLines(trace).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!).ToList();
+        string n = (++_runs).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var run = GameRun.Headless("--data-dir", Data, "--now", now, "--lang", "en", "--seed", (_runs * 7919).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--trace", _dir["trace" + n + ".jsonl"]);
+        if (script != null) run.And("--script", _dir.Write("script" + n + ".jsonl", script));
+        var events = run.Run().Events;
         // The splash and the title run without an error (the machine's scene is not under test here).
         var ours = events.TakeWhile(e => Ev(e) != "scene" || (string?)e["name"] is "Splash" or "Title");
         var errors = ours.Where(e => Ev(e) == "log" && ((string?)e["line"])!.StartsWith("error", StringComparison.Ordinal)).Select(e => (string?)e["line"]);

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
+using PrizeCatcher.Game.Tests.support;
 using Xunit.Abstractions;
 
 namespace PrizeCatcher.Game.Tests.Services;
@@ -13,43 +13,23 @@ namespace PrizeCatcher.Game.Tests.Services;
 [Collection("Window")]
 public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("pc-sound-rec-").FullName;
+    readonly TempFolder _dir = new("pc-sound-rec-");
+    readonly Dictionary<string, List<JsonObject>> _traces = [];
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
-    }
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>Runs the game in a window, playing to the null sink; returns its log.</summary>
     string RunGame(string name, params string[] args)
     {
-        var data = Path.Combine(_dir, name);
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["PULSE_SINK"] = NullSink.Name;
-        psi.ArgumentList.Add(typeof(PrizeCatcherGame).Assembly.Location);
-        foreach (var a in args.Concat(["--data-dir", data, "--trace", Path.Combine(_dir, name + ".jsonl")])) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish in three minutes");
-        }
-        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stdout.Result + stderr.Result);
+        var data = _dir[name];
+        _traces[name] = GameRun.With(args).Data(data).Trace(_dir[name + ".jsonl"]).Env("PULSE_SINK", NullSink.Name)
+            .TimeOut(TimeSpan.FromMinutes(3)).Run().Events;
         var log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.DoesNotContain("no sound device", log); // the window's run opened the sound server
         return log;
     }
 
-    List<JsonObject> Trace(string name) =>
-        File.ReadAllLines(Path.Combine(_dir, name + ".jsonl")).Where(l => l.Length > 0).Select(l => (JsonObject)JsonNode.Parse(l)!).ToList();
+    List<JsonObject> Trace(string name) => _traces[name];
 
     static double TimeOf(List<JsonObject> trace, string ev, string eventName, double after = -1) =>
         (double)trace.First(e => (string?)e["ev"] == ev && (string?)e["name"] == eventName && (double)e["t"]! > after)["t"]!;
