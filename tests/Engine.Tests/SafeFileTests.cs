@@ -78,6 +78,21 @@ public sealed class SafeFileTests : EngineTest
         AssertNothingOutside();
     }
 
+    [Fact]
+    public void A_streamed_atomic_write_says_its_length_and_a_failing_writer_leaves_the_old_file()
+    {
+        Make("a file", File1);
+        Make("a dangling link", File1 + ".tmp");
+        long n = SafeFile.WriteAtomic(File1, s => { s.Write("new "u8); s.Write("bytes"u8); });
+        Assert.Equal(9, n);
+        Assert.Equal("new bytes", File.ReadAllText(File1));
+
+        Assert.Throws<InvalidOperationException>(() => SafeFile.WriteAtomic(File1, s => { s.Write("half"u8); throw new InvalidOperationException("encoder failed"); }));
+        Assert.Equal("new bytes", File.ReadAllText(File1));
+        Assert.Equal(SafeFile.Kind.Missing, SafeFile.KindOf(File1 + ".tmp"));
+        AssertNothingOutside();
+    }
+
     [Theory]
     [InlineData("nothing", null, null)]
     [InlineData("a file", "old", null)]

@@ -27,6 +27,7 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
     readonly Action<Arbiter> _onBeginCollide;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     readonly List<PhysicsBody> _falling = new();
+    readonly PairTableTrim _pairTrim;
     JVector _gravity = new(0f, -9.81f, 0f);
     int _rayMask;
     bool _structureDirty;
@@ -52,6 +53,7 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
         World.SolveMode = SolveMode.Deterministic;
         World.BroadPhaseFilter = this;
         World.PreSubStep += OnPreSubStep;
+        _pairTrim = new PairTableTrim(World.DynamicTree);
         Array.Fill(_layerMasks, uint.MaxValue);
         Triggers = new TriggerSet(this);
         _onBeginCollide = OnBeginCollide;
@@ -453,6 +455,7 @@ internal sealed class PhysicsScene : IFrameSystem, IBroadPhaseFilter, IDisposabl
         for (int i = 0; i < steps; i++)
         {
             foreach (var j in _joints) if (j.NeedsStepHooks) j.PreStep();
+            _pairTrim.Trim();
             World.Step(dt, false);
             foreach (var j in _joints) if (j.NeedsStepHooks) j.PostStep();
         }

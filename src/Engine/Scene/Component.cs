@@ -90,7 +90,9 @@ public abstract class Component
     {
         if (Enabled_Called) return;
         Enabled_Called = true;
-        Runtime.Guard(this, "OnEnable", OnEnable);
+        // Called here rather than through Runtime.Guard: a delegate a call, and objects are shown often.
+        try { OnEnable(); }
+        catch (Exception e) { Runtime.OnException(e, GetType().Name + ".OnEnable"); }
         if (!Started) Runtime.QueueStart(this);
     }
 
@@ -98,7 +100,8 @@ public abstract class Component
     {
         if (!Enabled_Called) return;
         Enabled_Called = false;
-        Runtime.Guard(this, "OnDisable", OnDisable);
+        try { OnDisable(); }
+        catch (Exception e) { Runtime.OnException(e, GetType().Name + ".OnDisable"); }
     }
 
     // ---- lifecycle, overridden by behaviours ----

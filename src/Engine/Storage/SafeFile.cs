@@ -111,13 +111,7 @@ public static class SafeFile
     /// </summary>
     public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
-        var kind = KindOf(full);
-        if (kind is not (Kind.Missing or Kind.Regular))
-            throw new IOException(Path.GetFileName(full) + " is " + Describe(kind) + "; it is left alone and nothing is written there");
-        var tmp = full + ".tmp";
+        var tmp = BeginAtomic(path, out var full);
         try
         {
             using (var fs = CreateNew(tmp))
@@ -125,14 +119,69 @@ public static class SafeFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, full, overwrite: true);
         }
         catch
         {
-            try { if (KindOf(tmp) != Kind.Missing) File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
+            Abandon(tmp);
             throw;
         }
-        SyncFolder(dir);
+        EndAtomic(tmp, full);
+    }
+
+    /// <summary>
+    /// The same as the bytes' overload for a writer that streams what it makes (a large encoded
+    /// picture need not be held whole in memory first); the number of bytes written.
+    /// </summary>
+    public static long WriteAtomic(string path, Action<Stream> write)
+    {
+        var tmp = BeginAtomic(path, out var full);
+        long length;
+        try
+        {
+            using (var fs = CreateNew(tmp))
+            {
+                // Not disposed: that would close the file before it is synced.
+                var buffered = new BufferedStream(fs, 64 * 1024);
+                write(buffered);
+                buffered.Flush();
+                length = fs.Length;
+                fs.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            Abandon(tmp);
+            throw;
+        }
+        EndAtomic(tmp, full);
+        return length;
+    }
+
+    /// <summary>Checks the target and names the temporary an atomic write goes through.</summary>
+    static string BeginAtomic(string path, out string full)
+    {
+        full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var kind = KindOf(full);
+        if (kind is not (Kind.Missing or Kind.Regular))
+            throw new IOException(Path.GetFileName(full) + " is " + Describe(kind) + "; it is left alone and nothing is written there");
+        return full + ".tmp";
+    }
+
+    static void EndAtomic(string tmp, string full)
+    {
+        try { File.Move(tmp, full, overwrite: true); }
+        catch
+        {
+            Abandon(tmp);
+            throw;
+        }
+        SyncFolder(Path.GetDirectoryName(full)!);
+    }
+
+    static void Abandon(string tmp)
+    {
+        try { if (KindOf(tmp) != Kind.Missing) File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
     }
 
     /// <summary>

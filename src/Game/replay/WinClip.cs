@@ -274,11 +274,9 @@ public sealed class WinClip : Component
                 ColorTableMode = GifColorTableMode.Global,
                 Quantizer = new PaletteQuantizer(Palette(gif), new QuantizerOptions { DitherScale = 0.7f }),
             };
-            using var encoded = new MemoryStream();
-            gif.SaveAsGif(encoded, encoder);
+            // Streamed to the file: the encoded bytes are never held whole beside the frames.
             // Never written through a link someone left in the data folder.
-            SafeFile.WriteAtomic(path, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
-            return encoded.Length;
+            return SafeFile.WriteAtomic(path, stream => gif.SaveAsGif(stream, encoder));
         }
         finally
         {
@@ -288,7 +286,11 @@ public sealed class WinClip : Component
         }
     }
 
-    /// <summary>The 256 colours that best fit a sample of the frames (one picture of them stacked).</summary>
+    /// <summary>
+    /// The 256 colours that best fit a sample of the frames (one picture of them stacked). An octree
+    /// rather than the library's Wu quantizer: Wu's colour tables take 57 MB for a moment, the
+    /// largest share of the game's peak memory, and the frames look the same either way.
+    /// </summary>
     static SixLabors.ImageSharp.Color[] Palette(Image<Rgb24> gif)
     {
         int width = gif.Width, height = gif.Height;
@@ -297,8 +299,8 @@ public sealed class WinClip : Component
         var stacked = new byte[frameBytes * count];
         for (int k = 0; k < count; k++) gif.Frames[k * PaletteSampleEvery].CopyPixelDataTo(stacked.AsSpan(k * frameBytes, frameBytes));
         using var sample = Image.WrapMemory<Rgb24>(EncoderConfig, stacked.AsMemory(), width, height * count);
-        using var wu = new WuQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(EncoderConfig);
-        using var indexed = wu.BuildPaletteAndQuantizeFrame(sample.Frames.RootFrame, sample.Bounds());
+        using var octree = new OctreeQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(EncoderConfig);
+        using var indexed = octree.BuildPaletteAndQuantizeFrame(sample.Frames.RootFrame, sample.Bounds());
         var palette = indexed.Palette.Span;
         var colours = new SixLabors.ImageSharp.Color[palette.Length];
         for (int i = 0; i < colours.Length; i++) colours[i] = palette[i];
