@@ -25,6 +25,13 @@ public interface IDrawRecorder
     void Blend(Raylib_cs.BlendMode mode);
     /// <summary>A uniform of the surface shader (<see cref="LitShader"/>), by name.</summary>
     void Uniform(string name, ReadOnlySpan<float> values);
+    /// <summary>A matrix uniform of the surface shader, in Raylib's layout.</summary>
+    void UniformMatrix(string name, Matrix4x4 value);
+    /// <summary>The light's depth map (<see cref="ShadowTarget"/>) of this size begun with these matrices (Raylib's layout); the surface shader reads it from then on.</summary>
+    void ShadowMapBegin(int size, Matrix4x4 projection, Matrix4x4 view);
+    /// <summary>A caster drawn into the map.</summary>
+    void ShadowCaster(Mesh mesh, Matrix4x4 model);
+    void ShadowMapEnd();
     /// <summary>RL.DrawMesh with the surface shader; wrap is the texture's wrap set before it, or -1 if left as it was.</summary>
     void Mesh(Mesh mesh, Texture2D texture, int wrap, Matrix4x4 model);
     /// <summary>Rlgl quads with one texture (particles, texts in the world): begun, then quads, then ended.</summary>

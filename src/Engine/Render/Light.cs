@@ -11,6 +11,28 @@ public sealed class Light : Component
 
     /// <summary>Which way the light travels.</summary>
     public Vector3 Direction => Transform.Forward;
+
+    /// <summary>
+    /// Casts a shadow map: renderers marked <see cref="MeshRenderer.CastShadows"/> darken those
+    /// marked <see cref="MeshRenderer.ReceiveShadows"/> inside <see cref="ShadowAreaMin"/>..<see cref="ShadowAreaMax"/>.
+    /// </summary>
+    public bool Shadows { get; set; }
+    /// <summary>Width and height of the depth map in texels.</summary>
+    public int ShadowMapSize { get; set; } = 1024;
+    /// <summary>
+    /// The world box the map covers: make it tight round the surfaces that receive, as every texel
+    /// spent outside it is lost. Casters above it (towards the light) still cast into it.
+    /// </summary>
+    public Vector3 ShadowAreaMin { get; set; } = new(-5, -1, -5);
+    public Vector3 ShadowAreaMax { get; set; } = new(5, 1, 5);
+    /// <summary>How far towards the light from the area casters are still seen, world units.</summary>
+    public float ShadowReach { get; set; } = 6f;
+    /// <summary>How much of the light a shadow takes away (0 none, 1 all of the direct light).</summary>
+    public float ShadowStrength { get; set; } = 0.7f;
+    /// <summary>Width of the soft edge, in texels of the map.</summary>
+    public float ShadowSoftness { get; set; } = 1.5f;
+    /// <summary>Depth a receiver must lie behind a caster to be shadowed, world units (keeps a surface from shadowing itself).</summary>
+    public float ShadowBias { get; set; } = 0.01f;
 }
 
 /// <summary>Lighting of the whole scene beside the light: ambient from sky and ground, rim light, fog.</summary>

@@ -4,7 +4,8 @@ namespace PrizeCatcher.Engine.Render;
 /// The surface shader of the game: one directional light with a soft wrap-around falloff,
 /// ambient light blended from sky to ground by the normal, a Blinn-Phong highlight, a rim light
 /// on silhouettes and optional distance fog; a mesh's vertex colours (white when it has none)
-/// multiply the material's. Kept light for software GL. Public so benchmarks can
+/// multiply the material's; surfaces that receive shadows read the light's depth map with four
+/// filtered taps (a soft edge). Kept light for software GL. Public so benchmarks can
 /// draw with the very same shader outside the engine.
 /// </summary>
 public static class LitShader
@@ -19,7 +20,9 @@ public static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 u_tiling;
+        uniform mat4 u_shadowMatrix; // world to the shadow map's texture and depth (0..1)
         out vec3 fragPosition;
+        out vec3 fragShadow;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -28,6 +31,7 @@ public static class LitShader
             fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragShadow = (u_shadowMatrix * vec4(fragPosition, 1.0)).xyz;
             fragTexCoord = vertexTexCoord * u_tiling.xy + u_tiling.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -39,11 +43,14 @@ public static class LitShader
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragShadow;
         uniform sampler2D texture0;
+        uniform sampler2D u_shadowMap; // depth in red (high) and green (low byte)
         uniform vec4 u_color;
         uniform vec3 u_emission;
         uniform vec4 u_surface;   // specular, shininess, rim, unlit
-        uniform vec4 u_options;   // cutoff (0 none), double sided, fresnel
+        uniform vec4 u_options;   // cutoff (0 none), double sided, fresnel, receives shadows
+        uniform vec4 u_shadow;    // map on, strength, tap offset (texture units), bias
         uniform vec3 u_lightDir;  // towards the light
         uniform vec3 u_lightColor;
         uniform vec3 u_skyColor;
@@ -53,6 +60,22 @@ public static class LitShader
         uniform vec4 u_fogColor;  // rgb, on
         uniform vec2 u_fogRange;
         out vec4 finalColor;
+        // Texels are fetched, not sampled: software GL's sampler kept a stale copy of a map drawn the same frame.
+        float shadowTexel(ivec2 p, int n, float z)
+        {
+            vec4 c = texelFetch(u_shadowMap, clamp(p, ivec2(0), ivec2(n - 1)), 0);
+            return z <= c.r + c.g / 255.0 ? 1.0 : 0.0;
+        }
+        // The four texels round a point compared and blended by distance: a smooth 1-texel edge.
+        float shadowTap(vec2 uv, float z, int n)
+        {
+            vec2 p = uv * float(n) - 0.5;
+            vec2 f = fract(p);
+            ivec2 b = ivec2(floor(p));
+            float a = shadowTexel(b, n, z), c = shadowTexel(b + ivec2(1, 0), n, z);
+            float d = shadowTexel(b + ivec2(0, 1), n, z), e = shadowTexel(b + ivec2(1, 1), n, z);
+            return mix(mix(a, c, f.x), mix(d, e, f.x), f.y);
+        }
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * u_color * fragColor;
@@ -67,9 +90,20 @@ public static class LitShader
                 if (u_options.y > 0.5 && dot(n, v) < 0.0) n = -n;
                 float ndl = dot(n, u_lightDir);
                 float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+                float lit = 1.0;
+                if (u_shadow.x > 0.5 && u_options.w > 0.5 && all(greaterThan(fragShadow, vec3(0.0))) && all(lessThan(fragShadow, vec3(1.0))))
+                {
+                    // Four filtered taps round the point make the soft edge.
+                    float z = fragShadow.z - u_shadow.w, o = u_shadow.z;
+                    int n = textureSize(u_shadowMap, 0).x;
+                    float s = shadowTap(fragShadow.xy + vec2(-o, -o), z, n) + shadowTap(fragShadow.xy + vec2(o, -o), z, n)
+                        + shadowTap(fragShadow.xy + vec2(-o, o), z, n) + shadowTap(fragShadow.xy + vec2(o, o), z, n);
+                    lit = 1.0 - u_shadow.y * (1.0 - s * 0.25);
+                }
+                diffuse *= lit;
                 vec3 ambient = mix(u_groundColor, u_skyColor, n.y * 0.5 + 0.5);
                 vec3 h = normalize(u_lightDir + v);
-                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), u_surface.y) * u_surface.x : 0.0;
+                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), u_surface.y) * u_surface.x * lit : 0.0;
                 float rim = pow(1.0 - max(dot(n, v), 0.0), u_rimColor.w) * u_surface.z;
                 color = albedo.rgb * (ambient + u_lightColor * diffuse) + u_lightColor * spec + u_rimColor.rgb * rim;
                 if (u_options.z > 0.0)
@@ -88,6 +122,24 @@ public static class LitShader
                 color = mix(color, u_fogColor.rgb, f);
             }
             finalColor = vec4(color, alpha);
+        }
+        """;
+
+    /// <summary>The shadow pass: depth only, from the light.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            float d = gl_FragCoord.z * 255.0;
+            finalColor = vec4(floor(d) / 255.0, fract(d), 0.0, 1.0);
         }
         """;
 }

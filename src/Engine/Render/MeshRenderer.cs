@@ -8,6 +8,10 @@ public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
+    /// <summary>Drawn into the light's shadow map (when the light has <see cref="Light.Shadows"/>); solid materials only.</summary>
+    public bool CastShadows { get; set; }
+    /// <summary>Darkened where a caster stands between it and the light. Costs some fill: mark the few big surfaces shadows fall on.</summary>
+    public bool ReceiveShadows { get; set; }
 
     public MeshRenderer() { }
 

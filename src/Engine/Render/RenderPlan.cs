@@ -31,6 +31,7 @@ public sealed class RenderPlan
 {
     readonly List<Camera> _cameras = new();
     readonly List<MeshRenderer> _renderers = new();
+    readonly List<MeshRenderer> _casters = new();
     readonly List<ParticleBurst> _particles = new();
     readonly List<WorldText> _texts = new();
     SortKey[] _keys = new SortKey[64];
@@ -40,10 +41,12 @@ public sealed class RenderPlan
     public IReadOnlyList<Camera> Cameras => _cameras;
     /// <summary>The first active light, or null (the default light of <see cref="RenderSettings"/> is used).</summary>
     public Light? Light { get; private set; }
+    /// <summary>Active solid renderers that cast shadows, in creation order.</summary>
+    public IReadOnlyList<MeshRenderer> Casters => _casters;
 
     public void Collect()
     {
-        _cameras.Clear(); _renderers.Clear(); _particles.Clear(); _texts.Clear();
+        _cameras.Clear(); _renderers.Clear(); _casters.Clear(); _particles.Clear(); _texts.Clear();
         Light = null;
         var all = Runtime.Components;
         for (int i = 0; i < all.Count; i++)
@@ -52,7 +55,10 @@ public sealed class RenderPlan
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
-                case MeshRenderer r when r.Mesh != null && r.Material != null: _renderers.Add(r); break;
+                case MeshRenderer r when r.Mesh != null && r.Material != null:
+                    _renderers.Add(r);
+                    if (r.CastShadows && !r.Material.IsTransparent) _casters.Add(r);
+                    break;
                 case Camera cam: _cameras.Add(cam); break;
                 case ParticleBurst p: _particles.Add(p); break;
                 case WorldText t: _texts.Add(t); break;

@@ -56,7 +56,7 @@ public sealed partial class SceneRenderer
             // The shader's uniform names by location, so a replay can find them in its own copy.
             _uniformNames = new string[64];
             foreach (var name in new[] { "u_color", "u_emission", "u_tiling", "u_surface", "u_options", "u_lightDir", "u_lightColor",
-                         "u_skyColor", "u_groundColor", "u_rimColor", "u_viewPos", "u_fogColor", "u_fogRange" })
+                         "u_skyColor", "u_groundColor", "u_rimColor", "u_viewPos", "u_fogColor", "u_fogRange", "u_shadow" })
             {
                 int l = RL.GetShaderLocation(_shader, name);
                 if (l >= 0 && l < _uniformNames.Length) _uniformNames[l] = name;

@@ -54,6 +54,7 @@ public sealed partial class SceneRenderer : IDisposable
         _locViewPos = RL.GetShaderLocation(_shader, "u_viewPos");
         _locFogColor = RL.GetShaderLocation(_shader, "u_fogColor");
         _locFogRange = RL.GetShaderLocation(_shader, "u_fogRange");
+        LoadShadowLocations();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -92,6 +93,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rec?.Flush();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
+        UpdateShadows();
         var cameras = _plan.Cameras;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]); // by index: no boxed enumerator
         Rlgl.DrawRenderBatchActive();
@@ -135,6 +137,7 @@ public sealed partial class SceneRenderer : IDisposable
         int sw = Screen.Width, sh = Screen.Height;
         var viewport = cam.Viewport;
         var recorder = PauseRecording();
+        UpdateShadows();
         RL.BeginTextureMode(_target);
         try
         {
@@ -346,7 +349,7 @@ public sealed partial class SceneRenderer : IDisposable
         Set3(_locEmission, new Vector3(e.R, e.G, e.B));
         Set4(_locTiling, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
         Set4(_locSurface, new Vector4(mat.Specular, MathF.Max(1f, mat.Shininess), mat.Rim, mat.Unlit ? 1 : 0));
-        Set4(_locOptions, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, mat.DoubleSided ? 1 : 0, mat.Fresnel, 0));
+        Set4(_locOptions, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, mat.DoubleSided ? 1 : 0, mat.Fresnel, r.ReceiveShadows ? 1 : 0));
         _material.Maps[0].Texture = gpu;
         RecordMesh(r, gpu, model);
         RL.DrawMesh(r.Mesh!.Gpu, _material, ToRaylib(model));
@@ -385,7 +388,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             var b = all[i];
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy || !cam.Sees(b.GameObject)) continue;
-            if (!b.Spot(out var c, out float r, out float a)) continue;
+            if (!b.Spot(out var c, out float r, out float a) || InShadowArea(c)) continue;
             if (!begun)
             {
                 SetCull(-1);
@@ -475,6 +478,7 @@ public sealed partial class SceneRenderer : IDisposable
         _loaded = false;
         RL.UnloadShader(_shader);
         RL.UnloadTexture(_dot);
+        DisposeShadows();
         if (_targetW > 0) RL.UnloadRenderTexture(_target);
         _targetW = _targetH = 0;
     }

@@ -168,6 +168,8 @@ public static class BareReplay
         var shader = RL.LoadShaderFromMemory(Engine.Render.LitShader.Vertex, Engine.Render.LitShader.Fragment);
         var material = RL.LoadMaterialDefault();
         material.Shader = shader;
+        Engine.Render.ShadowTarget.ReserveUnit(shader, "u_shadowMap");
+        Engine.Render.ShadowTarget? shadows = null;
         var calls = new List<Action>();
         r.ReadInt32(); // the calls' length
         Color ReadColor() => new(r.ReadByte(), r.ReadByte(), r.ReadByte(), r.ReadByte());
@@ -244,6 +246,40 @@ public static class BareReplay
                         3 => () => RL.SetShaderValue(shader, loc, new Vector3(v.X, v.Y, v.Z), ShaderUniformDataType.Vec3),
                         _ => () => RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4),
                     });
+                    break;
+                }
+                case DrawOp.UniformMatrix:
+                {
+                    int loc = RL.GetShaderLocation(shader, r.ReadString());
+                    var m = M();
+                    calls.Add(() => RL.SetShaderValueMatrix(shader, loc, m));
+                    break;
+                }
+                case DrawOp.ShadowMapBegin:
+                {
+                    int size = r.ReadInt32();
+                    var p = M(); var v = M();
+                    if (shadows == null)
+                    {
+                        shadows = Engine.Render.ShadowTarget.Create(size) ?? throw new InvalidDataException("this GL cannot draw the list's shadow map");
+                        shadows.BindTo(ref material, "u_shadowMap");
+                    }
+                    var target = shadows;
+                    calls.Add(() => target.Begin(p, v));
+                    break;
+                }
+                case DrawOp.ShadowCaster:
+                {
+                    var mesh = meshes[r.ReadInt32()];
+                    var model = M();
+                    var target = shadows ?? throw new InvalidDataException("a shadow caster outside a shadow map in the draw list");
+                    calls.Add(() => target.Draw(mesh, model));
+                    break;
+                }
+                case DrawOp.ShadowMapEnd:
+                {
+                    var target = shadows ?? throw new InvalidDataException("a shadow map's end without its start in the draw list");
+                    calls.Add(target.End);
                     break;
                 }
                 case DrawOp.Mesh:

@@ -10,6 +10,7 @@ enum DrawOp : byte
 {
     End, ClearBackground, Flush, Viewport, Clear, ClearDepth, Matrices, DepthTest, DepthMask, Cull, Blend,
     Uniform, Mesh, QuadsBegin, Quad, QuadsEnd, TexturePro, Rectangle, RoundedRectangle, Text, Scissor, EndScissor,
+    UniformMatrix, ShadowMapBegin, ShadowCaster, ShadowMapEnd,
 }
 
 /// <summary>
@@ -20,7 +21,7 @@ enum DrawOp : byte
 /// </summary>
 public sealed class DrawListRecorder : IDrawRecorder
 {
-    public const string Magic = "PCDL1";
+    public const string Magic = "PCDL2";
 
     readonly MemoryStream _ops = new();
     readonly BinaryWriter _w;
@@ -95,9 +96,28 @@ public sealed class DrawListRecorder : IDrawRecorder
         foreach (var v in values) _w.Write(v);
     }
 
-    public void Mesh(Engine.Render.Mesh mesh, Texture2D texture, int wrap, Matrix4x4 model)
+    public void UniformMatrix(string name, Matrix4x4 value)
+    {
+        Op(DrawOp.UniformMatrix);
+        _w.Write(name);
+        W(value);
+    }
+
+    public void ShadowMapBegin(int size, Matrix4x4 projection, Matrix4x4 view) { Op(DrawOp.ShadowMapBegin); _w.Write(size); W(projection); W(view); }
+
+    public void ShadowCaster(Engine.Render.Mesh mesh, Matrix4x4 model) { Op(DrawOp.ShadowCaster); _w.Write(MeshIndex(mesh)); W(model); }
+
+    public void ShadowMapEnd() => Op(DrawOp.ShadowMapEnd);
+
+    int MeshIndex(Engine.Render.Mesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var m)) _meshes[mesh] = m = _meshes.Count;
+        return m;
+    }
+
+    public void Mesh(Engine.Render.Mesh mesh, Texture2D texture, int wrap, Matrix4x4 model)
+    {
+        int m = MeshIndex(mesh);
         int t = TextureIndex(texture);
         Op(DrawOp.Mesh);
         _w.Write(m); _w.Write(t); _w.Write(wrap); W(model);

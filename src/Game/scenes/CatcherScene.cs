@@ -222,8 +222,9 @@ public static class CatcherScene
     internal static void Lighting()
     {
         var sun = new GameObject("Key Light");
-        sun.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f)), Vector3.UnitY);
-        sun.AddComponent<Light>(l => { l.Color = Color.FromHex("#FFF4E6"); l.Intensity = 1.05f; });
+        // From the upper left and a little in front, so the shadows fall to the right where the player sees them.
+        sun.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.22f)), Vector3.UnitY);
+        sun.AddComponent<Light>(l => { l.Color = Color.FromHex("#FFF4E6"); l.Intensity = 1.05f; MachineShadows.Configure(l); });
         RenderSettings.AmbientSky = Color.FromHex("#CFE3FF") * new Color(0.55f, 0.55f, 0.55f, 1);
         RenderSettings.AmbientGround = Color.FromHex("#FFD8C2") * new Color(0.4f, 0.4f, 0.4f, 1);
     }

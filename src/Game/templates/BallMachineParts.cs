@@ -121,6 +121,7 @@ public static class BallMachineParts
         root.AddComponent<ItemKind>(k => k.itemKind = 0);
         var (_, label) = Shell(root.Transform, BallGeometry.CapsuleRadius, ShellMaterials[_shells++ % ShellMaterials.Length]);
         MachineParts.Grounded(root, 0.5f, 0.5f, 2.2f, new Vector3(0, BedTop - BallGeometry.CapsuleRadius, 0), BedTop);
+        MachineShadows.Cast(root);
         root.AddComponent<ItemCapsuleController>(c => c.myImage = label);
         return root;
     }
@@ -203,6 +204,7 @@ public static class BallMachineParts
             foreach (var c in hand.GetComponentsInChildren<Collider>(true))
                 PhysicsWorld.IgnoreCollision(zoneCollider, c);
         var folder = new GameObject("CatchedFolder", arm.Transform);
+        MachineShadows.Cast(hub);
         return new BallClaw { Arm = arm, Hub = hub, Hands = hands, CatchZone = zone, CatchedFolder = folder };
     }
 
@@ -232,6 +234,7 @@ public static class BallMachineParts
             Beds[seed] = merged = StaticBatch.Merge("ball bed", BedBalls(seed));
         foreach (var (mesh, material) in merged)
             MachineParts.Visual("Bed Balls", bed.Transform, mesh, material, Vector3.Zero, Vector3.One);
+        MachineShadows.Receive(bed);
     }
 
     static Dictionary<int, List<(Mesh Mesh, Material Material)>> Beds => S.Beds;

@@ -147,10 +147,10 @@ public static class MachineParts
         float w = maxX - minX;
 
         // The field: a felt floor the boxes stand on.
-        StaticBox("Floor", t, new Vector3(0, -0.1f, (minZ + maxZ) / 2), new Vector3(w, 0.2f, maxZ - minZ), MachineMaterials.Felt, 0.7f);
+        MachineShadows.Receive(StaticBox("Floor", t, new Vector3(0, -0.1f, (minZ + maxZ) / 2), new Vector3(w, 0.2f, maxZ - minZ), MachineMaterials.Felt, 0.7f));
         // In front: the shelf to the right of the chute, behind the jewel gutter.
         float shelfW = maxX - chuteX;
-        StaticBox("Front Shelf", t, new Vector3((chuteX + maxX) / 2, -0.1f, (front + gutterZ) / 2), new Vector3(shelfW, 0.2f, gutterZ - front), MachineMaterials.Shelf, 0.6f);
+        MachineShadows.Receive(StaticBox("Front Shelf", t, new Vector3((chuteX + maxX) / 2, -0.1f, (front + gutterZ) / 2), new Vector3(shelfW, 0.2f, gutterZ - front), MachineMaterials.Shelf, 0.6f));
         // The jewel gutter: a narrow channel between field and shelf, too narrow for a box.
         StaticBox("Gutter Floor", t, new Vector3((chuteX + maxX) / 2, -0.55f, (gutterZ + minZ) / 2), new Vector3(shelfW, 0.1f, minZ - gutterZ), MachineMaterials.ChuteDark);
         // The chute: a low acrylic guard on its two inner sides and a shaft below.
@@ -174,7 +174,7 @@ public static class MachineParts
         StaticBox("Back Wall", t, new Vector3(0, h / 2 - 0.1f, maxZ + gt / 2), new Vector3(w, h + 0.2f, gt), null);
         Visual("Show Guard", t, Meshes.Box, MachineMaterials.Acrylic, new Vector3(0, 0.25f, maxZ + gt / 2), new Vector3(w, 0.5f, 0.03f));
         Visual("Show Guard Rim", t, Meshes.RoundedBox(new Vector3(w, 0.05f, 0.06f), 0.02f), MachineMaterials.Trim, new Vector3(0, 0.52f, maxZ + gt / 2), Vector3.One);
-        Visual("Show Step", t, Meshes.Box, MachineMaterials.Shelf, new Vector3(0, 0.05f, (maxZ + back) / 2 + gt / 2), new Vector3(w, 0.3f, back - maxZ));
+        MachineShadows.Receive(Visual("Show Step", t, Meshes.Box, MachineMaterials.Shelf, new Vector3(0, 0.05f, (maxZ + back) / 2 + gt / 2), new Vector3(w, 0.3f, back - maxZ)));
         BuildShowHeap(t, ShowPrizes);
         StaticBox("Glass Front", t, new Vector3(0, h / 2 - 0.1f, front - gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.Glass);
         StaticBox("Roof", t, new Vector3(0, h + 0.1f, (front + back) / 2), new Vector3(w + 0.4f, 0.2f, back - front + 0.4f), null);
@@ -387,6 +387,7 @@ public static class MachineParts
             p.Texture = GameUi.Picture(GameUi.Ui + "sparkle");
             p.Additive = true;
         });
+        MachineShadows.Cast(hub);
         return new Claw { Arm = arm, Hub = hub, Left = left, Right = right, CatchZone = zone, CatchedFolder = folder, Board = board, Sparkle = sparkle };
     }
 
@@ -401,6 +402,7 @@ public static class MachineParts
             MachineMaterials.Chrome, new Vector3(0, h - 0.06f, (MachineGeometry.FrontZ + MachineGeometry.FieldMaxZ) / 2), Vector3.One);
         var carriage = Visual("Carriage", rails.Transform, Meshes.RoundedBox(new Vector3(0.34f, 0.16f, 0.3f), 0.06f), MachineMaterials.CabinetPink, new Vector3(0, h - 0.14f, 0), Vector3.One);
         var cable = Visual("Cable", rails.Transform, Meshes.CylinderWith(10), MachineMaterials.Chrome, Vector3.Zero, new Vector3(0.03f, 1f, 0.03f));
+        MachineShadows.Cast(rails);
         rails.AddComponent<GantryFollower>(f => { f.arm = arm.Transform; f.bridge = bridge.Transform; f.carriage = carriage.Transform; f.cable = cable.Transform; f.top = h - 0.2f; });
     }
 
@@ -415,6 +417,8 @@ public static class MachineParts
         var controller = root.AddComponent<ItemBoxController>();
         var display = PrizeBoxLook.Dress(root);
         Grounded(root, 0.62f, 0.62f, 2.2f, new Vector3(0, -s.Y / 2, 0));
+        // The casing and its pictures are the box's outline seen from the light; the model inside adds nothing.
+        MachineShadows.Cast(display.shell, display.face);
         // The body's colour follows the series (the display sets it), so the controller leaves it alone.
         controller.myBody = display.shell;
         controller.myImage = display.face;
@@ -439,7 +443,7 @@ public static class MachineParts
         root.AddComponent<ConvexHullCollider>(c => { c.Points = pts; c.Friction = 0.5f; c.Bounciness = 0.2f; });
         root.AddComponent<ItemJewelController>(j => j.point = look.points);
         var mat = new Material(look.color, "jewel " + look.name) { Specular = 1.6f, Shininess = 110f, Rim = 2.5f, Emission = look.color * new Color(0.5f, 0.5f, 0.5f, 1), DoubleSided = true };
-        Visual("Gem", root.Transform, GemMesh(kind, pts), mat, Vector3.Zero, Vector3.One);
+        MachineShadows.Cast(Visual("Gem", root.Transform, GemMesh(kind, pts), mat, Vector3.Zero, Vector3.One));
         Grounded(root, 0.3f, 0.55f, 1.5f, new Vector3(0, -0.14f, 0));
         return root;
     }
