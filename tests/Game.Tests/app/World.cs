@@ -38,6 +38,8 @@ internal sealed class World : IDisposable
     void Start()
     {
         Runtime.Reset();
+        // The host lays the mixer out from the game's description; a test world does it here.
+        PrizeCatcher.Engine.Audio.AudioMixer.Use(GameMixer.Layout);
         Log.ClearListeners();
         EventTrace.ClearListeners();
         ShareSheet.ClearListeners();

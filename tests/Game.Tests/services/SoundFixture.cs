@@ -24,6 +24,7 @@ public sealed class SoundWorld : IDisposable
         foreach (var e in Effects) WriteWav(Path.Combine(Root, "Sounds", "SE", e + ".wav"), 0.5f);
         Directory.CreateDirectory(Path.Combine(Root, "config"));
         Engine.World.Begin();
+        Engine.Audio.AudioMixer.Use(GameMixer.Layout);
         Resources.SetRoot(Root);
         Resources.RegisterLoader<Engine.Audio.AudioClip>(Engine.Audio.AudioClip.FromFile);
         GameDefines.gEventName = "";
