@@ -19,7 +19,7 @@ internal sealed class PairTableTrim
 {
     const int MinSlots = 256;
     readonly DynamicTree _tree;
-    readonly object? _table;
+    readonly FieldInfo? _tableField;
     readonly FieldInfo? _slots;
     readonly Type? _pairType;
 
@@ -28,9 +28,8 @@ internal sealed class PairTableTrim
         _tree = tree;
         try
         {
-            var tableField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
-            _table = tableField?.GetValue(tree);
-            _slots = _table?.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+            _tableField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+            _slots = _tableField?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
             _pairType = _slots?.FieldType.GetElementType();
             // A pair must be the two node indices in one 64-bit word, zero for an empty slot.
             if (_pairType == null || !_pairType.IsValueType || Marshal.SizeOf(_pairType) != sizeof(long)) _slots = null;
@@ -59,7 +58,10 @@ internal sealed class PairTableTrim
         var (size, count) = _tree.HashSetInfo;
         int want = SlotsFor(count);
         if (size <= 2 * want) return;
-        var old = (Array)_slots.GetValue(_table)!;
+        // Read again each time: the tree makes a new table when its filter is changed.
+        var table = _tableField!.GetValue(_tree);
+        if (table == null) return;
+        var old = (Array)_slots.GetValue(table)!;
         var fresh = Array.CreateInstance(_pairType!, want);
         var from = Words(old);
         var to = Words(fresh);
@@ -72,7 +74,7 @@ internal sealed class PairTableTrim
             while (to[slot] != 0) slot = (slot + 1) & mask;
             to[slot] = id;
         }
-        _slots.SetValue(_table, fresh);
+        _slots.SetValue(table, fresh);
     }
 
     static Span<long> Words(Array a) =>

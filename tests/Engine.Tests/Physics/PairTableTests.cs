@@ -16,6 +16,10 @@ public sealed class PairTableTests : PhysicsTest
         var tree = PhysicsWorld.Scene.World.DynamicTree;
         Assert.True(new PairTableTrim(tree).Works, "this Jitter version keeps its pair table where the trim looks");
         Assert.Equal(PairTableTrim.SlotsFor(tree.HashSetInfo.Count), tree.HashSetInfo.TotalSize);
+        // Setting the tree's filter makes it a new table: that one is trimmed too.
+        tree.Filter = tree.Filter;
+        Frames(2);
+        Assert.Equal(PairTableTrim.SlotsFor(tree.HashSetInfo.Count), tree.HashSetInfo.TotalSize);
 
         // A tight stack of boxes makes far more pairs than the small table holds: it grows, and is trimmed again.
         var boxes = new List<GameObject>();
