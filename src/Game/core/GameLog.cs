@@ -6,7 +6,14 @@ namespace PrizeCatcher;
 /// </summary>
 public static class GameLog
 {
-    public static Action<string> Sink { get; set; } = line => Console.Error.WriteLine(line);
+    sealed class State
+    {
+        internal Action<string> Sink = line => Console.Error.WriteLine(line);
+    }
+
+    static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
+
+    public static Action<string> Sink { get => S.Sink; set => S.Sink = value; }
 
     public static void Write(string line) => Sink(line);
 }
