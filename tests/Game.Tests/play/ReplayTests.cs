@@ -183,7 +183,15 @@ public sealed class DropSpotTests
     }
 }
 
+/// <summary>
+/// Allocation counts taken while the rest of the suite runs beside them once saw bytes that were not
+/// the replay's (one run in about ten, never alone): measurements like this one run by themselves.
+/// </summary>
+[CollectionDefinition("Measured alone", DisableParallelization = true)]
+public sealed class MeasuredAloneCollection;
+
 /// <summary>The replay's per-frame work once warm, with the trace off as in a player's game: recording, the side view, the spot and playing back allocate nothing.</summary>
+[Collection("Measured alone")]
 public sealed class ReplayAllocationTests : IDisposable
 {
     readonly MachineWorld _w = new(listen: false);
