@@ -17,7 +17,8 @@ namespace PrizeCatcher;
 /// The clip of a won play: the last seconds of the recording up to the prize's fall into the
 /// chute, seen by the close-up camera, as an animated GIF the award's share takes along. Frames are
 /// drawn off-screen one a frame (the poses of that moment put in place and taken back within the
-/// frame, the physics held meanwhile) straight into the frames of the picture to be encoded, so
+/// frame, the physics held meanwhile) and read back a frame or two later, once the GPU is done
+/// with them, straight into the frames of the picture to be encoded, so
 /// each is held once; the finished picture is encoded by a worker task, which touches nothing of
 /// the game, and freed once written. The off-screen path is drawn once while the scene's opening
 /// move plays, so a win's first clip frame costs no more than the others. Needs a window.
