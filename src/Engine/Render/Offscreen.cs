@@ -1,5 +1,15 @@
 namespace PrizeCatcher.Engine.Render;
 
+/// <summary>What a window offers for drawing a camera into a picture of its own.</summary>
+internal interface IOffscreenDrawer
+{
+    bool DrawToPixels(Camera camera, int width, int height, byte[] rgb);
+    int StartDraw(Camera camera, int width, int height);
+    Offscreen.Fetch Collect(int ticket, byte[] rgb, bool wait);
+    void Discard(int ticket);
+    int MaxInFlight { get; }
+}
+
 /// <summary>
 /// Drawing one camera into a picture of its own instead of the screen (a clip, a thumbnail).
 /// Needs a window; without one nothing is drawn and the result is false.
@@ -9,23 +19,53 @@ public static class Offscreen
     /// <summary>What one world holds of this.</summary>
     internal sealed class State
     {
-        internal Func<Camera, int, int, byte[], bool>? Drawer;
+        internal IOffscreenDrawer? Drawer;
     }
+
+    /// <summary>How a picture started earlier stands.</summary>
+    public enum Fetch { Ready, Pending, Failed }
 
     static State S => World.Current.Offscreen;
 
-    /// <summary>Draws a camera at a size into RGB rows from the top; set by the window while it is open.</summary>
-    internal static ref Func<Camera, int, int, byte[], bool>? Drawer => ref S.Drawer;
+    /// <summary>Set by the window while it is open.</summary>
+    internal static ref IOffscreenDrawer? Drawer => ref S.Drawer;
 
     public static bool IsAvailable => Drawer != null;
 
+    /// <summary>How many pictures may be started and not yet collected or discarded.</summary>
+    public static int MaxInFlight => Drawer?.MaxInFlight ?? 0;
+
     /// <summary>
     /// Draws what the camera sees now (its whole view, whatever its viewport) into <paramref name="rgb"/>,
-    /// width * height * 3 bytes, rows from the top. Call outside the frame's drawing (an update).
+    /// width * height * 3 bytes, rows from the top, waiting for it. Call outside the frame's drawing (an update).
     /// </summary>
     public static bool Draw(Camera camera, int width, int height, byte[] rgb)
     {
         if (Drawer == null || width <= 0 || height <= 0 || rgb.Length < width * height * 3) return false;
-        return Drawer(camera, width, height, rgb);
+        return Drawer.DrawToPixels(camera, width, height, rgb);
     }
+
+    /// <summary>
+    /// Draws what the camera sees now as <see cref="Draw"/> does, but the picture is read back later
+    /// (<see cref="Collect"/>), once the GPU is done with it, so the frame does not wait for it.
+    /// A ticket for it, or -1 when it cannot be drawn or <see cref="MaxInFlight"/> are out already.
+    /// </summary>
+    public static int Start(Camera camera, int width, int height)
+    {
+        if (Drawer == null || width <= 0 || height <= 0) return -1;
+        return Drawer.StartDraw(camera, width, height);
+    }
+
+    /// <summary>
+    /// The picture of a ticket into <paramref name="rgb"/> (RGB rows from the top) if it is done, or
+    /// when <paramref name="wait"/> once it is. Ready and Failed end the ticket; Pending keeps it.
+    /// </summary>
+    public static Fetch Collect(int ticket, byte[] rgb, bool wait)
+    {
+        if (Drawer == null) return Fetch.Failed;
+        return Drawer.Collect(ticket, rgb, wait);
+    }
+
+    /// <summary>Ends a ticket whose picture is no longer wanted.</summary>
+    public static void Discard(int ticket) => Drawer?.Discard(ticket);
 }

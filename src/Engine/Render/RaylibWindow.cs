@@ -61,7 +61,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         _shots.AddRange(options.Screenshots);
         _shots.Sort((a, b) => a.time.CompareTo(b.time));
         ScreenCapture.Reader = ReadFrame;
-        Offscreen.Drawer = _renderer.DrawToPixels;
+        Offscreen.Drawer = _renderer;
         Runtime.AddSystem(FramePhase.Input, this, -10);
         Runtime.AddSystem(FramePhase.Render, this, 0);
         Runtime.AddSystem(FramePhase.EndOfFrame, _endOfFrame, 1000);

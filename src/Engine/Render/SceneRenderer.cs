@@ -13,7 +13,7 @@ namespace PrizeCatcher.Engine.Render;
 /// asks, then its solid surfaces, blended surfaces back to front, particles and world texts.
 /// Needs an open window; what is drawn and in which order comes from <see cref="RenderPlan"/>.
 /// </summary>
-public sealed partial class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
 {
     // Our front faces wind clockwise on screen; GL's front is counter-clockwise, so it culls GL's front.
     const int CullGlFront = 0, CullGlBack = 1;
@@ -130,6 +130,20 @@ public sealed partial class SceneRenderer : IDisposable
             _targetW = width;
             _targetH = height;
         }
+        DrawInto(_target, cam, width, height);
+        var img = RL.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            ToRgbRows((byte*)img.Data, width, height, rgb);
+            return true;
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
+    /// <summary>Draws one camera, its whole view, into a render target of the given size.</summary>
+    void DrawInto(RenderTexture2D target, Camera cam, int width, int height)
+    {
         _plan.Collect();
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -138,7 +152,7 @@ public sealed partial class SceneRenderer : IDisposable
         var viewport = cam.Viewport;
         var recorder = PauseRecording();
         UpdateShadows();
-        RL.BeginTextureMode(_target);
+        RL.BeginTextureMode(target);
         try
         {
             // The camera's placement is read from the screen's size: the picture is its screen now.
@@ -157,25 +171,21 @@ public sealed partial class SceneRenderer : IDisposable
             Restore2D(savedProjection, savedModelview);
             DrawRecording.Recorder = recorder;
         }
-        var img = RL.LoadImageFromTexture(_target.Texture);
-        try
+    }
+
+    /// <summary>RGBA rows from the bottom (a render target's) into RGB rows from the top.</summary>
+    static unsafe void ToRgbRows(byte* px, int width, int height, byte[] rgb)
+    {
+        for (int y = 0; y < height; y++)
         {
-            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
-            var px = (byte*)img.Data;
-            // A render target's rows come bottom first.
-            for (int y = 0; y < height; y++)
+            int src = (height - 1 - y) * width * 4, dst = y * width * 3;
+            for (int x = 0; x < width; x++)
             {
-                int src = (height - 1 - y) * width * 4, dst = y * width * 3;
-                for (int x = 0; x < width; x++)
-                {
-                    rgb[dst + x * 3] = px[src + x * 4];
-                    rgb[dst + x * 3 + 1] = px[src + x * 4 + 1];
-                    rgb[dst + x * 3 + 2] = px[src + x * 4 + 2];
-                }
+                rgb[dst + x * 3] = px[src + x * 4];
+                rgb[dst + x * 3 + 1] = px[src + x * 4 + 1];
+                rgb[dst + x * 3 + 2] = px[src + x * 4 + 2];
             }
-            return true;
         }
-        finally { RL.UnloadImage(img); }
     }
 
     int _warmedScene = -1;
@@ -481,5 +491,6 @@ public sealed partial class SceneRenderer : IDisposable
         DisposeShadows();
         if (_targetW > 0) RL.UnloadRenderTexture(_target);
         _targetW = _targetH = 0;
+        DisposeReadbacks();
     }
 }

@@ -35,6 +35,11 @@ public sealed class BenchProbe : IFrameSystem
     readonly double[] _logicMs;
     readonly double[] _physicsMs;
     readonly double[] _atSeconds;
+    /// <summary>The measured frames that drew a frame of a win's clip (they cost more than the others).</summary>
+    readonly double[] _clipMs;
+    int _clipCount, _clipDrawnSeen;
+    WinClip? _clip;
+    int _clipLook;
     int _count;
     int _seenFrames;
     long _lastTick;
@@ -62,6 +67,7 @@ public sealed class BenchProbe : IFrameSystem
         _logicMs = new double[n];
         _physicsMs = new double[n];
         _atSeconds = new double[n];
+        _clipMs = new double[part == "frames" ? 1000 : 0];
     }
 
     /// <summary>Plugs a probe into the frame loop when this run is a part of a --bench run.</summary>
@@ -118,6 +124,7 @@ public sealed class BenchProbe : IFrameSystem
                 _logicMs[_count] = cost.LogicMs;
                 _physicsMs[_count] = cost.PhysicsMs;
                 _atSeconds[_count] = Time.UnscaledTimeAsDouble;
+                if (ClipFrameDrawn() && _clipCount < _clipMs.Length) _clipMs[_clipCount++] = _frameMs[_count];
                 _count++;
             }
             if (_record && _seenFrames == RecordFrame && !_recorded)
@@ -127,6 +134,19 @@ public sealed class BenchProbe : IFrameSystem
             }
             _lastTick = now;
         }
+    }
+
+    /// <summary>Whether the frame just ended drew a frame of a win's clip.</summary>
+    bool ClipFrameDrawn()
+    {
+        if ((_clip == null || _clip.GameObject.IsDestroyed) && ++_clipLook % 60 == 1)
+        {
+            _clip = GameObject.FindObjectOfType<WinClip>(includeInactive: true);
+            _clipDrawnSeen = _clip?.FramesDrawn ?? 0;
+        }
+        if (_clip == null || _clip.FramesDrawn == _clipDrawnSeen) return false;
+        _clipDrawnSeen = _clip.FramesDrawn;
+        return true;
     }
 
     /// <summary>Ends the recording of a frame once it is drawn: the call list and the screenshot it must replay to.</summary>
@@ -201,6 +221,9 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "logic_ms_p50", Percentile(_logicMs, _count, 0.50));
                     WriteNumber(w, "logic_ms_p99", Percentile(_logicMs, _count, 0.99));
                     WriteNumber(w, "physics_ms_p50", Percentile(_physicsMs, _count, 0.50));
+                    w.WriteNumber("clip_frames", _clipCount);
+                    WriteNumber(w, "clip_frame_ms_p50", Percentile(_clipMs, _clipCount, 0.50));
+                    WriteNumber(w, "clip_frame_ms_max", Percentile(_clipMs, _clipCount, 1.0));
                     WriteSlowest(w);
                     if (_recordedCalls > 0)
                     {

@@ -107,6 +107,9 @@ public static class BenchRunner
                 Write(w, "headless_speed", speedFigure);
                 Write(w, "rss_peak_mb", rss);
                 Write(w, "frame_ms_max", Number(frames, "frame_ms_max"));
+                Write(w, "clip_frames", Number(frames, "clip_frames"));
+                Write(w, "clip_frame_ms_p50", Number(frames, "clip_frame_ms_p50"));
+                Write(w, "clip_frame_ms_max", Number(frames, "clip_frame_ms_max"));
                 Write(w, "logic_ms_p99", Number(frames, "logic_ms_p99"));
                 Write(w, "physics_ms_p50", Number(frames, "physics_ms_p50"));
                 Write(w, "frames_measured", Number(frames, "frames"));

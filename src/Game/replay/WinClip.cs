@@ -17,7 +17,8 @@ namespace PrizeCatcher;
 /// The clip of a won play: the last seconds of the recording up to the prize's fall into the
 /// chute, seen by the close-up camera, as an animated GIF the award's share takes along. Frames are
 /// drawn off-screen one a frame (the poses of that moment put in place and taken back within the
-/// frame, the physics held meanwhile) straight into the frames of the picture to be encoded, so
+/// frame, the physics held meanwhile) and read back a frame or two later, once the GPU is done
+/// with them, straight into the frames of the picture to be encoded, so
 /// each is held once; the finished picture is encoded by a worker task, which touches nothing of
 /// the game, and freed once written. The off-screen path is drawn once while the scene's opening
 /// move plays, so a win's first clip frame costs no more than the others. Needs a window.
@@ -37,6 +38,8 @@ public sealed class WinClip : Component
     /// <summary>Where the last finished clip is, for the next share; null while none is ready.</summary>
     public string? ReadyPath { get; private set; }
     public bool Busy => _plan != null || _encoding != null;
+    /// <summary>Clip frames drawn since the scene began, for the bench's figures.</summary>
+    public int FramesDrawn { get; private set; }
 
     PoseSample[]? _plan;
     /// <summary>Kept from clip to clip: the poses, their bodies and the read-back picture.</summary>
@@ -45,6 +48,9 @@ public sealed class WinClip : Component
     byte[] _readback = [];
     GameObject?[] _standIns = [];
     int _trackCount, _frames, _next;
+    /// <summary>Frames drawn but not read back yet, oldest first (their tickets in a ring), and frames read back.</summary>
+    int[] _tickets = [];
+    int _pendHead, _pending, _collected, _tailFrames;
     /// <summary>The clip's frames as drawn so far; the encoder takes it over once all are in.</summary>
     Image<Rgb24>? _gif;
     /// <summary>Frames since the scene began, until the off-screen path has been drawn once.</summary>
@@ -80,37 +86,93 @@ public sealed class WinClip : Component
                 _plan[f * _trackCount + t] = rec.Sample(first + f * step, t);
         // The frames' pictures come one a frame as they are drawn, not all here at once.
         _next = 0;
+        _collected = 0;
+        _tailFrames = 0;
         _offer = true;
     }
 
     /// <summary>Frames into the scene at which the off-screen path is drawn once: inside the opening move, its uploads done.</summary>
     const int WarmAfterFrames = 120;
 
+    /// <summary>Frames the last clip frame is given to be read back before the frame waits for it.</summary>
+    const int TailFrames = 2;
+
     protected override void LateUpdate()
     {
-        if (_plan != null) DrawNext();
+        if (_plan != null) Step();
         else if (_encoding is { IsCompleted: true }) Finish();
-        else if (!_warmed && ++_warmWait >= WarmAfterFrames) Warm();
+        else if (!_warmed) Warm();
     }
 
     /// <summary>
-    /// One clip frame drawn and copied for nothing: the first use of the off-screen target, its
-    /// read-back and the copy into a picture cost far more than later ones, and a win must not pay it.
+    /// Clip frames drawn and copied for nothing, one a frame into each of the off-screen targets and
+    /// read back a few frames on: the first use of a target, its read-back and the copy into a
+    /// picture cost far more than later ones, and a win must not pay it.
     /// </summary>
     void Warm()
     {
-        _warmed = true;
-        if (!Offscreen.IsAvailable || camera == null) return;
+        if (!Offscreen.IsAvailable || camera == null) { if (++_warmWait >= WarmAfterFrames) _warmed = true; return; }
+        int k = ++_warmWait - WarmAfterFrames, slots = Offscreen.MaxInFlight;
+        if (k < 0) return;
         if (_readback.Length == 0) _readback = new byte[Width * Height * 3];
-        if (!Offscreen.Draw(camera, Width, Height, _readback)) return;
+        if (_tickets.Length < slots) _tickets = new int[slots];
+        if (k < slots)
+        {
+            int ticket = Offscreen.Start(camera, Width, Height);
+            if (ticket >= 0) _tickets[_pending++] = ticket;
+            return;
+        }
+        _warmed = true;
         using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
-        Put(picture.Frames.RootFrame, _readback);
+        for (int i = 0; i < _pending; i++)
+            if (Offscreen.Collect(_tickets[i], _readback, wait: true) == Offscreen.Fetch.Ready) Put(picture.Frames.RootFrame, _readback);
+        _pending = 0;
+        _pendHead = 0;
     }
 
-    /// <summary>One frame of the clip: the poses of its moment in place, drawn, and everything put back.</summary>
-    void DrawNext()
+    /// <summary>A clip frame's turn: the frames the GPU has finished are read back, the next is drawn, and once all are in the clip is encoded.</summary>
+    void Step()
     {
-        if (replay != null && replay.IsOpen) return; // the replay has the field now; go on after it
+        if (!CollectDone()) return;
+        // The replay has the field now; go on after it.
+        if (_next < _frames && !(replay != null && replay.IsOpen) && !DrawNext()) return;
+        if (_collected < _frames) return;
+        // All in: the encoder takes the picture and nothing else.
+        var gif = _gif!;
+        _gif = null;
+        _encodedFrames = gif.Frames.Count;
+        _path = ClipPath;
+        var path = _path;
+        _encoding = Task.Run(() => Encode(gif, path));
+        DropPlan();
+    }
+
+    /// <summary>
+    /// Reads back, in order, the drawn frames that are finished; waits for the oldest only when every
+    /// target is taken or the last frame has had its few frames. False when the clip was dropped.
+    /// </summary>
+    bool CollectDone()
+    {
+        bool tail = _next == _frames;
+        if (tail) _tailFrames++;
+        while (_pending > 0)
+        {
+            bool wait = tail ? _tailFrames > TailFrames : _pending >= _tickets.Length;
+            var got = Offscreen.Collect(_tickets[_pendHead], _readback, wait);
+            if (got == Offscreen.Fetch.Pending) return true;
+            _pendHead = (_pendHead + 1) % _tickets.Length;
+            _pending--;
+            if (got == Offscreen.Fetch.Failed) { Log.Line("error: clip: a frame could not be read back; no clip"); Drop(); return false; }
+            _gif ??= new Image<Rgb24>(EncoderConfig, Width, Height);
+            Put(_collected == 0 ? _gif.Frames.RootFrame : _gif.Frames.CreateFrame(), _readback);
+            _collected++;
+        }
+        return true;
+    }
+
+    /// <summary>One frame of the clip: the poses of its moment in place, drawn, and everything put back. False when the clip was dropped.</summary>
+    bool DrawNext()
+    {
         PhysicsWorld.Freeze();
         _putBack.Clear();
         int row = _next * _trackCount;
@@ -133,11 +195,15 @@ public sealed class WinClip : Component
         gantry?.Follow();
         camera!.GetComponent<FollowClaw>()?.Place();
         if (_readback.Length == 0) _readback = new byte[Width * Height * 3];
-        bool drawn = Offscreen.Draw(camera, Width, Height, _readback);
+        int slots = Offscreen.MaxInFlight;
+        if (_tickets.Length < slots) _tickets = new int[slots];
+        int ticket = _pending < _tickets.Length ? Offscreen.Start(camera, Width, Height) : -1;
+        bool drawn = ticket >= 0;
         if (drawn)
         {
-            _gif ??= new Image<Rgb24>(EncoderConfig, Width, Height);
-            Put(_next == 0 ? _gif.Frames.RootFrame : _gif.Frames.CreateFrame(), _readback);
+            FramesDrawn++;
+            _tickets[(_pendHead + _pending) % _tickets.Length] = ticket;
+            _pending++;
         }
         foreach (var s in _standIns) s?.SetActive(false);
         for (int i = _putBack.Count - 1; i >= 0; i--)
@@ -148,16 +214,9 @@ public sealed class WinClip : Component
         _putBack.Clear();
         PhysicsWorld.Unfreeze();
         gantry?.Follow();
-        if (!drawn) { Log.Line("error: clip: a frame could not be drawn; no clip"); Drop(); return; }
-        if (++_next < _frames) return;
-        // All drawn: the encoder takes the picture and nothing else.
-        var gif = _gif!;
-        _gif = null;
-        _encodedFrames = gif.Frames.Count;
-        _path = ClipPath;
-        var path = _path;
-        _encoding = Task.Run(() => Encode(gif, path));
-        DropPlan();
+        if (!drawn) { Log.Line("error: clip: a frame could not be drawn; no clip"); Drop(); return false; }
+        _next++;
+        return true;
     }
 
     void Finish()
@@ -190,6 +249,9 @@ public sealed class WinClip : Component
 
     void Drop()
     {
+        // Frames drawn and not read back yet are not wanted any more.
+        for (; _pending > 0; _pending--, _pendHead = (_pendHead + 1) % _tickets.Length) Offscreen.Discard(_tickets[_pendHead]);
+        _pendHead = 0;
         DropPlan();
         _gif?.Dispose();
         _gif = null;
