@@ -12,10 +12,11 @@ namespace PrizeCatcher;
 public static class MachineShadows
 {
     /// <summary>
-    /// 1024 texels over the cabinet's floor (about 4.5 by 3.5 seen from the light) is about 4 mm a
-    /// texel: the claw's prongs keep their shape and the soft edge hides the steps.
+    /// 512 texels over the cabinet's floor (about 4.5 by 3.5 seen from the light) is about 9 mm a
+    /// texel: the claw's prongs keep their shape, the four blended taps give a soft edge of a couple
+    /// of centimetres, and software GL clears and fills a quarter of what 1024 would cost.
     /// </summary>
-    public const int MapSize = 1024;
+    public const int MapSize = 512;
 
     /// <summary>The map covers the cabinet's floor, from the chute's side to the show step, and nothing else.</summary>
     public static void Configure(Light light)
