@@ -72,7 +72,7 @@ public sealed partial class SceneRenderer
             _shadowDrawn.Clear();
         }
         // A recorded frame draws its map, so a replay of it has one.
-        if (true || key != _shadowKey || Rec != null || CastersMoved()) DrawShadowMap();
+        if (key != _shadowKey || Rec != null || CastersMoved()) DrawShadowMap();
         _shadowKey = key;
 
         // Raylib uploads a matrix uniform as it stands, which the shader then reads transposed: as a
