@@ -301,7 +301,9 @@ public static class SafeFile
         public static int O_DIRECTORY => Arm ? 0x4000 : 0x10000;
         public static int O_NOFOLLOW => Arm ? 0x8000 : 0x20000;
         public const int EPERM = 1, ENOENT = 2, ENXIO = 6, EWOULDBLOCK = 11, EACCES = 13, EROFS = 30, ELOOP = 40;
+#pragma warning disable IDE1006 // the system's own names
         public const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFLNK = 0xA000;
+#pragma warning restore IDE1006
         public const int LOCK_EX = 2, LOCK_NB = 4;
 
         [DllImport("libc", EntryPoint = "open", SetLastError = true)]
