@@ -33,7 +33,7 @@ public class AudioTests : EngineTest
     }
 
     [Fact]
-    public void A_destroyed_source_is_released_on_the_device_and_no_longer_handed_to_it()
+    public void ADestroyedSourceIsReleasedOnTheDeviceAndNoLongerHandedToIt()
     {
         var device = new NotingDevice();
         AudioSystem.UseDevice(device);
@@ -50,7 +50,7 @@ public class AudioTests : EngineTest
     }
 
     [Fact]
-    public void The_engine_keeps_the_playing_state_a_device_would_have()
+    public void TheEngineKeepsThePlayingStateADeviceWouldHave()
     {
         var effect = Source("effect", 0.5f, loop: false);
         var music = Source("music", 1f, loop: true);
@@ -74,7 +74,7 @@ public class AudioTests : EngineTest
 
     /// <summary>The engine knows only the master; a layout puts the game's groups and parameters under it.</summary>
     [Fact]
-    public void A_layout_puts_its_groups_under_the_master_and_names_their_parameters()
+    public void ALayoutPutsItsGroupsUnderTheMasterAndNamesTheirParameters()
     {
         try
         {

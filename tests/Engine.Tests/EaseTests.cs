@@ -36,7 +36,7 @@ public class EaseTests
     [InlineData(Ease.InBounce, 0.234375f)]
     [InlineData(Ease.OutBounce, 0.765625f)]
     [InlineData(Ease.InOutBounce, 0.5f)]
-    public void Every_ease_runs_from_0_to_1_through_its_midpoint(Ease ease, float atHalf)
+    public void EveryEaseRunsFrom0To1ThroughItsMidpoint(Ease ease, float atHalf)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(atHalf, Easing.Evaluate(ease, 0.5f), 1e-5f);
@@ -48,6 +48,6 @@ public class EaseTests
     [InlineData(0.3636364f, 1f)]         // first landing
     [InlineData(0.8f, 0.94f)]            // third arc
     [InlineData(0.95f, 0.9845312f)]      // last, smallest arc
-    public void Out_bounce_is_the_classic_four_arcs(float t, float expected) =>
+    public void OutBounceIsTheClassicFourArcs(float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(Ease.OutBounce, t), 1e-5f);
 }

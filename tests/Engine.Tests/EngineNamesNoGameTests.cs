@@ -91,7 +91,7 @@ public sealed partial class EngineNamesNoGameTests
     }
 
     [Fact]
-    public void The_engine_sources_name_nothing_of_the_game()
+    public void TheEngineSourcesNameNothingOfTheGame()
     {
         var hits = Hits(EngineSources());
         Assert.True(hits.Count == 0, hits.Count + " mentions of the game in the engine:\n" + string.Join("\n", hits));
@@ -99,7 +99,7 @@ public sealed partial class EngineNamesNoGameTests
 
     /// <summary>The scan itself: it finds the game's words in code and comments, in any case, inside longer names too.</summary>
     [Fact]
-    public void The_scan_finds_the_game_in_names_strings_and_comments()
+    public void TheScanFindsTheGameInNamesStringsAndComments()
     {
         var dir = Directory.CreateTempSubdirectory("scan-").FullName;
         try

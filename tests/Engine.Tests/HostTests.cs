@@ -57,7 +57,7 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         var trace = Path.Combine(_dir, "t.jsonl");
         var (code, _, err, game) = Run("--headless", "--window", "320x200", "--scene", "Other", "--seed", "-7",
@@ -88,7 +88,7 @@ public sealed class HostTests : EngineTest
     [Theory]
     [InlineData("--frames", "5", 5)]
     [InlineData("--seconds", "0.5", 31)] // frames at 0, 1/60, ... 30/60 s
-    public void Headless_runs_stop_after_the_frames_or_seconds_asked(string option, string value, int frames)
+    public void HeadlessRunsStopAfterTheFramesOrSecondsAsked(string option, string value, int frames)
     {
         var (code, _, _, game) = Run("--headless", option, value);
         Assert.Equal(0, code);
@@ -97,7 +97,7 @@ public sealed class HostTests : EngineTest
 
     /// <summary>What a run without options gets: the game's default platform, nothing of its own options, no window size given.</summary>
     [Fact]
-    public void Options_not_given_keep_the_defaults_the_game_gives()
+    public void OptionsNotGivenKeepTheDefaultsTheGameGives()
     {
         var o = CommandLine.Parse([], SmallGame.Describe());
         Assert.Equal((PlatformKind.Android, 960, 640, false), (o.Platform, o.Width, o.Height, o.WindowSizeGiven));
@@ -110,7 +110,7 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
-    public void Help_lists_the_engine_options_and_the_games_under_the_games_name()
+    public void HelpListsTheEngineOptionsAndTheGamesUnderTheGamesName()
     {
         var (code, stdout, _, _) = Run("--help");
         Assert.Equal(0, code);
@@ -125,7 +125,7 @@ public sealed class HostTests : EngineTest
     [InlineData(new[] { "--antialias", "auto" }, AntiAliasMode.Auto)]
     [InlineData(new[] { "--antialias", "ON" }, AntiAliasMode.On)]
     [InlineData(new[] { "--antialias", "off" }, AntiAliasMode.Off)]
-    public void Antialias_option_is_read(string[] args, AntiAliasMode? expected) =>
+    public void AntialiasOptionIsRead(string[] args, AntiAliasMode? expected) =>
         Assert.Equal(expected, CommandLine.Parse(args, SmallGame.Describe()).AntiAlias);
 
     /// <summary>The lines a bad option gets, as they stand.</summary>
@@ -144,7 +144,7 @@ public sealed class HostTests : EngineTest
     [InlineData("--data-dir wants a folder, not an empty text", "--data-dir", " ")]
     [InlineData("--now wants YYYY-MM-DDTHH:MM:SS, not 'yesterday'", "--now", "yesterday")]
     [InlineData("--screenshot wants T:FILE with T in seconds, not 'shot.png'", "--screenshot", "shot.png")]
-    public void Bad_options_say_what_is_wanted(string line, params string[] args)
+    public void BadOptionsSayWhatIsWanted(string line, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args, SmallGame.Describe()));
         Assert.Equal(line, e.Message);
@@ -176,7 +176,7 @@ public sealed class HostTests : EngineTest
     [InlineData("--screenshot", "x:shot.png")]
     [InlineData("--scene", "Nowhere", "--headless")]
     [InlineData("--script", "/no/such/script.jsonl", "--headless")]
-    public void Bad_options_exit_2_with_one_line(params string[] args)
+    public void BadOptionsExit2WithOneLine(params string[] args)
     {
         var (code, stdout, stderr, _) = Run(args);
         Assert.Equal(2, code);
@@ -188,7 +188,7 @@ public sealed class HostTests : EngineTest
 
     /// <summary>A folder another copy holds: one line, exit 3, and nothing of the folder touched.</summary>
     [Fact]
-    public void A_second_copy_on_a_held_folder_says_so_and_exits_3()
+    public void ASecondCopyOnAHeldFolderSaysSoAndExits3()
     {
         using var held = Storage.SafeFile.TryLock(Path.Combine(_dir, GameHost.LockFileName), out _, out _);
         Assert.NotNull(held);
@@ -214,7 +214,7 @@ public sealed class HostTests : EngineTest
 
     [Theory]
     [MemberData(nameof(DataFolders))]
-    public void The_data_folder_comes_from_absolute_places_only(string? xdg, string? home, string? folder, string? note)
+    public void TheDataFolderComesFromAbsolutePlacesOnly(string? xdg, string? home, string? folder, string? note)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         var o = new HostOptions { Game = SmallGame.Describe() };
@@ -229,7 +229,7 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
-    public void A_folder_given_as_script_exits_2()
+    public void AFolderGivenAsScriptExits2()
     {
         var (code, _, stderr, _) = Run("--headless", "--script", _dir);
         Assert.Equal(2, code);
@@ -237,7 +237,7 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
-    public void A_script_that_cannot_be_read_exits_2_naming_its_line()
+    public void AScriptThatCannotBeReadExits2NamingItsLine()
     {
         var script = Path.Combine(_dir, "s.jsonl");
         File.WriteAllText(script, "{\"t\":0.5,\"key\":\"Space\",\"down\":true}\n{\"t\":1,\"tap\":\n");
@@ -247,7 +247,7 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
-    public void A_script_runs_to_its_last_line_and_then_quits()
+    public void AScriptRunsToItsLastLineAndThenQuits()
     {
         var script = Path.Combine(_dir, "s.jsonl");
         File.WriteAllText(script, "{\"t\":0.1,\"key\":\"Space\",\"down\":true}\n{\"t\":0.2,\"key\":\"Space\",\"down\":false}\n");
@@ -278,14 +278,14 @@ public class ScriptParseTests
     [InlineData("{\"t\":1,\"tap\":5}", 1)]
     [InlineData("{\"t\":1,\"jump\":true}", 1)]
     [InlineData("[1,2]", 1)]
-    public void A_line_that_cannot_be_read_is_named_by_its_number(string text, int line)
+    public void ALineThatCannotBeReadIsNamedByItsNumber(string text, int line)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptPlayer.Parse(text));
         Assert.StartsWith("script line " + line + ":", e.Message);
     }
 
     [Fact]
-    public void Every_kind_of_line_is_read()
+    public void EveryKindOfLineIsRead()
     {
         var steps = ScriptPlayer.Parse("""
             {"t":0,"tap":"Start"}

@@ -14,7 +14,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Calls_run_in_lifecycle_order_and_a_builders_objects_wake_after_it_is_done()
+    public void CallsRunInLifecycleOrderAndABuildersObjectsWakeAfterItIsDone()
     {
         GameObject a, b;
         GameObject? partner = null, seenOnWake = null;
@@ -44,7 +44,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Objects_made_in_a_frame_start_in_the_next_and_inactive_ones_wait_for_activation()
+    public void ObjectsMadeInAFrameStartInTheNextAndInactiveOnesWaitForActivation()
     {
         var spawner = new GameObject("Spawner");
         GameObject? made = null;
@@ -74,7 +74,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Destruction_waits_for_the_end_of_the_frame_and_takes_the_children()
+    public void DestructionWaitsForTheEndOfTheFrameAndTakesTheChildren()
     {
         var parent = new GameObject("Parent");
         var child = new GameObject("Child", parent.Transform);
@@ -101,7 +101,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_destroyed_component_alone_leaves_its_object_and_a_delayed_destroy_waits()
+    public void ADestroyedComponentAloneLeavesItsObjectAndADelayedDestroyWaits()
     {
         var go = new GameObject("Go");
         var probe = Add(go);
@@ -120,7 +120,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_component_helper_named_like_a_lifecycle_call_is_not_taken_for_it()
+    public void AComponentHelperNamedLikeALifecycleCallIsNotTakenForIt()
     {
         var go = new GameObject("Go");
         var helper = go.AddComponent<HelperNamedUpdate>();

@@ -17,7 +17,7 @@ public sealed class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void Values_of_every_kind_survive_a_flush_and_a_reload()
+    public void ValuesOfEveryKindSurviveAFlushAndAReload()
     {
         var store = new PreferenceStore(StorePath);
         store.SetInt("COINCOUNT", 1200);
@@ -45,7 +45,7 @@ public sealed class PreferenceStoreTests : EngineTest
     [InlineData("[1,2,3]")]
     [InlineData("{\"version\":1,\"int\":{\"COINCOUNT\":\"many\"}}")]
     [InlineData("")]
-    public void An_unreadable_file_is_moved_aside_logged_and_the_store_starts_empty(string content)
+    public void AnUnreadableFileIsMovedAsideLoggedAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(StorePath, content);
         var store = new PreferenceStore(StorePath);
@@ -63,7 +63,7 @@ public sealed class PreferenceStoreTests : EngineTest
 
     /// <summary>In the main loop, the saves of a frame are written once at its end, each traced once.</summary>
     [Fact]
-    public void Saves_asked_for_in_one_frame_are_written_once_at_its_end()
+    public void SavesAskedForInOneFrameAreWrittenOnceAtItsEnd()
     {
         var store = new PreferenceStore(StorePath) { DeferFlushes = true };
         int traced = 0;
@@ -83,7 +83,7 @@ public sealed class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void A_read_only_data_folder_makes_flush_log_and_return_false()
+    public void AReadOnlyDataFolderMakesFlushLogAndReturnFalse()
     {
         var store = new PreferenceStore(StorePath);
         store.SetInt("COINCOUNT", 7);
@@ -102,7 +102,7 @@ public sealed class PreferenceStoreTests : EngineTest
     /// kill the file must load whole and hold at least the last value a child saw flushed.
     /// </summary>
     [Fact]
-    public void A_store_killed_at_any_moment_keeps_its_last_flush()
+    public void AStoreKilledAtAnyMomentKeepsItsLastFlush()
     {
         const int folders = 10, killsPerFolder = 10;
         var killer = Path.Combine(AppContext.BaseDirectory, "StoreKiller.dll");

@@ -34,7 +34,7 @@ public class RoutineTests : EngineTest
     [InlineData("real seconds 0.5", 0.5f, StartFrame + 30)]
     [InlineData("real seconds 0.5", 0f, StartFrame + 30)]
     [InlineData("frames 3", 1f, StartFrame + 3)]
-    public void Waits_end_on_the_exact_frame(string kind, float timeScale, int expectedFrame)
+    public void WaitsEndOnTheExactFrame(string kind, float timeScale, int expectedFrame)
     {
         int resumed = -1;
         IEnumerator Body(Probe _)
@@ -52,7 +52,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void End_of_frame_resumes_after_the_late_steps_of_the_same_frame_and_nested_routines_run_inside()
+    public void EndOfFrameResumesAfterTheLateStepsOfTheSameFrameAndNestedRoutinesRunInside()
     {
         var journal = new List<string>();
         IEnumerator Inner()
@@ -76,7 +76,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Routines_stop_by_name_by_handle_and_with_their_object()
+    public void RoutinesStopByNameByHandleAndWithTheirObject()
     {
         var host = new GameObject("Host").AddComponent<NamedRoutines>();
         var other = new GameObject("Other").AddComponent<NamedRoutines>();
@@ -104,7 +104,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_throwing_routine_or_wait_condition_ends_only_that_routine()
+    public void AThrowingRoutineOrWaitConditionEndsOnlyThatRoutine()
     {
         int ticks = 0;
         IEnumerator Steady()
@@ -134,7 +134,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Timed_calls_run_on_their_frames_and_can_be_cancelled()
+    public void TimedCallsRunOnTheirFramesAndCanBeCancelled()
     {
         var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
         probe.OnFrame = p =>
@@ -164,7 +164,7 @@ public class RoutineTests : EngineTest
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 20)]
     [InlineData(0.1)]
-    public void A_repeating_call_keeps_its_rate_when_frames_are_longer(double frame)
+    public void ARepeatingCallKeepsItsRateWhenFramesAreLonger(double frame)
     {
         var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
         double added = Time.TimeAsDouble;
@@ -177,7 +177,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_repeating_call_cancelled_by_itself_does_not_catch_up()
+    public void ARepeatingCallCancelledByItselfDoesNotCatchUp()
     {
         var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
         probe.CancelAfter = 3;
@@ -189,7 +189,7 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Timed_calls_end_with_their_object_and_a_missing_method_is_logged()
+    public void TimedCallsEndWithTheirObjectAndAMissingMethodIsLogged()
     {
         var probe = new GameObject("Caller").AddComponent<NamedRoutines>();
         probe.InvokeRepeating("Repeat", 0f, 0.1f);

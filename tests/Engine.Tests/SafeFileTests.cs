@@ -59,7 +59,7 @@ public sealed class SafeFileTests : EngineTest
     [InlineData("a dangling link", "nothing", false)]
     [InlineData("a FIFO", "nothing", false)]
     [InlineData("a folder", "nothing", false)]
-    public void An_atomic_write_never_goes_through_a_link_and_leaves_odd_targets_alone(string target, string temp, bool written)
+    public void AnAtomicWriteNeverGoesThroughALinkAndLeavesOddTargetsAlone(string target, string temp, bool written)
     {
         Make(target, File1);
         Make(temp, File1 + ".tmp");
@@ -79,7 +79,7 @@ public sealed class SafeFileTests : EngineTest
     }
 
     [Fact]
-    public void A_streamed_atomic_write_says_its_length_and_a_failing_writer_leaves_the_old_file()
+    public void AStreamedAtomicWriteSaysItsLengthAndAFailingWriterLeavesTheOldFile()
     {
         Make("a file", File1);
         Make("a dangling link", File1 + ".tmp");
@@ -99,7 +99,7 @@ public sealed class SafeFileTests : EngineTest
     [InlineData("a link", null, "a link")]
     [InlineData("a FIFO", null, "not a regular file")]
     [InlineData("a folder", null, "a folder")]
-    public void Only_regular_files_are_read_and_a_FIFO_does_not_hang(string what, string? content, string? refusal)
+    public void OnlyRegularFilesAreReadAndAFIFODoesNotHang(string what, string? content, string? refusal)
     {
         Make(what, File1);
         var bytes = SafeFile.ReadRegular(File1, 100, out var said);
@@ -108,7 +108,7 @@ public sealed class SafeFileTests : EngineTest
     }
 
     [Fact]
-    public void A_file_over_the_cap_is_not_read()
+    public void AFileOverTheCapIsNotRead()
     {
         File.WriteAllBytes(File1, new byte[101]);
         Assert.Null(SafeFile.ReadRegular(File1, 100, out var said));
@@ -118,7 +118,7 @@ public sealed class SafeFileTests : EngineTest
     [Theory]
     [InlineData("a link")]
     [InlineData("a FIFO")]
-    public void The_log_refuses_a_link_or_a_FIFO_and_the_game_goes_on(string what)
+    public void TheLogRefusesALinkOrAFIFOAndTheGameGoesOn(string what)
     {
         var log = Path.Combine(Data, "log.txt");
         Make(what, log);
@@ -129,7 +129,7 @@ public sealed class SafeFileTests : EngineTest
     }
 
     [Fact]
-    public void The_log_is_rotated_past_its_size()
+    public void TheLogIsRotatedPastItsSize()
     {
         var log = Path.Combine(Data, "log.txt");
         File.WriteAllText(log, new string('x', (int)Log.RotateBytes + 1));
@@ -144,7 +144,7 @@ public sealed class SafeFileTests : EngineTest
     }
 
     [Fact]
-    public void A_trace_on_a_full_device_closes_without_throwing()
+    public void ATraceOnAFullDeviceClosesWithoutThrowing()
     {
         EventTrace.Open("/dev/full");
         for (int i = 0; i < 100; i++) EventTrace.Write("tick", ("n", i));
@@ -152,7 +152,7 @@ public sealed class SafeFileTests : EngineTest
     }
 
     [Fact]
-    public void The_clock_stops_at_the_ends_of_a_date()
+    public void TheClockStopsAtTheEndsOfADate()
     {
         var last = new DateTime(9999, 12, 31, 23, 59, 58);
         Assert.Equal(DateTime.MaxValue, GameClock.Moved(last, 5));

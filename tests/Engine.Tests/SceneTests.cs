@@ -16,7 +16,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Persistent_objects_and_their_children_survive_a_scene_change()
+    public void PersistentObjectsAndTheirChildrenSurviveASceneChange()
     {
         SceneManager.SwitchNow("First");
         var keeper = new GameObject("Keeper");
@@ -39,7 +39,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void A_background_load_reports_progress_then_switches_at_a_frame_boundary()
+    public void ABackgroundLoadReportsProgressThenSwitchesAtAFrameBoundary()
     {
         SceneManager.SwitchNow("First");
         var loader = new GameObject("Loader");
@@ -73,7 +73,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void A_held_background_load_waits_at_nine_tenths_until_allowed()
+    public void AHeldBackgroundLoadWaitsAtNineTenthsUntilAllowed()
     {
         SceneManager.SwitchNow("First");
         var op = SceneManager.LoadSceneAsync("Second");
@@ -89,7 +89,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void An_unknown_scene_is_logged_and_changes_nothing()
+    public void AnUnknownSceneIsLoggedAndChangesNothing()
     {
         SceneManager.SwitchNow("First");
         SceneManager.LoadScene("Nowhere");

@@ -17,7 +17,7 @@ public class TransformTests : EngineTest
     [InlineData(80, 200, 300)]
     [InlineData(0, 270, 0)]
     [InlineData(300, 45, 180)]
-    public void Euler_angles_round_trip_and_apply_z_then_x_then_y(float x, float y, float z)
+    public void EulerAnglesRoundTripAndApplyZThenXThenY(float x, float y, float z)
     {
         var e = new Vector3(x, y, z);
         var q = MathUtil.Euler(e);
@@ -29,14 +29,14 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Negative_and_large_euler_angles_come_back_wrapped()
+    public void NegativeAndLargeEulerAnglesComeBackWrapped()
     {
         Near(new Vector3(355, 340, 0), MathUtil.ToEuler(MathUtil.Euler(-5, -20, 0)), 1e-2f);
         Near(new Vector3(0, 90, 0), MathUtil.ToEuler(MathUtil.Euler(0, 450, 0)), 1e-2f);
     }
 
     [Fact]
-    public void World_rotation_agrees_with_the_world_matrix_under_a_turned_parent()
+    public void WorldRotationAgreesWithTheWorldMatrixUnderATurnedParent()
     {
         var parent = new GameObject("Parent");
         var child = new GameObject("Child", parent.Transform);
@@ -57,7 +57,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Rotate_turns_about_the_objects_own_axes()
+    public void RotateTurnsAboutTheObjectsOwnAxes()
     {
         var t = new GameObject("T").Transform;
         t.LocalRotation = MathUtil.Euler(0, 90, 0);
@@ -66,7 +66,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Reparenting_keeps_or_resets_the_world_placement()
+    public void ReparentingKeepsOrResetsTheWorldPlacement()
     {
         var parent = new GameObject("Parent").Transform;
         parent.LocalPosition = new Vector3(1, 2, 3);
@@ -94,7 +94,7 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Objects_are_found_by_name_path_tag_and_type_active_ones_only()
+    public void ObjectsAreFoundByNamePathTagAndTypeActiveOnesOnly()
     {
         var root = new GameObject("Root");
         var arm = new GameObject("Arm", root.Transform) { Tag = "Player" };

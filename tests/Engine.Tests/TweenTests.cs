@@ -30,7 +30,7 @@ public class TweenTests : EngineTest
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void A_tween_waits_for_play_and_ends_on_the_exact_frame()
+    public void ATweenWaitsForPlayAndEndsOnTheExactFrame()
     {
         int completedAt = -1, waiterResumedAt = -1;
         Tweener? t = null;
@@ -57,7 +57,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void New_tweens_stand_still_unless_auto_play_is_on()
+    public void NewTweensStandStillUnlessAutoPlayIsOn()
     {
         var idle = ValueTween(1f, 0.1f);
         Frames(20);
@@ -77,7 +77,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Delay_and_unscaled_time()
+    public void DelayAndUnscaledTime()
     {
         float scaled = 0, unscaled = 0;
         int unscaledDone = -1;
@@ -94,7 +94,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Ping_pong_and_restart_loops()
+    public void PingPongAndRestartLoops()
     {
         Tweener? endless = null;
         float other = 0;
@@ -122,7 +122,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Sequence_places_appended_joined_and_inserted_items_on_one_timeline()
+    public void SequencePlacesAppendedJoinedAndInsertedItemsOnOneTimeline()
     {
         var pivot = new GameObject("Pivot").Transform;
         int shownAt = -1, doneAt = -1;
@@ -155,7 +155,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Sequence_intervals_and_callbacks_at_the_start_and_end()
+    public void SequenceIntervalsAndCallbacksAtTheStartAndEnd()
     {
         var calls = new List<string>();
         Sequence? seq = null;
@@ -177,7 +177,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_sequence_runs_inside_another()
+    public void ASequenceRunsInsideAnother()
     {
         int innerDone = -1;
         PlayAtF(() =>
@@ -192,7 +192,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_ping_pong_sequence_runs_back_through_its_callbacks()
+    public void APingPongSequenceRunsBackThroughItsCallbacks()
     {
         var calls = new List<int>();
         PlayAtF(() => new Sequence()
@@ -207,7 +207,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_restarting_sequence_rewinds_its_tweens_each_loop()
+    public void ARestartingSequenceRewindsItsTweensEachLoop()
     {
         PlayAtF(() => new Sequence()
             .Append(ValueTween(1f, 0.5f))
@@ -220,7 +220,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Kill_stops_where_it_stands_or_jumps_to_the_end()
+    public void KillStopsWhereItStandsOrJumpsToTheEnd()
     {
         Tweener? stopped = null, finished = null, endless = null;
         float b = 0, c = 0;
@@ -250,7 +250,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Pause_holds_and_play_resumes()
+    public void PauseHoldsAndPlayResumes()
     {
         Tweener? t = null;
         PlayAtF(() => t = ValueTween(1f, 1f).Play(), F + 30);
@@ -264,7 +264,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Killing_a_sequence_kills_its_tweens_and_a_killed_child_is_skipped()
+    public void KillingASequenceKillsItsTweensAndAKilledChildIsSkipped()
     {
         float a = 0;
         Tweener? child = null;
@@ -287,7 +287,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Tweens_die_with_their_object_without_completing_or_throwing()
+    public void TweensDieWithTheirObjectWithoutCompletingOrThrowing()
     {
         var box = new GameObject("Box");
         var completions = new List<string>();
@@ -311,7 +311,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void An_exception_in_a_callback_is_logged_and_ends_only_that_tween()
+    public void AnExceptionInACallbackIsLoggedAndEndsOnlyThatTween()
     {
         float other = 0;
         PlayAtF(() =>
@@ -324,7 +324,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_path_starts_where_it_is_passes_through_every_point_and_ends_on_the_last()
+    public void APathStartsWhereItIsPassesThroughEveryPointAndEndsOnTheLast()
     {
         var coin = new GameObject("Coin").Transform;
         coin.LocalPosition = new Vector3(-50, 10, 0);
@@ -341,7 +341,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_path_keeps_an_even_speed_before_the_ease()
+    public void APathKeepsAnEvenSpeedBeforeTheEase()
     {
         var t = new GameObject("T").Transform;
         Vector3[] corner = [new(10, 0, 0), new(10, 10, 0)]; // symmetric about its middle point
@@ -356,7 +356,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_shake_moves_shrinks_with_fade_out_and_ends_at_the_start()
+    public void AShakeMovesShrinksWithFadeOutAndEndsAtTheStart()
     {
         var text = new GameObject("Text").Transform;
         text.LocalScale = new Vector3(2, 2, 1);
@@ -371,7 +371,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_shake_repeats_with_the_same_seed()
+    public void AShakeRepeatsWithTheSameSeed()
     {
         List<Vector3> Run()
         {
@@ -390,7 +390,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Rotations_turn_the_shortest_way_or_by_full_turns_when_asked()
+    public void RotationsTurnTheShortestWayOrByFullTurnsWhenAsked()
     {
         var shortest = new GameObject("Shortest").Transform;
         var beyond = new GameObject("Beyond").Transform;
@@ -419,7 +419,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Alpha_and_anchored_position_go_through_getters_and_setters()
+    public void AlphaAndAnchoredPositionGoThroughGettersAndSetters()
     {
         var colour = new Color(0.2f, 0.4f, 0.6f, 0f);
         var anchored = new Vector2(100, -240);
@@ -437,7 +437,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Relative_targets_add_to_the_start_value()
+    public void RelativeTargetsAddToTheStartValue()
     {
         var label = new GameObject("Label").Transform;
         label.LocalPosition = new Vector3(0, 10, 0);
@@ -446,7 +446,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Stepping_running_tweens_allocates_nothing()
+    public void SteppingRunningTweensAllocatesNothing()
     {
         var objects = Enumerable.Range(0, 100).Select(i => new GameObject("O" + i).Transform).ToList();
         foreach (var t in objects) t.TweenLocalX(1f, 1f).SetLoops(-1, LoopType.Yoyo).Play();

@@ -13,7 +13,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void A_step_moves_the_wall_clock_from_the_second_frame_on_and_commits_fed_input()
+    public void AStepMovesTheWallClockFromTheSecondFrameOnAndCommitsFedInput()
     {
         var world = World.Begin();
         var start = new DateTime(2024, 5, 17, 10, 0, 0, DateTimeKind.Local);
@@ -30,7 +30,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void A_new_world_starts_clean_and_the_old_one_keeps_its_own()
+    public void ANewWorldStartsCleanAndTheOldOneKeepsItsOwn()
     {
         var first = World.Begin();
         new GameObject("old");
@@ -51,7 +51,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void A_reset_of_the_run_forgets_the_holders_and_keeps_the_clock()
+    public void AResetOfTheRunForgetsTheHoldersAndKeepsTheClock()
     {
         var world = World.Begin();
         var at = new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Local);
@@ -63,7 +63,7 @@ public class WorldTests
     }
 
     [Fact]
-    public async Task Worlds_stepped_side_by_side_on_other_threads_do_not_mix()
+    public async Task WorldsSteppedSideBySideOnOtherThreadsDoNotMix()
     {
         // Each task has a world of its own: its objects count only its own frames.
         static int Run(int frames)

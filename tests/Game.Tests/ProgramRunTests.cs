@@ -10,7 +10,7 @@ public sealed class ProgramRunTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void A_headless_run_stops_after_its_frames_and_traces_the_scene()
+    public void AHeadlessRunStopsAfterItsFramesAndTracesTheScene()
     {
         var trace = _dir["t.jsonl"];
         GameRun.Headless("--frames", "120").Trace(trace).Data(_dir["data"]).Run();
@@ -20,7 +20,7 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_option_exits_2_with_one_line()
+    public void AnUnknownOptionExits2WithOneLine()
     {
         var run = GameRun.With("--no-such-option").Exits(2).Run();
         Assert.Equal("", run.Stdout);

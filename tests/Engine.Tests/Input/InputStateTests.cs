@@ -33,7 +33,7 @@ public class InputStateTests
     [InlineData(PlatformKind.Android)]
     [InlineData(PlatformKind.IPhone)]
     [InlineData(PlatformKind.Desktop)]
-    public void On_every_platform_the_mouse_is_finger_zero(PlatformKind platform)
+    public void OnEveryPlatformTheMouseIsFingerZero(PlatformKind platform)
     {
         var seen = Run(platform,
             Mouse(10, 20, true),
@@ -52,7 +52,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void On_the_desktop_the_mouse_is_a_touch_and_its_buttons_read()
+    public void OnTheDesktopTheMouseIsATouchAndItsButtonsRead()
     {
         World.Begin();
         InputState.Platform = PlatformKind.Desktop;
@@ -68,7 +68,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void A_click_between_two_frames_is_a_touch_that_begins_then_ends()
+    public void AClickBetweenTwoFramesIsATouchThatBeginsThenEnds()
     {
         var seen = Run(PlatformKind.Android,
             () => { Mouse(5, 5, true)(); InputState.FeedPointerButton(false); },
@@ -78,7 +78,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void Fed_fingers_keep_their_ids_and_cancel_when_the_app_leaves()
+    public void FedFingersKeepTheirIdsAndCancelWhenTheAppLeaves()
     {
         var seen = Run(PlatformKind.Desktop,
             () => { InputState.FeedTouch(3, new Vector2(1, 1), true); InputState.FeedTouch(7, new Vector2(9, 9), true); },
@@ -97,7 +97,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void An_idle_device_does_not_undo_scripted_input()
+    public void AnIdleDeviceDoesNotUndoScriptedInput()
     {
         World.Begin();
         // The window reports the idle keyboard and mouse every frame; the script holds space and a press.
@@ -128,7 +128,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void A_pad_reads_like_keys_only_while_plugged_in_and_lets_go_when_pulled_out()
+    public void APadReadsLikeKeysOnlyWhilePluggedInAndLetsGoWhenPulledOut()
     {
         World.Begin();
         InputState.Reset();

@@ -17,7 +17,7 @@ public class AnimationPlayerTests : RenderWorld
     [InlineData(1.5f, 2f)]  // between keys 1 and 3, which hold the same value
     [InlineData(2.5f, 3f)]
     [InlineData(9f, 4f)]    // after the last key: the last key
-    public void Positions_are_sampled_linearly_between_keys(float t, float x)
+    public void PositionsAreSampledLinearlyBetweenKeys(float t, float x)
     {
         var clip = new AnimationClip("move")
             .Position("", 3, new Vector3(4, 0, 0)) // keys may come in any order
@@ -29,7 +29,7 @@ public class AnimationPlayerTests : RenderWorld
     }
 
     [Fact]
-    public void Rotations_turn_the_short_way_and_smooth_keys_ease()
+    public void RotationsTurnTheShortWayAndSmoothKeysEase()
     {
         var clip = new AnimationClip("turn").Rotation("", 0, Vector3.Zero).Rotation("", 1, new Vector3(0, 90, 0))
             .Position("", 0, Vector3.Zero).Position("", 1, Vector3.One);
@@ -54,7 +54,7 @@ public class AnimationPlayerTests : RenderWorld
     }
 
     [Fact]
-    public void Playing_a_state_moves_the_named_child_and_holds_the_last_pose()
+    public void PlayingAStateMovesTheNamedChildAndHoldsTheLastPose()
     {
         var (player, lid) = Box();
         Frames(1);
@@ -80,7 +80,7 @@ public class AnimationPlayerTests : RenderWorld
     }
 
     [Fact]
-    public void A_looping_state_wraps_and_keeps_playing_until_stopped()
+    public void ALoopingStateWrapsAndKeepsPlayingUntilStopped()
     {
         var go = new GameObject("bob");
         var player = go.AddComponent<AnimationPlayer>();
@@ -97,7 +97,7 @@ public class AnimationPlayerTests : RenderWorld
     }
 
     [Fact]
-    public void An_unknown_state_is_logged_and_changes_nothing()
+    public void AnUnknownStateIsLoggedAndChangesNothing()
     {
         var (player, lid) = Box();
         player.Play("ItemBoxOpen", normalizedTime: 1f);
@@ -110,7 +110,7 @@ public class AnimationPlayerTests : RenderWorld
     }
 
     [Fact]
-    public void A_missing_child_is_skipped()
+    public void AMissingChildIsSkipped()
     {
         var go = new GameObject("box");
         var player = go.AddComponent<AnimationPlayer>();

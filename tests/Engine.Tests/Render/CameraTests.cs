@@ -19,7 +19,7 @@ public class CameraTests : RenderWorld
     }
 
     [Fact]
-    public void An_unturned_camera_looks_along_z_with_x_to_the_right_and_y_up()
+    public void AnUnturnedCameraLooksAlongZWithXToTheRightAndYUp()
     {
         var cam = Make(new Vector3(0, 0, -10), Quaternion.Identity);
         Near(new Vector3(480, 320, 10), cam.WorldToScreenPoint(Vector3.Zero));
@@ -32,7 +32,7 @@ public class CameraTests : RenderWorld
     }
 
     [Fact]
-    public void Turning_by_plus_90_about_y_looks_along_plus_x()
+    public void TurningByPlus90AboutYLooksAlongPlusX()
     {
         var cam = Make(Vector3.Zero, MathUtil.Euler(0, 90, 0));
         Near(new Vector3(480, 320, 5), cam.WorldToScreenPoint(new Vector3(5, 0, 0)));
@@ -43,7 +43,7 @@ public class CameraTests : RenderWorld
     [InlineData(100f, 80f, 4f)]
     [InlineData(900f, 600f, 12f)]
     [InlineData(480f, 320f, 0.5f)]
-    public void Screen_and_world_points_convert_back_and_forth(float x, float y, float depth)
+    public void ScreenAndWorldPointsConvertBackAndForth(float x, float y, float depth)
     {
         var cam = Make(new Vector3(1, 2, -3), MathUtil.Euler(15, -30, 5));
         cam.Viewport = new ScreenRect(0.1f, 0.2f, 0.7f, 0.6f);
@@ -55,7 +55,7 @@ public class CameraTests : RenderWorld
     }
 
     [Fact]
-    public void The_viewport_places_and_shapes_the_view()
+    public void TheViewportPlacesAndShapesTheView()
     {
         var cam = Make(new Vector3(0, 0, -10), Quaternion.Identity);
         // The right half of the screen, as a screen-fit camera makes it; origin bottom left.
@@ -67,7 +67,7 @@ public class CameraTests : RenderWorld
     }
 
     [Fact]
-    public void The_scale_of_the_camera_rig_does_not_stretch_the_view()
+    public void TheScaleOfTheCameraRigDoesNotStretchTheView()
     {
         var pivot = new GameObject("pivot");
         pivot.Transform.LocalScale = new Vector3(15);
@@ -79,7 +79,7 @@ public class CameraTests : RenderWorld
     }
 
     [Fact]
-    public void A_ray_through_the_centre_runs_along_the_view()
+    public void ARayThroughTheCentreRunsAlongTheView()
     {
         var cam = Make(new Vector3(0, 5, 0), MathUtil.Euler(90, 0, 0)); // looking straight down
         var (origin, dir) = cam.ScreenPointToRay(new Vector2(480, 320));
@@ -88,7 +88,7 @@ public class CameraTests : RenderWorld
     }
 
     [Fact]
-    public void Layer_masks_are_built_from_layer_numbers()
+    public void LayerMasksAreBuiltFromLayerNumbers()
     {
         Assert.Equal(1 << 8, Camera.MaskOf(8));
         Assert.Equal((1 << 0) | (1 << 5) | int.MinValue, Camera.MaskOf(0, 5, 31, 32, -1));

@@ -53,7 +53,7 @@ public class CaptureAndMaterialTests : RenderWorld
     }
 
     [Fact]
-    public void Screen_pictures_are_24_bit_rgb_pngs_that_read_back_pixel_for_pixel()
+    public void ScreenPicturesAre24BitRgbPngsThatReadBackPixelForPixel()
     {
         int w = 7, h = 5;
         var rgb = new byte[w * h * 3];
@@ -71,13 +71,13 @@ public class CaptureAndMaterialTests : RenderWorld
     }
 
     [Fact]
-    public void Too_few_pixels_for_the_size_are_refused()
+    public void TooFewPixelsForTheSizeAreRefused()
     {
         Assert.Throws<ArgumentException>(() => ScreenCapture.EncodePng(4, 4, new byte[4 * 4 * 3 - 1]));
     }
 
     [Fact]
-    public void Without_a_window_a_capture_writes_nothing_and_says_so()
+    public void WithoutAWindowACaptureWritesNothingAndSaysSo()
     {
         var path = Path.Combine(Path.GetTempPath(), "pc-render-none-" + Guid.NewGuid().ToString("N") + ".png");
         Assert.False(ScreenCapture.IsAvailable);
@@ -90,7 +90,7 @@ public class CaptureAndMaterialTests : RenderWorld
     }
 
     [Fact]
-    public void A_material_file_sets_the_fields_it_names()
+    public void AMaterialFileSetsTheFieldsItNames()
     {
         var dir = Directory.CreateTempSubdirectory("pc-mat-").FullName;
         try
@@ -119,7 +119,7 @@ public class CaptureAndMaterialTests : RenderWorld
     [InlineData("{\"blend\":\"glowing\"}")]
     [InlineData("{\"tiling\":[1]}")]
     [InlineData("not json")]
-    public void A_material_file_that_cannot_be_read_gives_none_and_a_log_line(string text)
+    public void AMaterialFileThatCannotBeReadGivesNoneAndALogLine(string text)
     {
         var file = Path.Combine(Path.GetTempPath(), "pc-mat-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(file, text);
@@ -132,7 +132,7 @@ public class CaptureAndMaterialTests : RenderWorld
     }
 
     [Fact]
-    public void Fading_a_shared_material_reaches_every_renderer_that_uses_it_and_a_clone_does_not()
+    public void FadingASharedMaterialReachesEveryRendererThatUsesItAndACloneDoesNot()
     {
         var board = new Material(Color.White, "board");
         var a = new GameObject("a").AddComponent<MeshRenderer>().Set(Meshes.Quad, board);
@@ -146,7 +146,7 @@ public class CaptureAndMaterialTests : RenderWorld
     }
 
     [Fact]
-    public void Texture_wrap_repeats_only_when_tiling_or_offset_leave_one_copy()
+    public void TextureWrapRepeatsOnlyWhenTilingOrOffsetLeaveOneCopy()
     {
         Assert.Equal(TextureWrap.Clamp, new Material().EffectiveWrap);
         Assert.Equal(TextureWrap.Repeat, new Material { Tiling = new Vector2(4, 4) }.EffectiveWrap);

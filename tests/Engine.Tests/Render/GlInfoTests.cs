@@ -16,6 +16,6 @@ public class GlInfoTests
     [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void Software_renderers_are_told_from_gpus(string? renderer, bool software) =>
+    public void SoftwareRenderersAreToldFromGpus(string? renderer, bool software) =>
         Assert.Equal(software, GlInfo.IsSoftware(renderer));
 }

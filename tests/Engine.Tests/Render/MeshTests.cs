@@ -35,7 +35,7 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Built_in_shapes_have_their_counts_unit_normals_and_outward_triangles(string name, int vertices, int triangles)
+    public void BuiltInShapesHaveTheirCountsUnitNormalsAndOutwardTriangles(string name, int vertices, int triangles)
     {
         var m = Get(name);
         Assert.Equal(vertices, m.VertexCount);
@@ -57,7 +57,7 @@ public class MeshTests
     [InlineData("Cylinder")]
     [InlineData("Capsule")]
     [InlineData("RoundedBox")]
-    public void Solid_shapes_have_normals_pointing_away_from_their_centre(string name)
+    public void SolidShapesHaveNormalsPointingAwayFromTheirCentre(string name)
     {
         var m = Get(name);
         for (int i = 0; i < m.VertexCount; i++)
@@ -66,7 +66,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Sizes_and_facing_follow_the_documented_conventions()
+    public void SizesAndFacingFollowTheDocumentedConventions()
     {
         Assert.Equal(new Vector3(-0.5f), Meshes.Box.BoundsMin);
         Assert.Equal(new Vector3(0.5f), Meshes.Box.BoundsMax);
@@ -81,7 +81,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Shapes_are_made_once_per_set_of_parameters()
+    public void ShapesAreMadeOncePerSetOfParameters()
     {
         Assert.Same(Meshes.Sphere, Meshes.Sphere);
         Assert.Same(Meshes.SphereWith(8, 4), Meshes.SphereWith(8, 4));
@@ -89,7 +89,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void A_custom_mesh_without_normals_gets_them_from_its_faces()
+    public void ACustomMeshWithoutNormalsGetsThemFromItsFaces()
     {
         var m = new Mesh("tri", [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], null, null, [0, 1, 2]);
         // Clockwise seen from -z: it faces -z, towards a camera that looks along +z.
@@ -100,14 +100,14 @@ public class MeshTests
     [Theory]
     [InlineData(new[] { 0, 1, 3 }, "out of range")]
     [InlineData(new[] { 0, 1 }, "threes")]
-    public void A_custom_mesh_with_bad_indices_is_refused(int[] indices, string message)
+    public void ACustomMeshWithBadIndicesIsRefused(int[] indices, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => new Mesh("bad", [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], null, null, indices));
         Assert.Contains(message, e.Message);
     }
 
     [Fact]
-    public void A_custom_mesh_with_arrays_of_different_lengths_is_refused()
+    public void ACustomMeshWithArraysOfDifferentLengthsIsRefused()
     {
         Assert.Throws<ArgumentException>(() => new Mesh("bad", [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], [Vector3.UnitZ], null, [0, 1, 2]));
     }

@@ -16,7 +16,7 @@ public class ParticleBurstTests : RenderWorld
     }
 
     [Fact]
-    public void Emit_adds_particles_up_to_the_maximum_whether_playing_or_not()
+    public void EmitAddsParticlesUpToTheMaximumWhetherPlayingOrNot()
     {
         var p = Make(p => p.MaxParticles = 10);
         p.Emit(4);
@@ -30,7 +30,7 @@ public class ParticleBurstTests : RenderWorld
     }
 
     [Fact]
-    public void Play_fires_the_burst_once_and_the_particles_die_after_their_lifetime()
+    public void PlayFiresTheBurstOnceAndTheParticlesDieAfterTheirLifetime()
     {
         var p = Make(p => p.BurstCount = 12);
         Frames(1);
@@ -47,7 +47,7 @@ public class ParticleBurstTests : RenderWorld
     }
 
     [Fact]
-    public void Stop_lets_live_particles_finish_unless_told_to_clear_and_restart_begins_anew()
+    public void StopLetsLiveParticlesFinishUnlessToldToClearAndRestartBeginsAnew()
     {
         var p = Make(p => { p.BurstCount = 5; p.Loop = true; });
         p.Play();
@@ -65,7 +65,7 @@ public class ParticleBurstTests : RenderWorld
     }
 
     [Fact]
-    public void A_loop_bursts_every_cycle_and_a_rate_adds_particles_over_time()
+    public void ALoopBurstsEveryCycleAndARateAddsParticlesOverTime()
     {
         var looping = Make(p => { p.BurstCount = 3; p.Loop = true; p.Duration = 0.5f; p.Lifetime = 10f; });
         var stream = Make(p => { p.BurstCount = 0; p.Rate = 30; p.Duration = 2f; p.Lifetime = 10f; });
@@ -78,7 +78,7 @@ public class ParticleBurstTests : RenderWorld
     }
 
     [Fact]
-    public void PlayOnStart_plays_when_the_object_starts()
+    public void PlayOnStartPlaysWhenTheObjectStarts()
     {
         var p = Make(p => { p.PlayOnStart = true; p.BurstCount = 7; });
         Assert.Equal(0, p.ParticleCount);
@@ -87,7 +87,7 @@ public class ParticleBurstTests : RenderWorld
     }
 
     [Fact]
-    public void Particles_start_at_the_emitter_fly_within_the_cone_and_fall_by_gravity()
+    public void ParticlesStartAtTheEmitterFlyWithinTheConeAndFallByGravity()
     {
         var p = Make(p =>
         {
@@ -117,7 +117,7 @@ public class ParticleBurstTests : RenderWorld
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_particles()
+    public void TheSameSeedGivesTheSameParticles()
     {
         Vector3 First()
         {

@@ -38,7 +38,7 @@ public class RenderPlanTests : RenderWorld
     static string Names<T>(IEnumerable<T> items) where T : Component => string.Join(",", items.Select(i => i.Name));
 
     [Fact]
-    public void Cameras_draw_by_depth_and_equal_depths_in_creation_order()
+    public void CamerasDrawByDepthAndEqualDepthsInCreationOrder()
     {
         MakeCamera("ui", depth: 5);
         MakeCamera("main", depth: 0);
@@ -57,7 +57,7 @@ public class RenderPlanTests : RenderWorld
     [InlineData(1 << 8, "a8")]           // the award camera sees layer 8 only
     [InlineData(~(1 << 8), "a0,a31")]    // the main camera sees all but the display models
     [InlineData(int.MinValue, "a31")]    // bit 31 is the sign bit
-    public void A_camera_draws_only_the_layers_in_its_mask(int mask, string expected)
+    public void ACameraDrawsOnlyTheLayersInItsMask(int mask, string expected)
     {
         var cam = MakeCamera("cam", mask: mask);
         MakeShape("a0", new Vector3(0, 0, 0), Solid, layer: 0);
@@ -68,7 +68,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void Inactive_disabled_and_unfinished_renderers_are_left_out()
+    public void InactiveDisabledAndUnfinishedRenderersAreLeftOut()
     {
         var cam = MakeCamera("cam");
         MakeShape("shown", Vector3.Zero, Solid);
@@ -83,7 +83,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void Blended_surfaces_come_after_solid_ones_farthest_first()
+    public void BlendedSurfacesComeAfterSolidOnesFarthestFirst()
     {
         var cam = MakeCamera("cam"); // at z = -10 looking along +z
         MakeShape("glassNear", new Vector3(0, 0, -5), Glass);
@@ -99,7 +99,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void Depth_is_measured_along_the_view_axis_of_a_turned_camera()
+    public void DepthIsMeasuredAlongTheViewAxisOfATurnedCamera()
     {
         var cam = MakeCamera("cam");
         cam.Transform.LocalPosition = Vector3.Zero;
@@ -112,7 +112,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void Transparent_sort_order_wins_over_distance_and_ties_keep_creation_order()
+    public void TransparentSortOrderWinsOverDistanceAndTiesKeepCreationOrder()
     {
         var cam = MakeCamera("cam");
         var onTop = new Material(new Color(1, 1, 1, 0.5f)) { Blend = BlendMode.Transparent, SortOrder = 1 };
@@ -125,7 +125,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void Particles_and_texts_follow_the_mask_and_show_only_when_there_is_something_to_see()
+    public void ParticlesAndTextsFollowTheMaskAndShowOnlyWhenThereIsSomethingToSee()
     {
         var cam = MakeCamera("cam", mask: ~(1 << 8));
         var fx = new GameObject("fx").AddComponent<ParticleBurst>();
@@ -146,7 +146,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void The_first_active_light_lights_the_scene()
+    public void TheFirstActiveLightLightsTheScene()
     {
         var off = new GameObject("off").AddComponent<Light>();
         off.Enabled = false;
@@ -158,7 +158,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void The_main_camera_is_the_tagged_one_else_the_lowest_that_draws_anything()
+    public void TheMainCameraIsTheTaggedOneElseTheLowestThatDrawsAnything()
     {
         Assert.Null(Camera.Main);
         MakeCamera("background", depth: -99, mask: 0);
@@ -172,7 +172,7 @@ public class RenderPlanTests : RenderWorld
     }
 
     [Fact]
-    public void Building_a_frame_again_allocates_nothing()
+    public void BuildingAFrameAgainAllocatesNothing()
     {
         var cam = MakeCamera("cam");
         for (int i = 0; i < 100; i++) MakeShape("s" + i, new Vector3(i % 10, 0, i / 10), i % 3 == 0 ? Glass : Solid);

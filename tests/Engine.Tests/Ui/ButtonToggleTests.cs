@@ -30,7 +30,7 @@ public class ButtonToggleTests
     [InlineData("group not interactable", "")]
     [InlineData("covered by a later dialog", "")]
     [InlineData("app paused while held", "down up")]
-    public void Scripted_input_fires_button_events(string how, string expected)
+    public void ScriptedInputFiresButtonEvents(string how, string expected)
     {
         var (canvas, button, log) = ButtonScene();
         string script = """{"t":0.1,"tap":"Ok"}""";
@@ -71,7 +71,7 @@ public class ButtonToggleTests
     }
 
     [Fact]
-    public void The_pressed_look_shows_only_while_the_pointer_is_over_the_button()
+    public void ThePressedLookShowsOnlyWhileThePointerIsOverTheButton()
     {
         var (_, button, _) = ButtonScene();
         var image = button.GetComponent<Image>()!;
@@ -93,7 +93,7 @@ public class ButtonToggleTests
     [InlineData(false, "B B", "010", "A:False B:True")]
     [InlineData(true, "B B", "000", "A:False B:True B:False")]
     [InlineData(false, "C A", "100", "A:False C:True C:False A:True")]
-    public void Toggles_in_a_group_keep_one_on(bool allowSwitchOff, string taps, string expectedOn, string expectedEvents)
+    public void TogglesInAGroupKeepOneOn(bool allowSwitchOff, string taps, string expectedOn, string expectedEvents)
     {
         UiWorld.Reset();
         var canvas = UiWorld.Canvas();

@@ -20,7 +20,7 @@ public class FindElementTests
     [InlineData("half clipped", "Ok", 455f, 320f)]
     [InlineData("behind scene", "Ok", null, null)]
     [InlineData("second canvas", "Ok", 480f, 320f)] // first in draw order: the lower canvas's element
-    public void Scripted_taps_find_visible_elements_by_name(string setup, string name, float? x, float? y)
+    public void ScriptedTapsFindVisibleElementsByName(string setup, string name, float? x, float? y)
     {
         UiWorld.Reset();
         var canvas = UiWorld.Canvas();

@@ -25,7 +25,7 @@ public class HitTestTests
     [InlineData(0, 0, "Panel")]   // same order: the later canvas is on top
     [InlineData(0, 5, "Panel")]
     [InlineData(5, 0, "Backdrop")] // a higher sort order wins over creation order
-    public void The_top_most_canvas_gets_the_hit(int backOrder, int frontOrder, string atCentre)
+    public void TheTopMostCanvasGetsTheHit(int backOrder, int frontOrder, string atCentre)
     {
         TwoCanvases(backOrder, frontOrder);
         Assert.Equal(atCentre, UiSystem.ObjectAt(Centre)?.Name);
@@ -40,7 +40,7 @@ public class HitTestTests
     [InlineData("inactive", "Backdrop")]
     [InlineData("behind scene", "Backdrop")]
     [InlineData("label", "Backdrop")]
-    public void Groups_flags_and_canvas_kind_decide_what_takes_hits(string change, string atCentre)
+    public void GroupsFlagsAndCanvasKindDecideWhatTakesHits(string change, string atCentre)
     {
         var (_, front, _, panel) = TwoCanvases(0, 0);
         switch (change)
@@ -60,7 +60,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void A_group_lower_down_lets_hits_through_only_its_own_subtree()
+    public void AGroupLowerDownLetsHitsThroughOnlyItsOwnSubtree()
     {
         var (_, front, _, panel) = TwoCanvases(0, 0);
         var inner = UiFactory.Image("Inner", panel.Transform, Color.Red, size: new Vector2(50, 50));
@@ -75,7 +75,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void Clipped_content_takes_no_hits_outside_its_clip_rect()
+    public void ClippedContentTakesNoHitsOutsideItsClipRect()
     {
         UiWorld.Reset();
         var canvas = UiWorld.Canvas();

@@ -74,7 +74,7 @@ public class LayoutDirtyTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_lays_out_again_and_matches_a_fresh_layout(string change)
+    public void AChangeLaysOutAgainAndMatchesAFreshLayout(string change)
     {
         var f = Build();
         var sys = UiSystem.Current!;
@@ -93,7 +93,7 @@ public class LayoutDirtyTests
     }
 
     [Fact]
-    public void Moving_a_3d_object_lays_out_nothing()
+    public void MovingA3dObjectLaysOutNothing()
     {
         Build();
         var sys = UiSystem.Current!;

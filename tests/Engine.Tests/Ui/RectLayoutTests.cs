@@ -24,7 +24,7 @@ public class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Anchors_pivot_and_scale_place_the_rect_on_screen(string kind, int w, int h, float[] expected)
+    public void AnchorsPivotAndScalePlaceTheRectOnScreen(string kind, int w, int h, float[] expected)
     {
         UiWorld.Reset(w, h);
         var canvas = UiWorld.Canvas();
@@ -60,7 +60,7 @@ public class RectLayoutTests
     [InlineData(1920, 640, 0.5f, ScreenMatchMode.MatchWidthOrHeight, 1.41421f)]
     [InlineData(1920, 640, 0.5f, ScreenMatchMode.Expand, 1f)]
     [InlineData(1920, 640, 0.5f, ScreenMatchMode.Shrink, 2f)]
-    public void Canvas_scale_fits_the_reference_resolution(int w, int h, float match, ScreenMatchMode mode, float expected)
+    public void CanvasScaleFitsTheReferenceResolution(int w, int h, float match, ScreenMatchMode mode, float expected)
     {
         UiWorld.Reset(w, h);
         var canvas = UiWorld.Canvas();
@@ -71,7 +71,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void Local_position_and_anchored_position_stay_in_step()
+    public void LocalPositionAndAnchoredPositionStayInStep()
     {
         UiWorld.Reset(960, 640);
         var canvas = UiWorld.Canvas();
@@ -93,7 +93,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void Offsets_and_sizes_work_with_stretched_anchors()
+    public void OffsetsAndSizesWorkWithStretchedAnchors()
     {
         UiWorld.Reset(960, 640);
         var canvas = UiWorld.Canvas();
@@ -110,7 +110,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void Screen_points_map_into_local_space()
+    public void ScreenPointsMapIntoLocalSpace()
     {
         UiWorld.Reset(1920, 1280); // two pixels per unit
         var canvas = UiWorld.Canvas();

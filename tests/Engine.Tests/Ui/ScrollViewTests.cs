@@ -25,7 +25,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void A_scripted_flick_scrolls_coasts_and_settles_inside_the_bounds()
+    public void AScriptedFlickScrollsCoastsAndSettlesInsideTheBounds()
     {
         var (view, content, changes, _) = List();
         // Press on the list below its first cell, flick 150 pixels up in a tenth of a second, let go.
@@ -62,7 +62,7 @@ public class ScrollViewTests
     [InlineData(ScrollMovement.Elastic)]
     [InlineData(ScrollMovement.Clamped)]
     [InlineData(ScrollMovement.Unrestricted)]
-    public void Content_pulled_past_the_top_springs_back_or_goes_on(ScrollMovement movement)
+    public void ContentPulledPastTheTopSpringsBackOrGoesOn(ScrollMovement movement)
     {
         var (_, content, _, _) = List(movement);
         UiWorld.Drag(new Vector2(480, 300), new Vector2(480, 460), 8, release: false); // 150 down
@@ -80,7 +80,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void A_drag_that_starts_on_a_cell_scrolls_and_does_not_click_it()
+    public void ADragThatStartsOnACellScrollsAndDoesNotClickIt()
     {
         var (_, content, _, cell) = List();
         int clicks = 0, releases = 0;
@@ -98,7 +98,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void Position_can_be_set_by_code_and_reads_back_normalised()
+    public void PositionCanBeSetByCodeAndReadsBackNormalised()
     {
         var (view, content, changes, _) = List();
         view.SnapTo(new Vector2(0, Hidden / 2));

@@ -24,7 +24,7 @@ public class SliderJoystickTests
     [InlineData(0f, 415f, 900f, 1f)]     // clamped at the ends
     [InlineData(0.5f, 500f, 300f, 0f)]
     [InlineData(0.5f, 490f, 516f, 0.6f)] // a press on the handle keeps its offset: no jump, then it follows
-    public void Dragging_sets_the_value(float start, float pressX, float releaseX, float expected)
+    public void DraggingSetsTheValue(float start, float pressX, float releaseX, float expected)
     {
         var (slider, changes) = MakeSlider(start);
         UiWorld.Drag(new Vector2(pressX, 320), new Vector2(releaseX, 320), 4);
@@ -36,7 +36,7 @@ public class SliderJoystickTests
     }
 
     [Fact]
-    public void A_locked_slider_ignores_the_pointer_and_code_skips_notification_when_asked()
+    public void ALockedSliderIgnoresThePointerAndCodeSkipsNotificationWhenAsked()
     {
         var (slider, changes) = MakeSlider(0.2f);
         slider.Interactable = false;
@@ -55,7 +55,7 @@ public class SliderJoystickTests
     [InlineData(100f, 0f, 1f, 0f)]             // the knob stops at the ring
     [InlineData(70f, 70f, 0.7071f, -0.7071f)]  // and the output stays in the unit circle
     [InlineData(-10f, 5f, -0.2020f, -0.1010f)]
-    public void The_joystick_reports_the_knob_offset(float dx, float dy, float ex, float ey)
+    public void TheJoystickReportsTheKnobOffset(float dx, float dy, float ex, float ey)
     {
         UiWorld.Reset();
         var canvas = UiWorld.Canvas();
@@ -73,7 +73,7 @@ public class SliderJoystickTests
     }
 
     [Fact]
-    public void Arrow_keys_steer_the_joystick_while_no_finger_holds_it()
+    public void ArrowKeysSteerTheJoystickWhileNoFingerHoldsIt()
     {
         UiWorld.Reset();
         var canvas = UiWorld.Canvas();
@@ -90,7 +90,7 @@ public class SliderJoystickTests
     }
 
     [Fact]
-    public void Wasd_the_pads_d_pad_and_its_stick_steer_it_too()
+    public void WasdThePadsDPadAndItsStickSteerItToo()
     {
         UiWorld.Reset();
         var canvas = UiWorld.Canvas();

@@ -24,13 +24,13 @@ public class TextLayoutTests
     [InlineData("ありがとうございます。", 50f, "ありがとう|ございま|す。")] // never a line starting with 。
     [InlineData("「はい」です", 30f, "「は|い」で|す")]                // nor one ending with 「 or starting with 」
     [InlineData("Get 500コイン", 50f, "Get|500コイ|ン")]
-    public void Text_breaks_where_a_reader_expects(string text, float width, string expected)
+    public void TextBreaksWhereAReaderExpects(string text, float width, string expected)
     {
         Assert.Equal(expected, string.Join("|", Lines(text, width)));
     }
 
     [Fact]
-    public void Without_wrapping_only_newlines_break()
+    public void WithoutWrappingOnlyNewlinesBreak()
     {
         Assert.Equal(["hello world", "x"], Lines("hello world\nx", 20, wrap: false));
     }
@@ -39,7 +39,7 @@ public class TextLayoutTests
     [InlineData(20f, 1f, 11f, 2)]   // at 12 the two lines are 27 high, at 11 they fit in 25
     [InlineData(20f, 15f, 15f, 4)]  // never below the minimum, even when words must be cut
     [InlineData(8f, 1f, 8f, 2)]     // already fits: no change
-    public void Best_fit_shrinks_until_the_text_fits(float size, float min, float expected, int lineCount)
+    public void BestFitShrinksUntilTheTextFits(float size, float min, float expected, int lineCount)
     {
         var cps = TextLayout.CodePoints("hello world");
         var lines = new List<TextLine>();

@@ -13,7 +13,7 @@ public sealed class GameCommandLineTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void Help_lists_every_option_the_game_is_run_with()
+    public void HelpListsEveryOptionTheGameIsRunWith()
     {
         var help = CommandLine.Usage(Game);
         foreach (var text in new[] { "PrizeCatcher [options]", "--headless", "--window <WxH>", "default 960x640", "--scene <NAME>", "instead of the splash",
@@ -24,7 +24,7 @@ public sealed class GameCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void The_robot_and_the_bench_are_the_games_options()
+    public void TheRobotAndTheBenchAreTheGamesOptions()
     {
         var o = CommandLine.Parse(["--autoplay", "20", "--bench", "--lang", "en"], Game);
         Assert.Equal((20, true, "en", PlatformKind.Desktop), (GameOptions.AutoplayPlays(o), GameOptions.BenchAsked(o), o.Lang, o.Platform));
@@ -38,13 +38,13 @@ public sealed class GameCommandLineTests : IDisposable
     [InlineData("--autoplay wants a positive whole number, not '0'", "--autoplay", "0")]
     [InlineData("--autoplay needs a value", "--autoplay")]
     [InlineData("--lang wants ja or en, not 'fr'", "--lang", "fr")]
-    public void Bad_game_options_get_one_line(string line, params string[] args) =>
+    public void BadGameOptionsGetOneLine(string line, params string[] args) =>
         Assert.Equal(line, Assert.Throws<CommandLineException>(() => CommandLine.Parse(args, Game)).Message);
 
     [Theory]
     [InlineData("/x/data", "/home/p", "/x/data/prize-catcher")]
     [InlineData(null, "/home/p", "/home/p/.local/share/prize-catcher")]
-    public void The_data_folder_is_named_for_the_game(string? xdg, string home, string folder)
+    public void TheDataFolderIsNamedForTheGame(string? xdg, string home, string folder)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(folder, CommandLine.Parse([], Game).ResolveDataDir(k => env.GetValueOrDefault(k), out _));
@@ -52,7 +52,7 @@ public sealed class GameCommandLineTests : IDisposable
 
     /// <summary>A second copy names the game; it stops before anything of the game or the engine starts.</summary>
     [Fact]
-    public void A_second_copy_says_the_game_is_already_running()
+    public void ASecondCopySaysTheGameIsAlreadyRunning()
     {
         using var held = Engine.Storage.SafeFile.TryLock(Path.Combine(_dir, GameHost.LockFileName), out _, out _);
         var stdout = new StringWriter();
@@ -63,7 +63,7 @@ public sealed class GameCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void The_game_lays_out_its_mixer()
+    public void TheGameLaysOutItsMixer()
     {
         var layout = Game.Mixer;
         Assert.Same(GameMixer.Layout, layout);
@@ -80,7 +80,7 @@ public sealed class GameMixerTests : IDisposable
     public void Dispose() => AudioMixer.Use(GameMixer.Layout);
 
     [Fact]
-    public void The_games_sound_brings_its_mixer_when_another_is_in_use()
+    public void TheGamesSoundBringsItsMixerWhenAnotherIsInUse()
     {
         AudioMixer.Use(MixerLayout.MasterOnly);
         var music = GameMixer.MusicGroup;

@@ -5,7 +5,7 @@ namespace PrizeCatcher.Game.Tests.app;
 public sealed class WorldStateTests
 {
     [Fact]
-    public void A_new_world_and_a_restart_forget_the_games_single_instances()
+    public void ANewWorldAndARestartForgetTheGamesSingleInstances()
     {
         using (var first = new World())
         {

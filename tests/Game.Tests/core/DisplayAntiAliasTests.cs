@@ -14,7 +14,7 @@ public class DisplayAntiAliasTests
     [InlineData("""{"antialias": 4}""", AntiAliasMode.Auto)]
     [InlineData("""["antialias"]""", AntiAliasMode.Auto)]
     [InlineData("""{"antialias": "off" """, AntiAliasMode.Auto)] // cut short
-    public void The_setting_is_read_tolerantly(string? json, AntiAliasMode expected)
+    public void TheSettingIsReadTolerantly(string? json, AntiAliasMode expected)
     {
         var dir = Directory.CreateTempSubdirectory("display-aa-").FullName;
         try
@@ -26,7 +26,7 @@ public class DisplayAntiAliasTests
     }
 
     [Fact]
-    public void A_fifo_or_a_link_in_place_of_the_file_is_refused_not_followed()
+    public void AFifoOrALinkInPlaceOfTheFileIsRefusedNotFollowed()
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = Directory.CreateTempSubdirectory("display-aa-").FullName;

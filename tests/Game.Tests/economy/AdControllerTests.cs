@@ -1,7 +1,7 @@
 using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
 
-namespace PrizeCatcher.Game.Tests.Economy;
+namespace PrizeCatcher.Game.Tests.economy;
 
 public class AdControllerTests
 {
@@ -14,7 +14,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void With_no_network_requests_go_out_at_0_5_25_105_then_every_300_s_and_are_skipped()
+    public void WithNoNetworkRequestsGoOutAt0525105ThenEvery300SAndAreSkipped()
     {
         var ads = Make(network: false);
         var times = new List<double>();
@@ -31,7 +31,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void A_watched_video_rewards_then_closes_in_one_frame_and_a_new_load_follows()
+    public void AWatchedVideoRewardsThenClosesInOneFrameAndANewLoadFollows()
     {
         var ads = Make(network: true);
         var events = new List<string>();
@@ -51,7 +51,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void A_video_closed_early_only_closes_and_showing_without_a_video_fails()
+    public void AVideoClosedEarlyOnlyClosesAndShowingWithoutAVideoFails()
     {
         var ads = Make(network: true);
         Assert.False(ads.ShowRewardBasedVideo());

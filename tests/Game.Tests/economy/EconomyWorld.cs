@@ -5,7 +5,7 @@ using PrizeCatcher.Engine.Storage;
 using PrizeCatcher.Engine.Ui;
 using PrizeCatcher.Game.Tests.app;
 
-namespace PrizeCatcher.Game.Tests.Economy;
+namespace PrizeCatcher.Game.Tests.economy;
 
 /// <summary>
 /// A world with the game's templates and pictures, a started game manager, and helpers that read

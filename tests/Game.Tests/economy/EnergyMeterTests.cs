@@ -2,9 +2,9 @@ using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Game.Tests.app;
-using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
+using static PrizeCatcher.Game.Tests.economy.EconomyWorld;
 
-namespace PrizeCatcher.Game.Tests.Economy;
+namespace PrizeCatcher.Game.Tests.economy;
 
 public sealed class EnergyMeterTests : IDisposable
 {
@@ -13,7 +13,7 @@ public sealed class EnergyMeterTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Fact]
-    public void A_first_start_is_full_and_a_spend_from_full_counts_180_s_to_full_again()
+    public void AFirstStartIsFullAndASpendFromFullCounts180SToFullAgain()
     {
         var m = Meter();
         World.Frames(1);
@@ -35,7 +35,7 @@ public sealed class EnergyMeterTests : IDisposable
     }
 
     [Fact]
-    public void A_spend_larger_than_the_energy_changes_nothing()
+    public void ASpendLargerThanTheEnergyChangesNothing()
     {
         Store.saveEnergyPoint(3);
         var m = Meter();
@@ -59,7 +59,7 @@ public sealed class EnergyMeterTests : IDisposable
     };
 
     [Theory, MemberData(nameof(CatchUps))]
-    public void A_start_credits_the_whole_intervals_since_the_stored_recovery_time(int energy, double ago, int[] startLines, double nextIn, int after)
+    public void AStartCreditsTheWholeIntervalsSinceTheStoredRecoveryTime(int energy, double ago, int[] startLines, double nextIn, int after)
     {
         Store.saveEnergyPoint(energy);
         // The wall clock the meter's first frame shows: one frame on.
@@ -88,7 +88,7 @@ public sealed class EnergyMeterTests : IDisposable
     }
 
     [Fact]
-    public void Adding_past_the_maximum_caps_and_keeps_the_countdown_until_the_next_step()
+    public void AddingPastTheMaximumCapsAndKeepsTheCountdownUntilTheNextStep()
     {
         Store.saveEnergyPoint(28);
         var m = Meter();
@@ -102,7 +102,7 @@ public sealed class EnergyMeterTests : IDisposable
     }
 
     [Fact]
-    public void The_countdown_goes_on_across_meters_and_time_in_the_background_is_credited()
+    public void TheCountdownGoesOnAcrossMetersAndTimeInTheBackgroundIsCredited()
     {
         var m = Meter();
         World.Frames(1);
@@ -135,7 +135,7 @@ public sealed class EnergyMeterTests : IDisposable
     };
 
     [Theory, MemberData(nameof(TimesAway))]
-    public void Energy_recovers_off_the_machine_screen_and_the_next_meter_shows_it(double away, string shown, double nextIn)
+    public void EnergyRecoversOffTheMachineScreenAndTheNextMeterShowsIt(double away, string shown, double nextIn)
     {
         var m = Meter();
         World.Frames(1);
@@ -156,7 +156,7 @@ public sealed class EnergyMeterTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_clock_set_back_an_hour_for_a_moment_and_forward_again_refills_nothing(bool viaBackground)
+    public void AClockSetBackAnHourForAMomentAndForwardAgainRefillsNothing(bool viaBackground)
     {
         Store.saveEnergyPoint(10);
         var m = Meter();
@@ -186,7 +186,7 @@ public sealed class EnergyMeterTests : IDisposable
     };
 
     [Theory, MemberData(nameof(ClockRuns))]
-    public void With_the_wall_clock_running(string what, int energy, double seconds, int after)
+    public void WithTheWallClockRunning(string what, int energy, double seconds, int after)
     {
         Store.saveEnergyPoint(energy);
         Store.saveLastRecoveryTime(GameClock.NowTicks);

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
 using PrizeCatcher.Game.Tests.support;
 
-namespace PrizeCatcher.Game.Tests.Economy;
+namespace PrizeCatcher.Game.Tests.economy;
 
 /// <summary>The built game run headless on the energy test scene, quit, and started again later.</summary>
 public sealed class EnergyRunTests : IDisposable
@@ -20,7 +20,7 @@ public sealed class EnergyRunTests : IDisposable
         [.. events.Where(e => (string?)e["ev"] == "energy").Select(e => (int)e["current"]!)];
 
     [Fact]
-    public void Energy_spent_before_a_quit_comes_back_with_the_time_away_and_coins_of_the_play_are_kept()
+    public void EnergySpentBeforeAQuitComesBackWithTheTimeAwayAndCoinsOfThePlayAreKept()
     {
         string script = _dir["spend.jsonl"];
         File.WriteAllLines(script,

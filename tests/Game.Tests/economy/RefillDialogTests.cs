@@ -1,9 +1,9 @@
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 using PrizeCatcher.Game.Tests.app;
-using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
+using static PrizeCatcher.Game.Tests.economy.EconomyWorld;
 
-namespace PrizeCatcher.Game.Tests.Economy;
+namespace PrizeCatcher.Game.Tests.economy;
 
 public sealed class RefillDialogTests : IDisposable
 {
@@ -48,7 +48,7 @@ public sealed class RefillDialogTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Proposals))]
-    public void It_proposes_what_the_coins_pay_for_and_the_meter_holds_and_up_goes_as_far_as_the_coins(int energy, long coins, int proposed, int highest)
+    public void ItProposesWhatTheCoinsPayForAndTheMeterHoldsAndUpGoesAsFarAsTheCoins(int energy, long coins, int proposed, int highest)
     {
         var d = Open(energy, coins);
         Assert.Equal(proposed.ToString(), d.pointEneLabel!.Text);
@@ -70,7 +70,7 @@ public sealed class RefillDialogTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Purchases))]
-    public void Buying_asks_first_then_spends_the_coins_and_hands_the_energy_over_with_the_pop_up(
+    public void BuyingAsksFirstThenSpendsTheCoinsAndHandsTheEnergyOverWithThePopUp(
         int energy, long coins, int taps, string price, int energyAfter, long coinsAfter, int next)
     {
         var d = Open(energy, coins);
@@ -100,7 +100,7 @@ public sealed class RefillDialogTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_coins_nothing_is_spent_or_granted()
+    public void WithoutTheCoinsNothingIsSpentOrGranted()
     {
         var d = Open(0, 1000);
         // The coins went elsewhere after the proposal was made.
@@ -126,7 +126,7 @@ public sealed class RefillDialogTests : IDisposable
     }
 
     [Fact]
-    public void Cancel_runs_the_callers_callback_and_closes_while_the_questions_cancel_does_nothing()
+    public void CancelRunsTheCallersCallbackAndClosesWhileTheQuestionsCancelDoesNothing()
     {
         var d = Open(0, 1000);
         Tap(d.pointButton);
@@ -154,7 +154,7 @@ public sealed class RefillDialogTests : IDisposable
     [InlineData(3, 17, 2400, false)]   // the offer is made again for the room the grant left
     [InlineData(5, 5, 2400, false)]
     [InlineData(4, 0, 0, true)]        // a second video closed early grants nothing: the reward flag is reset at each show
-    public void A_watched_video_grants_10_to_30_at_the_reward_and_pops_up_half_a_second_after_the_close(int seed, int energy, long coins, bool secondClosedEarly)
+    public void AWatchedVideoGrants10To30AtTheRewardAndPopsUpHalfASecondAfterTheClose(int seed, int energy, long coins, bool secondClosedEarly)
     {
         Engine.Host.GameRandom.Seed(seed);
         var d = Open(energy, coins);
@@ -188,7 +188,7 @@ public sealed class RefillDialogTests : IDisposable
     }
 
     [Fact]
-    public void No_video_ready_tells_so_and_a_video_closed_early_grants_nothing()
+    public void NoVideoReadyTellsSoAndAVideoClosedEarlyGrantsNothing()
     {
         var d = Open(0, 0);
         var ads = GoogleRewardAdController.CreateIfMissing()!;
@@ -211,7 +211,7 @@ public sealed class RefillDialogTests : IDisposable
     }
 
     [Fact]
-    public void Dialogs_opened_and_closed_before_leave_no_listener_behind()
+    public void DialogsOpenedAndClosedBeforeLeaveNoListenerBehind()
     {
         var ads = GoogleRewardAdController.CreateIfMissing()!;
         var d = Open(0, 3000);

@@ -1,9 +1,9 @@
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 using PrizeCatcher.Game.Tests.app;
-using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
+using static PrizeCatcher.Game.Tests.economy.EconomyWorld;
 
-namespace PrizeCatcher.Game.Tests.Economy;
+namespace PrizeCatcher.Game.Tests.economy;
 
 public sealed class TopBarTests : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class TopBarTests : IDisposable
     [InlineData(0, "000000")]
     [InlineData(1_234_567, "1234567")]
     [InlineData(3_000_000_000, "3000000000")]
-    public void The_label_shows_the_stored_coins_with_six_digits_at_least_and_adds_on_top(long coins, string shown)
+    public void TheLabelShowsTheStoredCoinsWithSixDigitsAtLeastAndAddsOnTop(long coins, string shown)
     {
         Store.saveCoinCount(coins);
         var bar = Bar(2);
@@ -42,7 +42,7 @@ public sealed class TopBarTests : IDisposable
     [InlineData(10_000, new[] { GameCenterAccess.achive_savings })]
     [InlineData(999_999, new[] { GameCenterAccess.achive_savings })]
     [InlineData(1_000_000, new[] { GameCenterAccess.achive_savings, GameCenterAccess.achive_savingsking })]
-    public void Committing_reports_the_savings_achievements(long coins, string[] reported)
+    public void CommittingReportsTheSavingsAchievements(long coins, string[] reported)
     {
         GameCenterAccess.instance.isAuthenticated = true;
         var bar = Bar(2);
@@ -56,7 +56,7 @@ public sealed class TopBarTests : IDisposable
     [InlineData(0, false, true)]
     [InlineData(1, true, false)]
     [InlineData(2, true, false)]
-    public void The_scene_tag_picks_back_or_settings(int sceneTag, bool back, bool settings)
+    public void TheSceneTagPicksBackOrSettings(int sceneTag, bool back, bool settings)
     {
         var bar = Bar(sceneTag);
         Assert.Equal((back, settings, true), (bar.buttonBack!.ActiveSelf, bar.buttonSettings!.ActiveSelf, bar.buttonShare!.ActiveSelf));
@@ -70,7 +70,7 @@ public sealed class TopBarTests : IDisposable
     }
 
     [Fact]
-    public void Coins_earned_and_not_committed_are_stored_when_the_game_quits()
+    public void CoinsEarnedAndNotCommittedAreStoredWhenTheGameQuits()
     {
         Store.saveCoinCount(1000);
         var bar = Bar(2);
@@ -81,7 +81,7 @@ public sealed class TopBarTests : IDisposable
     }
 
     [Fact]
-    public void A_quit_with_nothing_earned_leaves_coins_spent_elsewhere_alone()
+    public void AQuitWithNothingEarnedLeavesCoinsSpentElsewhereAlone()
     {
         Store.saveCoinCount(1000);
         var bar = Bar(2);

@@ -58,7 +58,7 @@ public sealed class BadInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Bad_input_is_logged_and_the_game_goes_on_with_defaults(string what, string? prefs, string settings, string logged, long coins, int energy)
+    public void BadInputIsLoggedAndTheGameGoesOnWithDefaults(string what, string? prefs, string settings, string logged, long coins, int energy)
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(Prefs, prefs ?? GoodStore().ToJsonString());
@@ -75,7 +75,7 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
-    public void A_script_with_a_bad_line_stops_the_run_naming_the_line()
+    public void AScriptWithABadLineStopsTheRunNamingTheLine()
     {
         var script = _dir["day.jsonl"];
         File.WriteAllText(script, "{\"t\":0.5,\"tap\":\"StartButton\"}\r\n{\"t\":1,\"tap\":\"MoveButton\"}\n{\"t\":2,\"tap\":\n");
@@ -87,7 +87,7 @@ public sealed class BadInputTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData(":4321")]
-    public void A_window_without_a_display_is_one_clear_line_and_exit_1(string? display)
+    public void AWindowWithoutADisplayIsOneClearLineAndExit1(string? display)
     {
         var run = GameRun.With("--data-dir", Data, "--frames", "5").Env("DISPLAY", display).Env("WAYLAND_DISPLAY", null).Exits(1).Run();
         Assert.Equal("error: no window could be opened (is there a display?); try --headless", run.Stderr.Trim());

@@ -32,7 +32,7 @@ public sealed class FolderGuardTests : IDisposable
     /// runs and shows what the first stored last.
     /// </summary>
     [Fact]
-    public void A_second_copy_refuses_in_one_line_and_the_lock_dies_with_a_killed_first()
+    public void ASecondCopyRefusesInOneLineAndTheLockDiesWithAKilledFirst()
     {
         var first = _dir["first.jsonl"];
         using (var a = GameRun.With(Args(first, "--autoplay", "1000")).Start())
@@ -68,7 +68,7 @@ public sealed class FolderGuardTests : IDisposable
     [Theory]
     [InlineData("the store under another key")]
     [InlineData("another key in the folder's settings")]
-    public void Under_a_wrong_key_a_killed_run_writes_no_encoded_value(string what)
+    public void UnderAWrongKeyAKilledRunWritesNoEncodedValue(string what)
     {
         var setup = _dir["setup.jsonl"];
         GameRun.With(Args(setup, "--autoplay", "2")).Run();
@@ -131,7 +131,7 @@ public sealed class FolderGuardTests : IDisposable
     [InlineData("settings.json", "FIFO", "settings.json is not a regular file")]
     [InlineData("log.txt", "FIFO", "log: cannot open")]
     [InlineData("prefs.json", "50 MB", "prefs.json is too big")]
-    public void A_hostile_folder_is_refused_and_logged_and_nothing_outside_is_written(string file, string what, string said)
+    public void AHostileFolderIsRefusedAndLoggedAndNothingOutsideIsWritten(string file, string what, string said)
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(Victim, "the player's other file");

@@ -26,7 +26,7 @@ public class FuzzTests
         (1, Gen.String));
 
     [Fact]
-    public void The_line_readers_take_any_text_and_keep_their_rules()
+    public void TheLineReadersTakeAnyTextAndKeepTheirRules()
     {
         Text.Sample(text =>
         {
@@ -42,7 +42,7 @@ public class FuzzTests
     }
 
     [Fact]
-    public void Any_count_list_reads_back_as_written()
+    public void AnyCountListReadsBackAsWritten()
     {
         var record = Gen.Select(Gen.Int, Gen.Int, Gen.Int, Gen.Int, (s, k, id, c) => new PrizeCountData { seriesNo = s, kind = k, id = id, count = c });
         record.List[0, 40].Sample(list =>
@@ -69,7 +69,7 @@ public class FuzzTests
             (key, value, tail) => "{\"" + key + "\": " + value + tail + "}")));
 
     [Fact]
-    public void The_settings_reader_takes_any_override_and_keeps_the_forms()
+    public void TheSettingsReaderTakesAnyOverrideAndKeepsTheForms()
     {
         OverrideJson.Sample(json =>
         {
@@ -88,7 +88,7 @@ public class FuzzTests
     }
 
     [Fact]
-    public void The_cipher_decodes_any_text_without_throwing()
+    public void TheCipherDecodesAnyTextWithoutThrowing()
     {
         var base64 = Gen.Byte.Array[0, 70].Select(Convert.ToBase64String);
         Gen.OneOf(Text, base64).Sample(text =>
@@ -100,7 +100,7 @@ public class FuzzTests
     }
 
     [Fact]
-    public void The_cipher_gives_back_any_text_with_its_zero_fill()
+    public void TheCipherGivesBackAnyTextWithItsZeroFill()
     {
         var wellFormed = Gen.String.Where(s => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s)) == s && s.Length > 0);
         wellFormed.Sample(text =>

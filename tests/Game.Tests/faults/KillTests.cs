@@ -27,7 +27,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     /// The clock starts at the same moment every run, so no energy is recovered between them.
     /// </summary>
     [Fact]
-    public void A_kill_at_any_moment_loses_no_flushed_value_and_the_next_start_shows_the_last_stored_state()
+    public void AKillAtAnyMomentLosesNoFlushedValueAndTheNextStartShowsTheLastStoredState()
     {
         // A heavily loaded machine can shift a kill onto the frame where a run reports what it
         // stored; such a round is shown in the output and the whole scenario runs once more on
@@ -144,7 +144,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("read-only")]
     [InlineData("full")]
-    public void A_store_that_cannot_be_written_is_logged_and_the_game_goes_on(string kind)
+    public void AStoreThatCannotBeWrittenIsLoggedAndTheGameGoesOn(string kind)
     {
         var data = _dir["data"];
         Directory.CreateDirectory(data);
@@ -235,7 +235,7 @@ public sealed class SignalTests(ITestOutputHelper output) : IDisposable
     [InlineData(SIGTERM, 0)]
     [InlineData(SIGHUP, 0)]
     [InlineData(SIGKILL, 1)]
-    public void Wins_traced_before_a_signal_are_in_the_store(int signal, int mayLose)
+    public void WinsTracedBeforeASignalAreInTheStore(int signal, int mayLose)
     {
         const int runs = 6;
         var results = new System.Collections.Concurrent.ConcurrentBag<(int run, int traced, int stored, int? code)>();

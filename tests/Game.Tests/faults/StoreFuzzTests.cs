@@ -94,7 +94,7 @@ public sealed class StoreFuzzTests : IDisposable
     });
 
     [Fact]
-    public void Any_store_file_is_read_without_throwing_keeps_its_good_values_and_writes_only_in_its_folder()
+    public void AnyStoreFileIsReadWithoutThrowingKeepsItsGoodValuesAndWritesOnlyInItsFolder()
     {
         var victim = Path.Combine(_outside, "victim");
         File.Sample(file =>

@@ -86,7 +86,7 @@ public sealed class StoreTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_store_text_keeps_every_value_that_reads_and_logs_what_it_drops_or_repairs(string what, string prefs, string reads, string logged)
+    public void AStoreTextKeepsEveryValueThatReadsAndLogsWhatItDropsOrRepairs(string what, string prefs, string reads, string logged)
     {
         File.WriteAllText(_world.PrefsFile, prefs);
         _world.Restart();
@@ -124,7 +124,7 @@ public sealed class StoreTextTests : IDisposable
     [InlineData("20240518", false, "20240518", false)]
     [InlineData("20240519", false, "20240517", true)]
     [InlineData("99991231", false, "20240517", true)]
-    public void A_run_day_far_ahead_is_repaired_by_the_next_real_day(string stored, bool today, string kept, bool tomorrow)
+    public void ARunDayFarAheadIsRepairedByTheNextRealDay(string stored, bool today, string kept, bool tomorrow)
     {
         Prefs.SetString(PrefsManager.def_RUNDAY, stored);
         var p = PrefsManager.Instance;
@@ -135,7 +135,7 @@ public sealed class StoreTextTests : IDisposable
     }
 
     [Fact]
-    public void The_last_day_a_date_can_hold_is_a_day_like_any_other()
+    public void TheLastDayADateCanHoldIsADayLikeAnyOther()
     {
         Engine.Host.GameClock.Set(new DateTime(9999, 12, 31, 23, 59, 58));
         var p = PrefsManager.Instance;
@@ -152,7 +152,7 @@ public sealed class StoreTextTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Values_under_another_key_are_kept_untouched_and_said_once(bool withCheck)
+    public void ValuesUnderAnotherKeyAreKeptUntouchedAndSaidOnce(bool withCheck)
     {
         const string other = "Other123";
         string Under(string plain) => MyCrypt.EncryptText(plain, other, Settings.Salt);
@@ -196,7 +196,7 @@ public sealed class GameServiceTextTests : IDisposable
     [InlineData("{\"achievements\":{\"a\":\"2024-01-01T00:00:00\",\"b\":\"20",
         "a 2024-01-01T00:00:00, c; ", "cut short or damaged after 1 entries")]
     [InlineData("not json", "c; ", "moved aside")]
-    public void Every_entry_that_reads_survives_the_next_unlock(string file, string after, string logged)
+    public void EveryEntryThatReadsSurvivesTheNextUnlock(string file, string after, string logged)
     {
         var path = Path.Combine(_world.DataDir, "gameservice.json");
         File.WriteAllText(path, file);

@@ -79,7 +79,7 @@ public sealed class ReplayWindowTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    [Render.WindowFact]
+    [render.WindowFact]
     public void AReplayTappedInAWindowShowsEveryRecordedFrameAndLeavesTheFieldAsItWas() =>
         ReplayRunTests.CheckReplay(GameRun.FixedStep(ReplayRunTests.Args(_dir, "Catcher", ReplayRunTests.Crane)).Run().Events);
 }

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.support;
 using PrizeCatcher.Harness;
 
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>
 /// The bench's bare replay: a machine frame recorded from the game and drawn again by a program
@@ -27,7 +27,7 @@ public sealed class BareReplayTests : IDisposable
     }
 
     [WindowFact]
-    public void A_recorded_machine_frame_replays_to_the_games_picture()
+    public void ARecordedMachineFrameReplaysToTheGamesPicture()
     {
         var rec = RunPart("frames", new() { [BenchProbe.RecordVariable] = "1" },
             "--data-dir", _dir["data"], "--window", "960x640", "--fixed-step", "--seed", "7", "--autoplay", "1");

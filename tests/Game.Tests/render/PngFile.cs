@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>Reads an 8-bit RGB or RGBA PNG (any row filter) into RGB pixels, for checking screenshots.</summary>
 public sealed class PngFile

@@ -1,7 +1,7 @@
 using PrizeCatcher.Game.Tests.core;
 using PrizeCatcher.Game.Tests.support;
 
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>A player's install: the Linux publish profile makes one folder that starts on its own and reaches the title.</summary>
 [Collection("Window")]

@@ -1,6 +1,6 @@
 using PrizeCatcher.Game.Tests.support;
 
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>
 /// Opens the game's "RenderTest" scene in a real window (a child process: one window per process),
@@ -20,7 +20,7 @@ public sealed class RenderTestSceneTests : IDisposable
     static void Check(bool ok, (int r, int g, int b) actual, string what) => Assert.True(ok, what + ": got " + actual);
 
     [WindowFact]
-    public void The_render_test_scene_draws_lit_shapes_glass_pictures_text_ui_and_three_cameras()
+    public void TheRenderTestSceneDrawsLitShapesGlassPicturesTextUiAndThreeCameras()
     {
         var shot = _dir["render.png"];
         GameRun.FixedStep("--scene", "RenderTest", "--frames", "70", "--screenshot", "1:" + shot).Data(_dir["data"]).Run();

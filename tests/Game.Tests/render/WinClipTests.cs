@@ -1,7 +1,7 @@
 using PrizeCatcher.Game.Tests.support;
 using SixLabors.ImageSharp;
 
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>The clip of a won play, made in a real window (a child process) and read back by the decoder.</summary>
 [Collection("Window")]

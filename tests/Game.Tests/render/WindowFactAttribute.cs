@@ -1,4 +1,4 @@
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>A test that opens a real window: skipped, with the reason, where no X display can be reached.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.support;
 
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>The desktop window remembers its size and full screen across runs, and a resize mid-play leaves the play running.</summary>
 [Collection("Window")]

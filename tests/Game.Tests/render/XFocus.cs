@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace PrizeCatcher.Game.Tests.Render;
+namespace PrizeCatcher.Game.Tests.render;
 
 /// <summary>
 /// A second, small X client on the test's display: it finds a process's window and moves the

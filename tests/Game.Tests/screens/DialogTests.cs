@@ -3,10 +3,10 @@ using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 using PrizeCatcher.Engine.Ui;
 using PrizeCatcher.Game.Tests.app;
-using PrizeCatcher.Game.Tests.Economy;
-using static PrizeCatcher.Game.Tests.Economy.EconomyWorld;
+using PrizeCatcher.Game.Tests.economy;
+using static PrizeCatcher.Game.Tests.economy.EconomyWorld;
 
-namespace PrizeCatcher.Game.Tests.Screens;
+namespace PrizeCatcher.Game.Tests.screens;
 
 public sealed class DialogTests
 {
@@ -26,7 +26,7 @@ public sealed class DialogTests
     };
 
     [Theory, MemberData(nameof(SelectCases))]
-    public void The_select_dialog_shows_its_buttons_by_the_options_and_language(string lang, string kind, string[] shown, bool runsOk)
+    public void TheSelectDialogShowsItsButtonsByTheOptionsAndLanguage(string lang, string kind, string[] shown, bool runsOk)
     {
         using var w = new EconomyWorld(lang);
         var calls = new List<string>();
@@ -73,7 +73,7 @@ public sealed class DialogTests
     };
 
     [Theory, MemberData(nameof(SimpleCases))]
-    public void The_simple_dialog_shows_the_buttons_its_caller_titles(string? cancel, string? ok, bool row, string[] shown)
+    public void TheSimpleDialogShowsTheButtonsItsCallerTitles(string? cancel, string? ok, bool row, string[] shown)
     {
         using var w = new EconomyWorld();
         var calls = new List<string>();
@@ -96,7 +96,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void The_notice_runs_its_callback_and_a_null_picture_keeps_the_template_picture()
+    public void TheNoticeRunsItsCallbackAndANullPictureKeepsTheTemplatePicture()
     {
         using var w = new EconomyWorld();
         int oks = 0;
@@ -112,7 +112,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void Dialogs_stack_in_the_order_opened_a_callback_can_open_the_next_and_taps_stay_on_the_top_one()
+    public void DialogsStackInTheOrderOpenedACallbackCanOpenTheNextAndTapsStayOnTheTopOne()
     {
         using var w = new EconomyWorld();
         var screen = GameUi.Canvas("Screen");
@@ -142,7 +142,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void A_kind_loads_its_template_once_and_a_missing_template_is_logged()
+    public void AKindLoadsItsTemplateOnceAndAMissingTemplateIsLogged()
     {
         using var w = new EconomyWorld();
         SelectDialogController.Show("A", null, "B", null, null);

@@ -2,7 +2,7 @@ using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Ui;
 using PrizeCatcher.Game.Tests.app;
 
-namespace PrizeCatcher.Game.Tests.Services;
+namespace PrizeCatcher.Game.Tests.services;
 
 /// <summary>The game service as the play, the coin counter and a restart meet it.</summary>
 public sealed class GameServiceTests : IDisposable
@@ -50,7 +50,7 @@ public sealed class GameServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DoubleGets))]
-    public void The_second_prize_of_a_play_is_a_double_get(int storedBefore, string[] keys, int score)
+    public void TheSecondPrizeOfAPlayIsADoubleGet(int storedBefore, string[] keys, int score)
     {
         _world.Manager();
         PrefsManager.Instance.saveDoubleCount(storedBefore);
@@ -75,7 +75,7 @@ public sealed class GameServiceTests : IDisposable
     [InlineData(10_000, new[] { "achive_savings" })]
     [InlineData(999_999, new[] { "achive_savings" })]
     [InlineData(1_000_000, new[] { "achive_savings", "achive_savingsking" })]
-    public void Saving_coins_reports_the_savings_achievements_from_their_thresholds(int coins, string[] keys)
+    public void SavingCoinsReportsTheSavingsAchievementsFromTheirThresholds(int coins, string[] keys)
     {
         _world.Manager();
         var bar = new GameObject("TopBar").AddComponent<TopBarController>();
@@ -93,7 +93,7 @@ public sealed class GameServiceTests : IDisposable
     [InlineData("sign-in failed by the data folder's setting")]
     [InlineData("switched off after signing in")]
     [InlineData("a failed sign-in after a success")]
-    public void Signed_out_a_win_and_a_coin_save_report_nothing(string how)
+    public void SignedOutAWinAndACoinSaveReportNothing(string how)
     {
         if (how.StartsWith("a failed sign-in"))
         {
@@ -127,7 +127,7 @@ public sealed class GameServiceTests : IDisposable
     }
 
     [Fact]
-    public void Unlocked_achievements_and_best_scores_survive_a_restart()
+    public void UnlockedAchievementsAndBestScoresSurviveARestart()
     {
         var gm = _world.Manager();
         SignIn();
@@ -155,7 +155,7 @@ public sealed class GameServiceTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"achievements\": {\"achive_first_id\": 5}}")]
     [InlineData("{\"leaderboards\": {\"board\": \"many\"}}")]
-    public void A_corrupt_service_file_is_logged_and_kept_aside_and_play_goes_on(string contents)
+    public void ACorruptServiceFileIsLoggedAndKeptAsideAndPlayGoesOn(string contents)
     {
         File.WriteAllText(FilePath, contents);
         var gm = _world.Manager();

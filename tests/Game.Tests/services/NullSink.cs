@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using PrizeCatcher.Game.Tests.Render;
+using PrizeCatcher.Game.Tests.render;
 
-namespace PrizeCatcher.Game.Tests.Services;
+namespace PrizeCatcher.Game.Tests.services;
 
 /// <summary>
 /// A test that runs the game in a window and records what it plays from the PulseAudio null sink

@@ -3,7 +3,7 @@ using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Scene;
 using PrizeCatcher.Engine.Storage;
 
-namespace PrizeCatcher.Game.Tests.Services;
+namespace PrizeCatcher.Game.Tests.services;
 
 /// <summary>
 /// A world with the sound table loaded from small generated WAV files of known lengths, so the

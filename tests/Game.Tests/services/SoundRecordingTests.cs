@@ -4,7 +4,7 @@ using PrizeCatcher.Game.Tests.core;
 using PrizeCatcher.Game.Tests.support;
 using Xunit.Abstractions;
 
-namespace PrizeCatcher.Game.Tests.Services;
+namespace PrizeCatcher.Game.Tests.services;
 
 /// <summary>
 /// The built game in a window, heard through the PulseAudio null sink: the title, a play in the
@@ -39,7 +39,7 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
     static string Db(double v) => v.ToString("0.0", CultureInfo.InvariantCulture) + " dB";
 
     [SoundFact]
-    public void The_title_and_a_play_are_heard_and_the_music_changes_with_the_play()
+    public void TheTitleAndAPlayAreHeardAndTheMusicChangesWithThePlay()
     {
         // Real-time sound on a machine busy with other tests: a run the load spoiled is made once more,
         // and what it found is kept in the output.
@@ -92,7 +92,7 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
     }
 
     [SoundFact]
-    public void Each_effect_of_a_play_heard_alone_stands_6_dB_over_the_music_in_its_first_fifth_of_a_second()
+    public void EachEffectOfAPlayHeardAloneStands6DBOverTheMusicInItsFirstFifthOfASecond()
     {
         // A busy machine can stall the sound for a moment, and an effect the fit cannot find there
         // says nothing about its level: a second recording is made when the first found none or

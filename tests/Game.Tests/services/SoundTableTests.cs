@@ -1,7 +1,7 @@
 using PrizeCatcher.Engine.Audio;
 using PrizeCatcher.Engine.Scene;
 
-namespace PrizeCatcher.Game.Tests.Services;
+namespace PrizeCatcher.Game.Tests.services;
 
 public class SoundTableTests
 {
@@ -19,7 +19,7 @@ public class SoundTableTests
     [InlineData("Catcher", "catchup", "catchup")]
     [InlineData("PrizeList", "", "piyonade")]
     [InlineData("MascotPrizeList", "", null)]
-    public void Music_follows_scene_and_event(string scene, string ev, string? expected)
+    public void MusicFollowsSceneAndEvent(string scene, string ev, string? expected)
     {
         using var w = new SoundWorld(scene);
         SceneManager.SwitchNow(scene);
@@ -30,7 +30,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void Title_music_loaded_at_full_volume_ignores_the_first_fade_in_then_fades_in_over_3_2_s()
+    public void TitleMusicLoadedAtFullVolumeIgnoresTheFirstFadeInThenFadesInOver32S()
     {
         using var w = new SoundWorld("Title", "Other");
         SceneManager.SwitchNow("Title");
@@ -54,7 +54,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void Waiting_music_goes_from_0_9_to_0_and_up_to_0_3_in_1_2_s_and_nextcatch_again_changes_nothing()
+    public void WaitingMusicGoesFrom09To0AndUpTo03In12SAndNextcatchAgainChangesNothing()
     {
         using var w = new SoundWorld("Catcher");
         var waiting = w.Table.BGM_CATCH_WAITING!;
@@ -80,7 +80,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void Two_fades_on_one_source_both_move_it_each_tick()
+    public void TwoFadesOnOneSourceBothMoveItEachTick()
     {
         using var w = new SoundWorld();
         AudioSource twice = w.Table.BGM_HIGH!, once = w.Table.BGM_SELECT!;
@@ -94,7 +94,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void Requests_by_name_for_a_missing_sound_do_nothing()
+    public void RequestsByNameForAMissingSoundDoNothing()
     {
         using var w = new SoundWorld();
         w.Manager.Play("SE", "no_such_sound", false);
@@ -106,7 +106,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void Effects_restart_and_end_after_their_length()
+    public void EffectsRestartAndEndAfterTheirLength()
     {
         using var w = new SoundWorld();
         w.Table.PlayCatch();
@@ -116,7 +116,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void Mixer_parameters_scale_what_is_heard()
+    public void MixerParametersScaleWhatIsHeard()
     {
         using var w = new SoundWorld();
         var s = w.Table.SE_JEWEL!;
@@ -138,7 +138,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void A_play_swaps_the_music_at_each_event_and_only_one_piece_plays()
+    public void APlaySwapsTheMusicAtEachEventAndOnlyOnePiecePlays()
     {
         using var w = new SoundWorld("Catcher");
         var t = w.Table;
@@ -164,7 +164,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void The_title_music_fades_out_in_the_logo_scene_and_out_and_down_when_the_machine_opens()
+    public void TheTitleMusicFadesOutInTheLogoSceneAndOutAndDownWhenTheMachineOpens()
     {
         // The logo scene is the splash.
         using var w = new SoundWorld("Title", GameScenes.Splash, "Catcher");
@@ -197,7 +197,7 @@ public class SoundTableTests
     [InlineData("Mission", "catching")]
     [InlineData("CatcherBall", "catchdown")]
     [InlineData("MascotPrizeList", "nextcatch")]
-    public void An_event_posted_in_a_scene_without_music_is_consumed_and_ignored(string scene, string ev)
+    public void AnEventPostedInASceneWithoutMusicIsConsumedAndIgnored(string scene, string ev)
     {
         using var w = new SoundWorld("Select", scene);
         SceneManager.SwitchNow("Select");
@@ -212,7 +212,7 @@ public class SoundTableTests
     }
 
     [Fact]
-    public void PlayBGM_plays_by_kind_at_full_volume_and_the_modes_set_the_music_group()
+    public void PlayBGMPlaysByKindAtFullVolumeAndTheModesSetTheMusicGroup()
     {
         using var w = new SoundWorld();
         var t = w.Table;
@@ -258,7 +258,7 @@ public class SoundTableTests
 
     [Theory]
     [MemberData(nameof(EffectOperations))]
-    public void Each_effect_operation_plays_its_sound_from_the_start_on_the_effect_group(string operation, string clip, float volume)
+    public void EachEffectOperationPlaysItsSoundFromTheStartOnTheEffectGroup(string operation, string clip, float volume)
     {
         using var w = new SoundWorld();
         var play = typeof(AppSound).GetMethod(operation)!;
@@ -282,7 +282,7 @@ public class SoundTableTests
     [InlineData(60)]
     [InlineData(25)]
     [InlineData(12)]
-    public void Fades_take_their_time_at_any_frame_rate(int framesPerSecond)
+    public void FadesTakeTheirTimeAtAnyFrameRate(int framesPerSecond)
     {
         using var w = new SoundWorld("Title", "Title_Logo", "Catcher");
         w.FrameSeconds = 1.0 / framesPerSecond;

@@ -9,7 +9,7 @@ public class PaletteTests
     static string File(string relative) => System.IO.File.ReadAllText(Path.Combine(Assets.Root, "..", relative));
 
     [Fact]
-    public void The_style_guides_palette_tables_are_the_ones_made_from_the_file()
+    public void TheStyleGuidesPaletteTablesAreTheOnesMadeFromTheFile()
     {
         var page = File("docs/style.md");
         // Made anew with `dotnet run --project tools/ImageGen -- --palette-doc docs/style.md` when this fails.
@@ -17,7 +17,7 @@ public class PaletteTests
     }
 
     [Fact]
-    public void The_game_reads_the_palette_file_it_was_built_with()
+    public void TheGameReadsThePaletteFileItWasBuiltWith()
     {
         var onDisk = PaletteFile.Parse(File("assets/config/palette.json"));
         var shipped = PaletteFile.Shipped();
@@ -34,14 +34,14 @@ public class PaletteTests
     [InlineData("{\"colours\": [{\"name\": \"Ink\", \"hex\": \"#4A3B63\"}], \"tones\": []}", "a palette entry has no text \"use\"")]
     [InlineData("{\"colours\": [{\"name\": \"Ink\", \"hex\": \"#4A3B63\", \"use\": \"a\"}, {\"name\": \"Ink\", \"hex\": \"#000000\", \"use\": \"b\"}], \"tones\": []}",
         "the palette names the colour Ink twice")]
-    public void A_malformed_palette_is_refused_saying_what_is_wrong(string json, string said)
+    public void AMalformedPaletteIsRefusedSayingWhatIsWrong(string json, string said)
     {
         var e = Assert.Throws<InvalidDataException>(() => PaletteFile.Parse(json));
         Assert.StartsWith(said, e.Message);
     }
 
     [Fact]
-    public void A_colour_or_tone_the_file_lacks_and_a_page_without_markers_are_named()
+    public void AColourOrToneTheFileLacksAndAPageWithoutMarkersAreNamed()
     {
         var palette = PaletteFile.Parse("{\"colours\": [], \"tones\": []}");
         Assert.Equal("the palette has no colour Ink", Assert.Throws<InvalidDataException>(() => palette.Hex("Ink")).Message);
