@@ -3,7 +3,6 @@ namespace PrizeCatcher.Engine.Render;
 /// <summary>What a window offers for drawing a camera into a picture of its own.</summary>
 internal interface IOffscreenDrawer
 {
-    bool DrawToPixels(Camera camera, int width, int height, byte[] rgb);
     int StartDraw(Camera camera, int width, int height);
     Offscreen.Fetch Collect(int ticket, byte[] rgb, bool wait);
     void Discard(int ticket);
@@ -36,18 +35,9 @@ public static class Offscreen
     public static int MaxInFlight => Drawer?.MaxInFlight ?? 0;
 
     /// <summary>
-    /// Draws what the camera sees now (its whole view, whatever its viewport) into <paramref name="rgb"/>,
-    /// width * height * 3 bytes, rows from the top, waiting for it. Call outside the frame's drawing (an update).
-    /// </summary>
-    public static bool Draw(Camera camera, int width, int height, byte[] rgb)
-    {
-        if (Drawer == null || width <= 0 || height <= 0 || rgb.Length < width * height * 3) return false;
-        return Drawer.DrawToPixels(camera, width, height, rgb);
-    }
-
-    /// <summary>
-    /// Draws what the camera sees now as <see cref="Draw"/> does, but the picture is read back later
-    /// (<see cref="Collect"/>), once the GPU is done with it, so the frame does not wait for it.
+    /// Draws what the camera sees now (its whole view, whatever its viewport; call outside the
+    /// frame's drawing, in an update); the picture is read back later (<see cref="Collect"/>), once
+    /// the GPU is done with it, so the frame does not wait for it.
     /// A ticket for it, or -1 when it cannot be drawn or <see cref="MaxInFlight"/> are out already.
     /// </summary>
     public static int Start(Camera camera, int width, int height)

@@ -119,7 +119,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
     RenderTexture2D _target;
     int _targetW, _targetH;
 
-    /// <summary>Draws one camera into an off-screen picture of the given size and reads it back as RGB rows from the top.</summary>
+    /// <summary>Draws one camera into an off-screen picture of the given size and reads it back at once as RGB rows from the top (the late read-back's way when the GL has no fences).</summary>
     public unsafe bool DrawToPixels(Camera cam, int width, int height, byte[] rgb)
     {
         Load();
