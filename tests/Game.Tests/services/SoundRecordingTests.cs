@@ -125,8 +125,8 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         string[] clicks = ["water1", "se_start"];
         var starts = trace.Where(e => (string?)e["ev"] == "sound" && (string?)e["group"] == "SE")
             .GroupBy(e => Math.Round((double)e["t"]!, 2))
-            .Select(g => g.Select(e => (string)e["name"]!).Distinct().OrderBy(n => clicks.Contains(n)).ToArray())
-            .Where(names => !clicks.Contains(names[0])).ToList();
+            .Select(g => (t: g.Key, names: g.Select(e => (string)e["name"]!).Distinct().OrderBy(n => clicks.Contains(n)).ToArray()))
+            .Where(g => !clicks.Contains(g.names[0])).ToList();
         Assert.NotEmpty(starts);
         var clips = new Dictionary<string, float[]>();
         float[] Clip(string n) => clips.TryGetValue(n, out var c) ? c : clips[n] = Decode(Directory.GetFiles(Path.Combine(Assets.Root, "Sounds", "SE"), n + ".ogg", SearchOption.AllDirectories).Single());
@@ -137,9 +137,10 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
         // Half a second of a clip is matched, not less: the chimes hold steady tones that match
         // themselves a little later as well as their start, and only their later notes tell.
         var spectrum = new Spectrum(rec);
-        var places = starts.Select(n => n[0]).Distinct().ToDictionary(n => n, n => new Queue<int>(spectrum.Occurrences(Clip(n), starts.Count(g => g[0] == n), NullSink.Rate / 2)));
-        var levels = new List<(string lead, string name, double db, double match)>();
-        foreach (var names in starts)
+        var kinds = starts.Select(g => g.names[0]).Distinct().ToList();
+        var places = kinds.ToDictionary(n => n, n => new Queue<int>(spectrum.Occurrences(Clip(n), starts.Count(g => g.names[0] == n), NullSink.Rate / 2)));
+        var levels = new List<(string lead, double t, int at, string name, double db, double match)>();
+        foreach (var (t, names) in starts)
         {
             var refs = names.Select(Clip).ToArray();
             if (!places[names[0]].TryDequeue(out int at) || at + NullSink.Rate / 2 >= rec.Length) continue;
@@ -153,14 +154,21 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
                 offsets[j] = Enumerable.Range(-256, 513).MaxBy(l => { offsets[j] = l; return EffectOverRest(rec, at, fitted, offsets, window); });
             }
             double db = EffectOverRest(rec, at, refs, offsets, window);
-            levels.Add((names[0], string.Join("+", names) + " at " + (at / (double)NullSink.Rate).ToString("0.00", CultureInfo.InvariantCulture) + " s (match " + match.ToString("0.00", CultureInfo.InvariantCulture) + ")", db, match));
+            levels.Add((names[0], t, at, string.Join("+", names) + " at " + (at / (double)NullSink.Rate).ToString("0.00", CultureInfo.InvariantCulture) + " s (match " + match.ToString("0.00", CultureInfo.InvariantCulture) + ")", db, match));
         }
-        Note(run + ": effect over music in its first 0.2 s: " + string.Join("; ", levels.Select(l => l.name + " " + Db(l.db))));
-        // An effect the fit could not find in the recording (a busy machine stalled the sound there)
-        // says nothing about its level: only those found are judged, and every kind must be found once.
-        // (The coin is only a part of the play's start, which matches it at about 0.6.)
-        var judged = levels.Where(l => l.match > 0.4).ToList();
-        var missing = starts.Select(n => n[0]).Distinct().Where(n => !judged.Any(l => l.lead == n)).ToList();
+        // An effect the search put in the wrong place (a busy machine stalled the sound there) says
+        // nothing about its level: only those found where the play's timing allows are judged, and
+        // every kind must be found once. The best match is taken as right; from it, the game, paced,
+        // never runs ahead of the recording's clock, and never falls to a fifth of its speed.
+        // How well a clip matches is no test: under music too loud it matches badly.
+        var anchor = levels.MaxBy(l => l.match);
+        var judged = levels.Where(l =>
+        {
+            double game = Math.Abs(l.t - anchor.t), heard = Math.Abs(l.at - anchor.at) / (double)NullSink.Rate;
+            return Math.Sign(l.at - anchor.at) == Math.Sign(l.t - anchor.t) && heard >= game - 0.15 && heard <= 5 * game + 1;
+        }).ToList();
+        var missing = kinds.Where(n => !judged.Any(l => l.lead == n)).ToList();
+        Note(run + ": effect over music in its first 0.2 s: " + string.Join("; ", levels.Select(l => l.name + " " + Db(l.db) + (judged.Contains(l) ? "" : " (not where the play's timing allows: not judged)"))));
         return ([.. judged.Select(l => (l.name, l.db))], missing);
     }
 
