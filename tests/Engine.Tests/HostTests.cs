@@ -62,12 +62,12 @@ public sealed class HostTests : EngineTest
         var trace = Path.Combine(_dir, "t.jsonl");
         var (code, _, err, game) = Run("--headless", "--window", "320x200", "--scene", "Other", "--seed", "-7",
             "--now", "2024-03-05T06:07:08", "--lang", "fr", "--platform", "desktop", "--frames", "3", "--seconds", "10",
-            "--laps", "2", "--screenshot", "1.5:a.png", "--screenshot", "2:b.png", "--trace", trace, "--fixed-step",
+            "--laps", "2", "--screenshot", "1.5:a.png", "--screenshot", "2:b.png", "--trace", trace, "--fixed-step", "--paced",
             "--turbo", "--verbose", "--antialias", "off");
         Assert.Equal("", err);
         Assert.Equal(0, code);
         var o = game.Seen!;
-        Assert.True(o.Headless && o.FixedStep && o.Verbose && o.WindowSizeGiven);
+        Assert.True(o.Headless && o.FixedStep && o.Paced && o.Verbose && o.WindowSizeGiven);
         Assert.True(o.Value<bool>("--turbo"));
         Assert.Equal((320, 200), (o.Width, o.Height));
         Assert.Equal("Other", o.Scene);
@@ -115,7 +115,7 @@ public sealed class HostTests : EngineTest
         var (code, stdout, _, _) = Run("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--window", "--scene", "--data-dir", "--seed", "--now", "--lang <de|fr|it>", "--platform",
-                     "--script", "--frames", "--seconds", "--screenshot", "--trace", "--fixed-step", "--antialias", "--verbose", "--help",
+                     "--script", "--frames", "--seconds", "--screenshot", "--trace", "--fixed-step", "--paced", "--antialias", "--verbose", "--help",
                      "--laps <N>", "laps to run", "--turbo", "SmallGame [options]", "first scene instead of Start", "default android" })
             Assert.Contains(option, stdout);
     }

@@ -26,6 +26,8 @@ public sealed class HostOptions
     public List<(double time, string file)> Screenshots = new();
     public string? TracePath;
     public bool FixedStep;
+    /// <summary>With <see cref="FixedStep"/> in a window: no more than 60 frames a second, so game time keeps to the wall clock's when the machine keeps up.</summary>
+    public bool Paced;
     public bool Help;
     public bool Verbose;
     /// <summary>Multisampling as asked on the command line; null leaves it to the display setting.</summary>
@@ -194,6 +196,7 @@ public static class CommandLine
         readonly Option<List<(double, string)>> _screenshot = Screenshots();
         readonly Option<string?> _trace = Valued("--trace", "FILE", "write the event trace", "a file", v => v);
         readonly Option<bool> _fixedStep = Flag("--fixed-step", "1/60 s steps in a window too");
+        readonly Option<bool> _paced = Flag("--paced", "with --fixed-step: no more than 60 frames a second (for recording the sound)");
         readonly Option<AntiAliasMode?> _antiAlias = Valued("--antialias", "auto|on|off", "multisampling; auto: none on software GL", "auto, on or off", ParseAntiAlias);
         readonly Option<bool> _verbose = Flag("--verbose", "echo the log to standard error");
         readonly HelpOption _help = new("--help", "-h") { Description = "this text" };
@@ -213,7 +216,7 @@ public static class CommandLine
                 v => platforms.Contains(v) ? Enum.Parse<PlatformKind>(v, ignoreCase: true) : null);
             Command = new Command(game.ProgramName, game.Title);
             Option?[] engine = [_headless, _window, _scene, _dataDir, _seed, _now, _lang, _platform, _script, _frames, _seconds,
-                _screenshot, _trace, _fixedStep, _antiAlias, _verbose];
+                _screenshot, _trace, _fixedStep, _paced, _antiAlias, _verbose];
             foreach (var o in engine)
                 if (o != null) Command.Options.Add(o);
             foreach (var o in game.Options) Command.Options.Add(o);
@@ -235,6 +238,7 @@ public static class CommandLine
                 Seconds = r.GetValue(_seconds),
                 TracePath = r.GetValue(_trace),
                 FixedStep = r.GetValue(_fixedStep),
+                Paced = r.GetValue(_paced),
                 Verbose = r.GetValue(_verbose),
                 AntiAlias = r.GetValue(_antiAlias),
                 Help = r.GetResult(_help) != null,

@@ -51,8 +51,9 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         // Escape is the phone's back key here, never a quit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 120);
-        // Fixed steps run as fast as they can (tests, captures); a player gets 60 frames a second.
-        RL.SetTargetFPS(options.FixedStep ? 0 : 60);
+        // Fixed steps run as fast as they can (tests, captures) unless paced (a recording of the
+        // sound, which plays in real time); a player gets 60 frames a second.
+        RL.SetTargetFPS(options.FixedStep && !options.Paced ? 0 : 60);
         _open = true;
         IsOpen = true;
         Screen.Width = RL.GetScreenWidth();

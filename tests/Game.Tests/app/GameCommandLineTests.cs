@@ -19,7 +19,7 @@ public sealed class GameCommandLineTests : IDisposable
         foreach (var text in new[] { "PrizeCatcher [options]", "--headless", "--window <WxH>", "default 960x640", "--scene <NAME>", "instead of the splash",
                      "--data-dir <DIR>", "--seed <N>", "--now <YYYY-MM-DDTHH:MM:SS>", "--lang <ja|en>", "--platform <android|iphone|desktop>", "default desktop",
                      "--script <FILE>", "--frames <N>", "--seconds <S>", "--autoplay <N>", "--screenshot <T:FILE>", "repeatable", "--trace <FILE>",
-                     "--fixed-step", "--antialias <auto|on|off>", "--bench", "--verbose", "--help" })
+                     "--fixed-step", "--paced", "--antialias <auto|on|off>", "--bench", "--verbose", "--help" })
             Assert.Contains(text, help);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using PrizeCatcher.Game.Tests.core;
 using PrizeCatcher.Game.Tests.support;
@@ -92,68 +93,160 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
     }
 
     [SoundFact]
-    public void EachEffectOfAPlayHeardAloneStands6DBOverTheMusicInItsFirstFifthOfASecond()
+    public void EachEffectOfAPlayStands6DBOverTheMusicInItsFirstFifthOfASecond()
     {
         // A busy machine can stall the sound for a moment, and an effect the fit cannot find there
-        // says nothing about its level: another recording is made when one found none or found one
-        // too quiet, up to four; a real fault fails them all.
-        var alone = EffectLevels("effects");
-        for (int again = 1; again < 4 && (alone.Count == 0 || alone.Any(l => l.db < 6)); again++)
-            alone = EffectLevels("effects-again-" + again);
-        Assert.NotEmpty(alone);
-        Assert.All(alone, l => Assert.True(l.db >= 6, l.name + " stands only " + Db(l.db) + " over the music"));
+        // says nothing about its level: another recording is made when one missed an effect or
+        // found one too quiet, up to four; a real fault fails them all.
+        var found = EffectLevels("effects");
+        for (int again = 1; again < 4 && (found.missing.Count > 0 || found.levels.Any(l => l.db < 6)); again++)
+            found = EffectLevels("effects-again-" + again);
+        Assert.True(found.missing.Count == 0, "not found in the recording: " + string.Join(", ", found.missing));
+        Assert.All(found.levels, l => Assert.True(l.db >= 6, l.name + " stands only " + Db(l.db) + " over the music"));
     }
 
-    /// <summary>The effects heard on their own in a recorded play that the fit found, with their level over the music.</summary>
-    List<(string name, double db)> EffectLevels(string run)
+    /// <summary>
+    /// The effects of a recorded play that the fit found, with their level over the music, and the
+    /// kinds of effect it found nowhere.
+    /// </summary>
+    (List<(string name, double db)> levels, List<string> missing) EffectLevels(string run)
     {
-        // Real-time steps keep the game's clock on the recording's; three plays give the robot a fair
-        // chance of a catch and a drop. A small window leaves the software renderer time to spare.
-        var rec = NullSink.Record(() => RunGame(run, "--scene", "Catcher", "--autoplay", "3", "--seed", "3", "--window", "480x320"));
+        // With this seed the robot's second play wins a prize (its award at 35.1 s): the play's start,
+        // two catches, a drop and the award jingle. Fixed steps keep the play the same whatever the
+        // machine's speed, paced so game time keeps to the recording's while the machine keeps up;
+        // a small window leaves the software renderer time to spare.
+        var rec = NullSink.Record(() => RunGame(run, "--scene", "Catcher", "--autoplay", "2", "--seed", "1", "--now", "2024-05-17T10:00:00",
+            "--window", "480x320", "--fixed-step", "--paced", "--seconds", "37"));
         var trace = Trace(run);
-        double catching = TimeOf(trace, "event", "catching");
-        var (origin, corr) = Find(rec, Decode(Path.Combine(Assets.Root, "Sounds", "BGM", "catchstart3.ogg")));
-        Assert.True(corr > 0.9, "the play's music is not in the recording (best correlation " + corr + ")");
-        origin -= (int)(catching * NullSink.Rate);
+        Assert.True(trace.Any(e => (string?)e["ev"] == "award"), "the robot won nothing with seed 1: the machine's tuning changed, pick another seed");
 
         // Effects that start together are fitted together; what is left over is the music.
         // The interface's clicks are fitted with the effects they come with but not judged on their own.
         string[] clicks = ["water1", "se_start"];
         var starts = trace.Where(e => (string?)e["ev"] == "sound" && (string?)e["group"] == "SE")
             .GroupBy(e => Math.Round((double)e["t"]!, 2))
-            .Where(g => g.Any(e => !clicks.Contains((string?)e["name"]))).ToList();
+            .Select(g => (t: g.Key, names: g.Select(e => (string)e["name"]!).Distinct().OrderBy(n => clicks.Contains(n)).ToArray()))
+            .Where(g => !clicks.Contains(g.names[0])).ToList();
         Assert.NotEmpty(starts);
         var clips = new Dictionary<string, float[]>();
-        var levels = new List<(string name, double db, bool alone, double match)>();
+        float[] Clip(string n) => clips.TryGetValue(n, out var c) ? c : clips[n] = Decode(Directory.GetFiles(Path.Combine(Assets.Root, "Sounds", "SE"), n + ".ogg", SearchOption.AllDirectories).Single());
         int window = NullSink.Rate / 5;
-        // The game's clock and the recording's drift apart on slow frames: each effect is looked for
-        // near where the one before it was found, first coarsely, then to the sample.
-        int drift = 0;
-        foreach (var group in starts)
+        // A paced game on a busy machine falls behind the wall clock, and the sound does not wait for
+        // it: the trace gives the order of the effects, not where they are in the recording. Each
+        // kind of effect is looked for over the whole recording, its best matches taken in order.
+        // Half a second of a clip is matched, not less: the chimes hold steady tones that match
+        // themselves a little later as well as their start, and only their later notes tell.
+        var spectrum = new Spectrum(rec);
+        var kinds = starts.Select(g => g.names[0]).Distinct().ToList();
+        var places = kinds.ToDictionary(n => n, n => new Queue<int>(spectrum.Occurrences(Clip(n), starts.Count(g => g.names[0] == n), NullSink.Rate / 2)));
+        var levels = new List<(string lead, double t, int at, string name, double db, double match)>();
+        foreach (var (t, names) in starts)
         {
-            var names = group.Select(e => (string)e["name"]!).Distinct().OrderBy(n => clicks.Contains(n)).ToArray();
-            var refs = names.Select(n => clips.TryGetValue(n, out var c) ? c : clips[n] = Decode(Directory.GetFiles(Path.Combine(Assets.Root, "Sounds", "SE"), n + ".ogg", SearchOption.AllDirectories).Single())).ToArray();
-            int at = origin + drift + (int)(group.Key * NullSink.Rate);
-            // Slow frames hold the game clock back from the recording's: look a second either side.
-            int span = NullSink.Rate;
-            if (at - span < 0 || at + span + window >= rec.Length) continue;
-            // The effects start near the frame the trace names: the music, a stream, lags by its buffer.
-            int start = Enumerable.Range(-span, 2 * span + 1).MaxBy(l => Correlation(rec, at + l, refs[0], window / 2));
-            double match = Correlation(rec, at + start, refs[0], window / 2);
-            if (match > 0.3) drift += start;
-            // Effects of one moment may start a frame or two apart: each is lined up on its own.
-            var offsets = refs.Select((r, j) => j == 0 ? 0 : Enumerable.Range(-NullSink.Rate / 10, NullSink.Rate / 5 + 1)
-                .MaxBy(l => Correlation(rec, at + start + l, r, window / 2))).ToArray();
-            double db = EffectOverRest(rec, at + start, refs, offsets, window);
-            levels.Add((string.Join("+", names) + " at " + group.Key.ToString("0.00", CultureInfo.InvariantCulture) + " s (match " + match.ToString("0.00", CultureInfo.InvariantCulture) + ")", db,
-                names.Count(n => !clicks.Contains(n)) == 1, match));
+            var refs = names.Select(Clip).ToArray();
+            if (!places[names[0]].TryDequeue(out int at) || at + NullSink.Rate / 2 >= rec.Length) continue;
+            double match = Correlation(rec, at, refs[0], NullSink.Rate / 2);
+            // Effects of one frame start together, give or take the device's mixing: each of the others
+            // is lined up where the fit explains most.
+            var offsets = new int[refs.Length];
+            for (int j = 1; j < refs.Length; j++)
+            {
+                var fitted = refs[..(j + 1)];
+                offsets[j] = Enumerable.Range(-256, 513).MaxBy(l => { offsets[j] = l; return EffectOverRest(rec, at, fitted, offsets, window); });
+            }
+            double db = EffectOverRest(rec, at, refs, offsets, window);
+            levels.Add((names[0], t, at, string.Join("+", names) + " at " + (at / (double)NullSink.Rate).ToString("0.00", CultureInfo.InvariantCulture) + " s (match " + match.ToString("0.00", CultureInfo.InvariantCulture) + ")", db, match));
         }
-        Note("effect over music in its first 0.2 s: " + string.Join("; ", levels.Select(l => l.name + " " + Db(l.db))));
-        // Judged: the effects heard on their own (the catch, the drop, the win). The play's start, where
-        // the coin, its chime and the click come with the play's music starting, is noted, not judged.
-        // An effect the fit could not find in the recording (a busy machine stalled the sound there)
-        // says nothing about its level: only those found are judged.
-        return [.. levels.Where(l => l.alone && l.match > 0.5).Select(l => (l.name, l.db))];
+        // An effect the search put in the wrong place (a busy machine stalled the sound there) says
+        // nothing about its level: only those found where the play's timing allows are judged, and
+        // every kind must be found once. The best match is taken as right; from it, the game, paced,
+        // never runs ahead of the recording's clock, and never falls to a fifth of its speed.
+        // How well a clip matches is no test: under music too loud it matches badly.
+        var anchor = levels.MaxBy(l => l.match);
+        var judged = levels.Where(l =>
+        {
+            double game = Math.Abs(l.t - anchor.t), heard = Math.Abs(l.at - anchor.at) / (double)NullSink.Rate;
+            return Math.Sign(l.at - anchor.at) == Math.Sign(l.t - anchor.t) && heard >= game - 0.15 && heard <= 5 * game + 1;
+        }).ToList();
+        var missing = kinds.Where(n => !judged.Any(l => l.lead == n)).ToList();
+        Note(run + ": effect over music in its first 0.2 s: " + string.Join("; ", levels.Select(l => l.name + " " + Db(l.db) + (judged.Contains(l) ? "" : " (not where the play's timing allows: not judged)"))));
+        return ([.. judged.Select(l => (l.name, l.db))], missing);
+    }
+
+    /// <summary>A recording's spectrum, for finding clips anywhere in it at once.</summary>
+    sealed class Spectrum
+    {
+        readonly float[] _rec;
+        readonly Complex[] _spectrum;
+        readonly double[] _energy; // running sum of the squared samples
+
+        public Spectrum(float[] rec)
+        {
+            _rec = rec;
+            int n = 1;
+            while (n < rec.Length) n <<= 1; // a match never runs past the end, so nothing wraps round
+            _spectrum = new Complex[n];
+            for (int i = 0; i < rec.Length; i++) _spectrum[i] = rec[i];
+            Fft(_spectrum, false);
+            _energy = new double[rec.Length + 1];
+            for (int i = 0; i < rec.Length; i++) _energy[i + 1] = _energy[i] + rec[i] * (double)rec[i];
+        }
+
+        /// <summary>Where the clip starts in the recording: its <paramref name="count"/> best matches over the first <paramref name="length"/> samples, at least a second apart, in order.</summary>
+        public List<int> Occurrences(float[] clip, int count, int length)
+        {
+            length = Math.Min(length, clip.Length);
+            var c = new Complex[_spectrum.Length];
+            for (int i = 0; i < length; i++) c[i] = clip[i];
+            Fft(c, false);
+            for (int i = 0; i < c.Length; i++) c[i] = _spectrum[i] * Complex.Conjugate(c[i]);
+            Fft(c, true);
+            double pe = 0;
+            for (int i = 0; i < length; i++) pe += clip[i] * (double)clip[i];
+            var corr = new double[Math.Max(0, _rec.Length - length)];
+            for (int lag = 0; lag < corr.Length; lag++)
+                corr[lag] = c[lag].Real / c.Length / Math.Sqrt(pe * (_energy[lag + length] - _energy[lag]) + 1e-20);
+            var found = new List<int>();
+            for (int k = 0; k < count && corr.Length > 0; k++)
+            {
+                int best = 0;
+                for (int i = 1; i < corr.Length; i++) if (corr[i] > corr[best]) best = i;
+                if (corr[best] < -1) break;
+                found.Add(best);
+                for (int i = Math.Max(0, best - NullSink.Rate); i < Math.Min(corr.Length, best + NullSink.Rate); i++) corr[i] = -2;
+            }
+            found.Sort();
+            return found;
+        }
+
+        /// <summary>An in-place radix-2 transform (its inverse unscaled).</summary>
+        static void Fft(Complex[] a, bool inverse)
+        {
+            int n = a.Length;
+            for (int i = 1, j = 0; i < n; i++)
+            {
+                int bit = n >> 1;
+                for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+                j ^= bit;
+                if (i < j) (a[i], a[j]) = (a[j], a[i]);
+            }
+            for (int len = 2; len <= n; len <<= 1)
+            {
+                double angle = 2 * Math.PI / len * (inverse ? 1 : -1);
+                var w = new Complex(Math.Cos(angle), Math.Sin(angle));
+                for (int i = 0; i < n; i += len)
+                {
+                    Complex u = 1;
+                    for (int j = 0; j < len / 2; j++)
+                    {
+                        var x = a[i + j];
+                        var y = a[i + j + len / 2] * u;
+                        a[i + j] = x + y;
+                        a[i + j + len / 2] = x - y;
+                        u *= w;
+                    }
+                }
+            }
+        }
     }
 
     static double Correlation(float[] rec, int at, float[] clip, int length)
