@@ -55,7 +55,7 @@ public sealed class WinClip : Component
     Image<Rgb24>? _gif;
     /// <summary>Frames since the scene began, until the off-screen path has been drawn once.</summary>
     int _warmWait;
-    bool _warmed;
+    bool _warmed, _compiling;
     Task<long>? _encoding;
     int _encodedFrames;
     string _path = "";
@@ -112,6 +112,9 @@ public sealed class WinClip : Component
     void Warm()
     {
         if (!Offscreen.IsAvailable || camera == null) { if (++_warmWait >= WarmAfterFrames) _warmed = true; return; }
+        // The picture library is not precompiled: what a clip's frames use of it is compiled by a
+        // worker now, so neither the warm-up below nor a win's first frames wait for the compiler.
+        if (!_compiling) { _compiling = true; _ = Task.Run(CompilePictureCode); }
         int k = ++_warmWait - WarmAfterFrames, slots = Offscreen.MaxInFlight;
         if (k < 0) return;
         if (_readback.Length == 0) _readback = new byte[Width * Height * 3];
@@ -124,10 +127,20 @@ public sealed class WinClip : Component
         }
         _warmed = true;
         using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
+        // Into frames of their own, as a clip's are: adding a frame is then compiled here, not at a win.
         for (int i = 0; i < _pending; i++)
-            if (Offscreen.Collect(_tickets[i], _readback, wait: true) == Offscreen.Fetch.Ready) Put(picture.Frames.RootFrame, _readback);
+            if (Offscreen.Collect(_tickets[i], _readback, wait: true) == Offscreen.Fetch.Ready) Put(i == 0 ? picture.Frames.RootFrame : picture.Frames.CreateFrame(), _readback);
         _pending = 0;
         _pendHead = 0;
+    }
+
+    /// <summary>Runs, once, the picture code a clip's frames go through, on a picture of its own.</summary>
+    static void CompilePictureCode()
+    {
+        var rgb = new byte[Width * Height * 3];
+        using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
+        Put(picture.Frames.RootFrame, rgb);
+        Put(picture.Frames.CreateFrame(), rgb);
     }
 
     /// <summary>A clip frame's turn: the frames the GPU has finished are read back, the next is drawn, and once all are in the clip is encoded.</summary>
