@@ -362,23 +362,20 @@ public sealed class WinClip : Component
     }
 
     /// <summary>
-    /// The 256 colours that best fit a sample of the frames (one picture of them stacked). An octree
-    /// rather than the library's Wu quantizer: Wu's colour tables take 57 MB for a moment, the
-    /// largest share of the game's peak memory, and the frames look the same either way.
+    /// The 256 colours that best fit a sample of the frames, each fed to the octree where it lies (a
+    /// copy of them stacked into one picture was 4.4 MB more at the clip's peak). An octree rather
+    /// than the library's Wu quantizer: Wu's colour tables take 57 MB for a moment, the largest
+    /// share of the game's peak memory, and the frames look the same either way.
     /// </summary>
     static SixLabors.ImageSharp.Color[] Palette(Image<Rgb24> gif)
     {
-        int width = gif.Width, height = gif.Height;
-        int count = (gif.Frames.Count + PaletteSampleEvery - 1) / PaletteSampleEvery;
-        int frameBytes = width * height * 3;
-        var stacked = new byte[frameBytes * count];
-        for (int k = 0; k < count; k++) gif.Frames[k * PaletteSampleEvery].CopyPixelDataTo(stacked.AsSpan(k * frameBytes, frameBytes));
-        using var sample = Image.WrapMemory<Rgb24>(EncoderConfig, stacked.AsMemory(), width, height * count);
         using var octree = new OctreeQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(EncoderConfig);
-        using var indexed = octree.BuildPaletteAndQuantizeFrame(sample.Frames.RootFrame, sample.Bounds());
-        var palette = indexed.Palette.Span;
+        int i = 0;
+        foreach (var frame in new ExtensivePixelSamplingStrategy().EnumeratePixelRegions(gif))
+            if (i++ % PaletteSampleEvery == 0) octree.AddPaletteColors(frame);
+        var palette = octree.Palette.Span;
         var colours = new SixLabors.ImageSharp.Color[palette.Length];
-        for (int i = 0; i < colours.Length; i++) colours[i] = palette[i];
+        for (int c = 0; c < colours.Length; c++) colours[c] = palette[c];
         return colours;
     }
 }
