@@ -55,7 +55,7 @@ public sealed class WinClip : Component
     Image<Rgb24>? _gif;
     /// <summary>Frames since the scene began, until the off-screen path has been drawn once.</summary>
     int _warmWait;
-    bool _warmed;
+    bool _warmed, _compiling;
     Task<long>? _encoding;
     int _encodedFrames;
     string _path = "";
@@ -112,6 +112,9 @@ public sealed class WinClip : Component
     void Warm()
     {
         if (!Offscreen.IsAvailable || camera == null) { if (++_warmWait >= WarmAfterFrames) _warmed = true; return; }
+        // The picture library is not precompiled: what a clip's frames use of it is compiled by a
+        // worker now, so neither the warm-up below nor a win's first frames wait for the compiler.
+        if (!_compiling) { _compiling = true; _ = Task.Run(CompilePictureCode); }
         int k = ++_warmWait - WarmAfterFrames, slots = Offscreen.MaxInFlight;
         if (k < 0) return;
         if (_readback.Length == 0) _readback = new byte[Width * Height * 3];
@@ -124,10 +127,20 @@ public sealed class WinClip : Component
         }
         _warmed = true;
         using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
+        // Into frames of their own, as a clip's are: adding a frame is then compiled here, not at a win.
         for (int i = 0; i < _pending; i++)
-            if (Offscreen.Collect(_tickets[i], _readback, wait: true) == Offscreen.Fetch.Ready) Put(picture.Frames.RootFrame, _readback);
+            if (Offscreen.Collect(_tickets[i], _readback, wait: true) == Offscreen.Fetch.Ready) Put(i == 0 ? picture.Frames.RootFrame : picture.Frames.CreateFrame(), _readback);
         _pending = 0;
         _pendHead = 0;
+    }
+
+    /// <summary>Runs, once, the picture code a clip's frames go through, on a picture of its own.</summary>
+    static void CompilePictureCode()
+    {
+        var rgb = new byte[Width * Height * 3];
+        using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
+        Put(picture.Frames.RootFrame, rgb);
+        Put(picture.Frames.CreateFrame(), rgb);
     }
 
     /// <summary>A clip frame's turn: the frames the GPU has finished are read back, the next is drawn, and once all are in the clip is encoded.</summary>
@@ -349,23 +362,20 @@ public sealed class WinClip : Component
     }
 
     /// <summary>
-    /// The 256 colours that best fit a sample of the frames (one picture of them stacked). An octree
-    /// rather than the library's Wu quantizer: Wu's colour tables take 57 MB for a moment, the
-    /// largest share of the game's peak memory, and the frames look the same either way.
+    /// The 256 colours that best fit a sample of the frames, each fed to the octree where it lies (a
+    /// copy of them stacked into one picture was 4.4 MB more at the clip's peak). An octree rather
+    /// than the library's Wu quantizer: Wu's colour tables take 57 MB for a moment, the largest
+    /// share of the game's peak memory, and the frames look the same either way.
     /// </summary>
     static SixLabors.ImageSharp.Color[] Palette(Image<Rgb24> gif)
     {
-        int width = gif.Width, height = gif.Height;
-        int count = (gif.Frames.Count + PaletteSampleEvery - 1) / PaletteSampleEvery;
-        int frameBytes = width * height * 3;
-        var stacked = new byte[frameBytes * count];
-        for (int k = 0; k < count; k++) gif.Frames[k * PaletteSampleEvery].CopyPixelDataTo(stacked.AsSpan(k * frameBytes, frameBytes));
-        using var sample = Image.WrapMemory<Rgb24>(EncoderConfig, stacked.AsMemory(), width, height * count);
         using var octree = new OctreeQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(EncoderConfig);
-        using var indexed = octree.BuildPaletteAndQuantizeFrame(sample.Frames.RootFrame, sample.Bounds());
-        var palette = indexed.Palette.Span;
+        int i = 0;
+        foreach (var frame in new ExtensivePixelSamplingStrategy().EnumeratePixelRegions(gif))
+            if (i++ % PaletteSampleEvery == 0) octree.AddPaletteColors(frame);
+        var palette = octree.Palette.Span;
         var colours = new SixLabors.ImageSharp.Color[palette.Length];
-        for (int i = 0; i < colours.Length; i++) colours[i] = palette[i];
+        for (int c = 0; c < colours.Length; c++) colours[c] = palette[c];
         return colours;
     }
 }
