@@ -68,6 +68,24 @@ public sealed class RenderPlan
         SortCameras();
     }
 
+    /// <summary>
+    /// Whether the camera at <paramref name="index"/> of <see cref="Cameras"/> would be drawn for
+    /// nothing: a camera drawn after it clears the colour of a viewport that holds its whole one
+    /// (an award stage over the machine), so none of its pixels would be left on the screen.
+    /// </summary>
+    public bool IsCovered(int index)
+    {
+        var (x, y, w, h) = _cameras[index].PixelViewport;
+        for (int j = index + 1; j < _cameras.Count; j++)
+        {
+            var c = _cameras[j];
+            if (c.ClearFlags != CameraClearFlags.SolidColor) continue;
+            var (cx, cy, cw, ch) = c.PixelViewport;
+            if (cw > 0 && ch > 0 && cx <= x && cy <= y && cx + cw >= x + w && cy + ch >= y + h) return true;
+        }
+        return false;
+    }
+
     void SortCameras()
     {
         // Insertion sort: few cameras, and it keeps creation order among equal depths.

@@ -95,7 +95,8 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         var savedModelview = Rlgl.GetMatrixModelview();
         UpdateShadows();
         var cameras = _plan.Cameras;
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]); // by index: no boxed enumerator
+        for (int i = 0; i < cameras.Count; i++) // by index: no boxed enumerator
+            if (!_plan.IsCovered(i)) DrawCamera(cameras[i]);
         Rlgl.DrawRenderBatchActive();
         // Back to the 2D state the canvases and the overlay expect.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());

@@ -51,6 +51,30 @@ public class RenderPlanTests : RenderWorld
         Assert.Equal("background,main,ui,award", Names(plan.Cameras));
     }
 
+    // The later camera's viewport and clearing; whether the full-screen main camera, and a small
+    // one in the screen's lower left quarter, are then covered by it.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, CameraClearFlags.SolidColor, true, true)]      // an award stage over the whole screen
+    [InlineData(0f, 0f, 1f, 1f, CameraClearFlags.DepthOnly, false, false)]     // draws over the machine: both show
+    [InlineData(0f, 0f, 1f, 1f, CameraClearFlags.Nothing, false, false)]
+    [InlineData(0.05f, 0.6f, 0.3f, 0.3f, CameraClearFlags.SolidColor, false, false)] // an inset elsewhere
+    [InlineData(0f, 0f, 1f, 0.999f, CameraClearFlags.SolidColor, false, true)] // a row of pixels left at the top
+    [InlineData(0f, 0f, 0f, 0f, CameraClearFlags.SolidColor, false, false)]    // an empty viewport clears nothing
+    public void ACameraWhollyClearedByALaterOneIsNotDrawn(float x, float y, float w, float h, CameraClearFlags clear, bool fullCovered, bool smallCovered)
+    {
+        var main = MakeCamera("main", depth: 0);
+        var later = MakeCamera("later", depth: 1);
+        later.Viewport = new ScreenRect(x, y, w, h);
+        later.ClearFlags = clear;
+        var plan = new RenderPlan();
+        plan.Collect();
+        Assert.Same(main, plan.Cameras[0]);
+        Assert.Equal(fullCovered, plan.IsCovered(0));
+        Assert.False(plan.IsCovered(1)); // the last camera drawn is never covered
+        main.Viewport = new ScreenRect(0.1f, 0.1f, 0.3f, 0.3f);
+        Assert.Equal(smallCovered, plan.IsCovered(0));
+    }
+
     [Theory]
     [InlineData(-1, "a0,a8,a31")]        // every layer
     [InlineData(0, "")]                  // the background camera draws nothing
