@@ -104,9 +104,10 @@ public sealed class RenderPlan
         list.Clear();
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         foreach (var r in _renderers)
         {
-            if (!camera.Sees(r.GameObject)) continue;
+            if (!camera.Sees(r.GameObject) || !InView(r, viewProjection)) continue;
             if (r.Material!.IsTransparent) list.Transparent.Add(r); else list.Opaque.Add(r);
         }
         SortRenderers(list.Opaque, eye, forward, nearFirst: true);
@@ -117,6 +118,34 @@ public sealed class RenderPlan
         foreach (var t in _texts)
             if (camera.Sees(t.GameObject) && t.IsVisible) list.Texts.Add(t);
         SortFarFirst(list.Texts, eye, forward);
+    }
+
+    /// <summary>
+    /// Whether any of a renderer's bounding box may show in the camera's view: false only when all
+    /// eight corners lie beyond one side of the view (its clip space), so nothing visible is left out.
+    /// </summary>
+    static bool InView(MeshRenderer r, in Matrix4x4 viewProjection)
+    {
+        var mesh = r.Mesh!;
+        Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
+        if (min.X > max.X) return true; // no vertices: nothing to judge by
+        var m = r.Transform.LocalToWorld * viewProjection;
+        int outside = 0b111111; // the sides every corner so far lies beyond
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector4.Transform(c, m);
+            int o = 0;
+            if (p.X < -p.W) o |= 1;
+            if (p.X > p.W) o |= 2;
+            if (p.Y < -p.W) o |= 4;
+            if (p.Y > p.W) o |= 8;
+            if (p.Z < -p.W) o |= 16;
+            if (p.Z > p.W) o |= 32;
+            outside &= o;
+            if (outside == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Depth of a point along the camera's view axis.</summary>

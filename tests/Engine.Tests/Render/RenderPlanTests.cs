@@ -129,10 +129,50 @@ public class RenderPlanTests : RenderWorld
         cam.Transform.LocalPosition = Vector3.Zero;
         cam.Transform.LocalRotation = MathUtil.Euler(0, 90, 0); // looks along +x
         MakeShape("x2", new Vector3(2, 0, 0), Glass);
-        MakeShape("x6", new Vector3(6, 0, -50), Glass); // far to the side but deeper along the view axis
-        MakeShape("x4", new Vector3(4, 0, 10), Glass);
+        MakeShape("x4.5", new Vector3(4.5f, 0, 0), Glass); // deeper along the view axis, though nearer the eye
+        MakeShape("x4", new Vector3(4, 0, 3), Glass);       // off to the side, still in view
         var (_, list) = Plan(cam);
-        Assert.Equal("x6,x4,x2", Names(list.Transparent));
+        Assert.Equal("x4.5,x4,x2", Names(list.Transparent));
+    }
+
+    // Where a unit box stands for a camera at the origin looking along +z (60 degrees high, 960x640,
+    // clipping at 0.3 and 1000), and whether it is drawn: only boxes wholly beyond a side are left out.
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]
+    [InlineData(0f, 0f, -5f, false)]     // behind the eye
+    [InlineData(0f, 0f, 0f, true)]       // round the eye
+    [InlineData(20f, 0f, 5f, false)]     // far to the right
+    [InlineData(-20f, 0f, 5f, false)]
+    [InlineData(4.8f, 0f, 5f, true)]     // its left edge just inside the right side (4.33 at this depth)
+    [InlineData(0f, 4.0f, 5f, false)]    // above the top (2.89 at this depth)
+    [InlineData(0f, 3.3f, 5f, true)]     // its lower edge just under the top
+    [InlineData(0f, 0f, 1001f, false)]   // beyond the far plane
+    [InlineData(0f, 0f, 1000.4f, true)]  // straddles it
+    public void RenderersWhollyOutOfViewAreLeftOut(float x, float y, float z, bool drawn)
+    {
+        var cam = MakeCamera("cam");
+        cam.Transform.LocalPosition = Vector3.Zero;
+        MakeShape("box", new Vector3(x, y, z), Solid);
+        MakeShape("glass", new Vector3(x, y, z), Glass);
+        var (_, list) = Plan(cam);
+        Assert.Equal(drawn ? "box" : "", Names(list.Opaque));
+        Assert.Equal(drawn ? "glass" : "", Names(list.Transparent));
+    }
+
+    [Fact]
+    public void ATurnedOrScaledRendererIsJudgedByItsPlacedBox()
+    {
+        var cam = MakeCamera("cam");
+        cam.Transform.LocalPosition = Vector3.Zero;
+        // Its centre is out of view above the top; stretched upwards its box reaches down into the view.
+        var tall = MakeShape("tall", new Vector3(0, 6, 5), Solid);
+        tall.Transform.LocalScale = new Vector3(1, 10, 1);
+        // Turned a quarter about z, the same stretch runs sideways, all of it above the view.
+        var turned = MakeShape("turned", new Vector3(0, 6, 5), Solid);
+        turned.Transform.LocalScale = new Vector3(1, 10, 1);
+        turned.Transform.LocalRotation = MathUtil.Euler(0, 0, 90);
+        var (_, list) = Plan(cam);
+        Assert.Equal("tall", Names(list.Opaque));
     }
 
     [Fact]
