@@ -71,7 +71,7 @@ public sealed class RenderPlan
     /// <summary>
     /// Whether the camera at <paramref name="index"/> of <see cref="Cameras"/> would be drawn for
     /// nothing: a camera drawn after it clears the colour of a viewport that holds its whole one
-    /// (an award stage over the machine), so none of its pixels would be left on the screen.
+    /// (a full-screen stage over the scene), so none of its pixels would be left on the screen.
     /// </summary>
     public bool IsCovered(int index)
     {
