@@ -152,7 +152,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         int sw = Screen.Width, sh = Screen.Height;
         var viewport = cam.Viewport;
         var recorder = PauseRecording();
-        UpdateShadows();
+        UpdateShadows(offscreen: true);
         RL.BeginTextureMode(target);
         try
         {

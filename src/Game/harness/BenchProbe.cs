@@ -274,6 +274,12 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "frame_cpu_ms_p99", cpu ? Percentile(_cpuMs, _count, 0.99) : null);
                     WriteNumber(w, "clip_frame_cpu_ms_p50", cpu ? Percentile(_clipCpuMs, _clipCount, 0.50) : null);
                     WriteNumber(w, "clip_frame_cpu_ms_max", cpu ? Percentile(_clipCpuMs, _clipCount, 1.0) : null);
+                    if (Runtime.GetSystem<RaylibWindow>()?.Renderer is { } renderer)
+                    {
+                        // The light's map is drawn again only when a caster in it moved.
+                        w.WriteNumber("shadow_passes", renderer.ShadowPasses);
+                        w.WriteNumber("shadow_casters_per_pass", renderer.ShadowPasses > 0 ? Math.Round(renderer.ShadowCastersDrawn / (double)renderer.ShadowPasses, 1) : 0);
+                    }
                     w.WriteNumber("award_frames", _awardCount);
                     WriteNumber(w, "award_frame_ms_p50", Percentile(_awardMs, _awardCount, 0.50));
                     WriteNumber(w, "award_frame_ms_max", Percentile(_awardMs, _awardCount, 1.0));
