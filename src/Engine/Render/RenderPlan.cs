@@ -19,6 +19,31 @@ public sealed class CameraDrawList
     {
         Opaque.Clear(); Transparent.Clear(); Particles.Clear(); Texts.Clear();
     }
+
+    HashSet<MeshRenderer>? _drawnSet;
+    Predicate<MeshRenderer>? _drawnBefore;
+
+    /// <summary>
+    /// Part <paramref name="part"/> of <paramref name="parts"/> of a picture drawn over several frames:
+    /// the solid surfaces not drawn by an earlier part (<paramref name="drawn"/>, which gains this
+    /// part's), an even share of them each but the last; the last keeps all that is left and alone
+    /// keeps the blended surfaces, particles and texts, so they still come after every solid one.
+    /// </summary>
+    internal void TakeShare(int part, int parts, HashSet<MeshRenderer> drawn)
+    {
+        // The predicate is kept with its set: a frame allocates nothing.
+        if (!ReferenceEquals(_drawnSet, drawn)) { _drawnSet = drawn; _drawnBefore = drawn.Contains; }
+        Opaque.RemoveAll(_drawnBefore!);
+        if (part < parts - 1)
+        {
+            int share = (Opaque.Count + (parts - part) - 1) / (parts - part);
+            Opaque.RemoveRange(share, Opaque.Count - share);
+            Transparent.Clear();
+            Particles.Clear();
+            Texts.Clear();
+        }
+        foreach (var r in Opaque) drawn.Add(r);
+    }
 }
 
 /// <summary>

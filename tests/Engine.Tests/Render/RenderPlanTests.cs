@@ -235,6 +235,58 @@ public class RenderPlanTests : RenderWorld
         Assert.Same(main, Camera.Main);
     }
 
+    // A picture drawn over several frames: the solid surfaces in even shares, nearest first, each
+    // once; the blended ones, particles and texts only with the last part.
+    [Theory]
+    [InlineData(2, "s0,s1,s2|s3,s4")]
+    [InlineData(3, "s0,s1|s2,s3|s4")]
+    [InlineData(1, "s0,s1,s2,s3,s4")]
+    [InlineData(7, "s0|s1|s2|s3|s4||")]
+    public void APictureInPartsDrawsEachSolidSurfaceOnceAndTheRestLast(int parts, string expected)
+    {
+        var cam = MakeCamera("cam");
+        for (int i = 0; i < 5; i++) MakeShape("s" + i, new Vector3(0, 0, i), Solid);
+        MakeShape("glass", new Vector3(0, 0, 2), Glass);
+        new GameObject("fx").AddComponent<ParticleBurst>().Emit(3);
+        var plan = new RenderPlan();
+        var list = new CameraDrawList();
+        var drawn = new HashSet<MeshRenderer>();
+        var shares = new List<string>();
+        for (int part = 0; part < parts; part++)
+        {
+            plan.Collect();
+            plan.Build(cam, list);
+            list.TakeShare(part, parts, drawn);
+            shares.Add(Names(list.Opaque));
+            bool last = part == parts - 1;
+            Assert.Equal(last ? "glass" : "", Names(list.Transparent));
+            Assert.Equal(last ? "fx" : "", Names(list.Particles));
+        }
+        Assert.Equal(expected, string.Join("|", shares));
+    }
+
+    [Fact]
+    public void ASurfaceThatMovesOrAppearsBetweenPartsIsDrawnOnce()
+    {
+        var cam = MakeCamera("cam");
+        var shapes = Enumerable.Range(0, 4).Select(i => MakeShape("s" + i, new Vector3(0, 0, i), Solid)).ToList();
+        var plan = new RenderPlan();
+        var list = new CameraDrawList();
+        var drawn = new HashSet<MeshRenderer>();
+        plan.Collect();
+        plan.Build(cam, list);
+        list.TakeShare(0, 2, drawn);
+        Assert.Equal("s0,s1", Names(list.Opaque));
+        // Before the last part: a drawn one moves to the back, one not drawn moves to the front, one is new.
+        shapes[0].Transform.LocalPosition = new Vector3(0, 0, 9);
+        shapes[3].Transform.LocalPosition = new Vector3(0, 0, -5);
+        MakeShape("new", new Vector3(0, 0, 1.5f), Solid);
+        plan.Collect();
+        plan.Build(cam, list);
+        list.TakeShare(1, 2, drawn);
+        Assert.Equal("s3,new,s2", Names(list.Opaque));
+    }
+
     [Fact]
     public void BuildingAFrameAgainAllocatesNothing()
     {
