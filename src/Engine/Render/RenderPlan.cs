@@ -19,6 +19,31 @@ public sealed class CameraDrawList
     {
         Opaque.Clear(); Transparent.Clear(); Particles.Clear(); Texts.Clear();
     }
+
+    HashSet<MeshRenderer>? _drawnSet;
+    Predicate<MeshRenderer>? _drawnBefore;
+
+    /// <summary>
+    /// Part <paramref name="part"/> of <paramref name="parts"/> of a picture drawn over several frames:
+    /// the solid surfaces not drawn by an earlier part (<paramref name="drawn"/>, which gains this
+    /// part's), an even share of them each but the last; the last keeps all that is left and alone
+    /// keeps the blended surfaces, particles and texts, so they still come after every solid one.
+    /// </summary>
+    internal void TakeShare(int part, int parts, HashSet<MeshRenderer> drawn)
+    {
+        // The predicate is kept with its set: a frame allocates nothing.
+        if (!ReferenceEquals(_drawnSet, drawn)) { _drawnSet = drawn; _drawnBefore = drawn.Contains; }
+        Opaque.RemoveAll(_drawnBefore!);
+        if (part < parts - 1)
+        {
+            int share = (Opaque.Count + (parts - part) - 1) / (parts - part);
+            Opaque.RemoveRange(share, Opaque.Count - share);
+            Transparent.Clear();
+            Particles.Clear();
+            Texts.Clear();
+        }
+        foreach (var r in Opaque) drawn.Add(r);
+    }
 }
 
 /// <summary>
@@ -68,6 +93,24 @@ public sealed class RenderPlan
         SortCameras();
     }
 
+    /// <summary>
+    /// Whether the camera at <paramref name="index"/> of <see cref="Cameras"/> would be drawn for
+    /// nothing: a camera drawn after it clears the colour of a viewport that holds its whole one
+    /// (a full-screen stage over the scene), so none of its pixels would be left on the screen.
+    /// </summary>
+    public bool IsCovered(int index)
+    {
+        var (x, y, w, h) = _cameras[index].PixelViewport;
+        for (int j = index + 1; j < _cameras.Count; j++)
+        {
+            var c = _cameras[j];
+            if (c.ClearFlags != CameraClearFlags.SolidColor) continue;
+            var (cx, cy, cw, ch) = c.PixelViewport;
+            if (cw > 0 && ch > 0 && cx <= x && cy <= y && cx + cw >= x + w && cy + ch >= y + h) return true;
+        }
+        return false;
+    }
+
     void SortCameras()
     {
         // Insertion sort: few cameras, and it keeps creation order among equal depths.
@@ -86,9 +129,10 @@ public sealed class RenderPlan
         list.Clear();
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         foreach (var r in _renderers)
         {
-            if (!camera.Sees(r.GameObject)) continue;
+            if (!camera.Sees(r.GameObject) || !InView(r, viewProjection)) continue;
             if (r.Material!.IsTransparent) list.Transparent.Add(r); else list.Opaque.Add(r);
         }
         SortRenderers(list.Opaque, eye, forward, nearFirst: true);
@@ -99,6 +143,34 @@ public sealed class RenderPlan
         foreach (var t in _texts)
             if (camera.Sees(t.GameObject) && t.IsVisible) list.Texts.Add(t);
         SortFarFirst(list.Texts, eye, forward);
+    }
+
+    /// <summary>
+    /// Whether any of a renderer's bounding box may show in the camera's view: false only when all
+    /// eight corners lie beyond one side of the view (its clip space), so nothing visible is left out.
+    /// </summary>
+    static bool InView(MeshRenderer r, in Matrix4x4 viewProjection)
+    {
+        var mesh = r.Mesh!;
+        Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
+        if (min.X > max.X) return true; // no vertices: nothing to judge by
+        var m = r.Transform.LocalToWorld * viewProjection;
+        int outside = 0b111111; // the sides every corner so far lies beyond
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector4.Transform(c, m);
+            int o = 0;
+            if (p.X < -p.W) o |= 1;
+            if (p.X > p.W) o |= 2;
+            if (p.Y < -p.W) o |= 4;
+            if (p.Y > p.W) o |= 8;
+            if (p.Z < -p.W) o |= 16;
+            if (p.Z > p.W) o |= 32;
+            outside &= o;
+            if (outside == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Depth of a point along the camera's view axis.</summary>

@@ -20,6 +20,8 @@ public sealed partial class SceneRenderer
         public uint Pbo;
         public nint Fence;
         public bool Busy;
+        /// <summary>The parts the picture is drawn in, and how many are drawn.</summary>
+        public int Parts, PartsDrawn;
         /// <summary>The picture when the GL offers no fences: read at once, handed over later.</summary>
         public byte[]? Held;
     }
@@ -30,7 +32,7 @@ public sealed partial class SceneRenderer
 
     public int MaxInFlight => ReadbackSlots;
 
-    public int StartDraw(Camera cam, int width, int height)
+    public int StartDraw(Camera cam, int width, int height, int parts)
     {
         Load();
         int i = 0;
@@ -47,15 +49,35 @@ public sealed partial class SceneRenderer
         }
         if (_gl == null)
         {
+            // Read back at once: drawn whole.
             if (slot.Held == null || slot.Held.Length != width * height * 3) slot.Held = new byte[width * height * 3];
             if (!DrawToPixels(cam, width, height, slot.Held)) return -1;
+            slot.Parts = slot.PartsDrawn = 1;
             slot.Busy = true;
             return i;
         }
-        DrawInto(slot.Target, cam, width, height);
-        slot.Fence = _gl.Fence();
+        slot.Parts = parts;
+        slot.PartsDrawn = 0;
         slot.Busy = true;
+        DrawPart(slot, cam);
         return i;
+    }
+
+    public bool ContinueDraw(int ticket, Camera cam)
+    {
+        if (ticket < 0 || ticket >= _slots.Length) return false;
+        var slot = _slots[ticket];
+        if (!slot.Busy || slot.PartsDrawn >= slot.Parts) return false;
+        DrawPart(slot, cam);
+        return true;
+    }
+
+    /// <summary>The next part of a slot's picture; after the last, the fence the read-back waits for.</summary>
+    void DrawPart(ReadbackSlot slot, Camera cam)
+    {
+        DrawInto(slot.Target, cam, slot.W, slot.H, slot.PartsDrawn, slot.Parts);
+        slot.PartsDrawn++;
+        if (slot.PartsDrawn == slot.Parts) slot.Fence = _gl!.Fence();
     }
 
     public unsafe Offscreen.Fetch Collect(int ticket, byte[] rgb, bool wait)
@@ -63,6 +85,7 @@ public sealed partial class SceneRenderer
         if (ticket < 0 || ticket >= _slots.Length || !_slots[ticket].Busy) return Offscreen.Fetch.Failed;
         var slot = _slots[ticket];
         if (rgb.Length < slot.W * slot.H * 3) { Discard(ticket); return Offscreen.Fetch.Failed; }
+        if (slot.PartsDrawn < slot.Parts) return Offscreen.Fetch.Pending;
         if (_gl == null)
         {
             slot.Held.AsSpan(0, slot.W * slot.H * 3).CopyTo(rgb);

@@ -7,21 +7,38 @@ namespace PrizeCatcher.Engine.Render;
 /// <summary>
 /// The key light's shadow map: drawn before the cameras, once a frame and only when a caster, the
 /// light or its area moved (a still machine costs the surfaces' reads and nothing more); every
-/// camera then reads the same map.
+/// camera on the screen then reads the same map. Pictures drawn off-screen have a map of their own.
 /// </summary>
 public sealed partial class SceneRenderer
 {
-    ShadowTarget? _shadowTarget;
+    /// <summary>A map and what it was last drawn from: a changed list or a moved caster draws it again.</summary>
+    sealed class ShadowMap
+    {
+        public ShadowTarget? Target;
+        public readonly List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 Place)> Drawn = new();
+        public (Vector3 Dir, Vector3 Min, Vector3 Max, float Reach, int Size) Key;
+        public Matrix4x4 View, Projection;
+
+        public void Dispose()
+        {
+            Target?.Dispose();
+            Target = null;
+            Drawn.Clear();
+            Key = default;
+        }
+    }
+
+    // The screen's map, and one of its own for pictures drawn off-screen: those show other moments
+    // (a clip's poses), and drawing them into the screen's map would have it drawn twice a frame.
+    readonly ShadowMap _screenShadow = new(), _offscreenShadow = new();
     bool _shadowFailed;
     bool _shadowOn;
     int _locShadow, _locShadowMatrix;
-    Matrix4x4 _shadowView, _shadowProjection;
-    // What the map was last drawn from: a changed list or a moved caster draws it again.
-    readonly List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 Place)> _shadowDrawn = new();
-    (Vector3 Dir, Vector3 Min, Vector3 Max, float Reach, int Size) _shadowKey;
 
     /// <summary>Shadow passes drawn so far (the rest of the frames reused the map), for figures.</summary>
     public int ShadowPasses { get; private set; }
+    /// <summary>Casters drawn into maps so far, for figures.</summary>
+    public long ShadowCastersDrawn { get; private set; }
 
     /// <summary>Whether the light's map is drawn and read this frame (false without a window, a shadow light or a GL that can).</summary>
     public bool ShadowsActive => _shadowOn;
@@ -33,31 +50,35 @@ public sealed partial class SceneRenderer
         ShadowTarget.ReserveUnit(_shader, "u_shadowMap");
     }
 
-    /// <summary>Draws the map if it is out of date and sets the surface shader's shadow uniforms for the frame.</summary>
-    void UpdateShadows()
+    /// <summary>
+    /// Draws the screen's map, or with <paramref name="offscreen"/> the off-screen pictures' one, if it
+    /// is out of date, and sets the surface shader's shadow uniforms and map for what is drawn next.
+    /// </summary>
+    void UpdateShadows(bool offscreen = false)
     {
         var light = _plan.Light;
+        var map = offscreen ? _offscreenShadow : _screenShadow;
         _shadowOn = false;
         if (light is { Shadows: true } && !_shadowFailed)
         {
             int size = Math.Clamp(light.ShadowMapSize, 16, 4096);
-            if (_shadowTarget != null && _shadowTarget.Size != size) { _shadowTarget.Dispose(); _shadowTarget = null; }
-            if (_shadowTarget == null)
+            if (map.Target != null && map.Target.Size != size) map.Dispose();
+            if (map.Target == null)
             {
-                _shadowTarget = ShadowTarget.Create(size);
-                if (_shadowTarget == null)
+                map.Target = ShadowTarget.Create(size);
+                if (map.Target == null)
                 {
                     _shadowFailed = true;
                     Log.Line("error: this GL cannot draw a shadow map; soft spots stand in for shadows");
                 }
                 else
                 {
-                    _shadowTarget.BindTo(ref _material, "u_shadowMap");
-                    _shadowDrawn.Clear();
-                    _shadowKey = default;
+                    map.Target.BindTo(ref _material, "u_shadowMap");
+                    map.Drawn.Clear();
+                    map.Key = default;
                 }
             }
-            _shadowOn = _shadowTarget != null;
+            _shadowOn = map.Target != null;
         }
         if (!_shadowOn)
         {
@@ -65,46 +86,49 @@ public sealed partial class SceneRenderer
             return;
         }
         var l = light!;
-        var key = (l.Direction, l.ShadowAreaMin, l.ShadowAreaMax, l.ShadowReach, _shadowTarget!.Size);
-        if (key != _shadowKey)
+        var target = map.Target!;
+        target.BindTo(ref _material);
+        var key = (l.Direction, l.ShadowAreaMin, l.ShadowAreaMax, l.ShadowReach, target.Size);
+        if (key != map.Key)
         {
-            (_shadowView, _shadowProjection) = ShadowTarget.Fit(l.Direction, l.ShadowAreaMin, l.ShadowAreaMax, l.ShadowReach);
-            _shadowDrawn.Clear();
+            (map.View, map.Projection) = ShadowTarget.Fit(l.Direction, l.ShadowAreaMin, l.ShadowAreaMax, l.ShadowReach);
+            map.Drawn.Clear();
         }
         // A recorded frame draws its map, so a replay of it has one.
-        if (key != _shadowKey || Rec != null || CastersMoved()) DrawShadowMap();
-        _shadowKey = key;
+        if (key != map.Key || Rec != null || CastersMoved(map)) DrawShadowMap(map);
+        map.Key = key;
 
         // Raylib uploads a matrix uniform as it stands, which the shader then reads transposed: as a
         // column-vector matrix, that is our row-vector one.
-        var texMatrix = ShadowTarget.TextureMatrix(_shadowView, _shadowProjection);
+        var texMatrix = ShadowTarget.TextureMatrix(map.View, map.Projection);
         RL.SetShaderValueMatrix(_shader, _locShadowMatrix, ToRaylib(texMatrix));
         Rec?.UniformMatrix("u_shadowMatrix", ToRaylib(texMatrix));
         // The map's depth runs over the area's depth and the reach: the bias in those units.
-        float depthRange = 2f / MathF.Max(1e-6f, -_shadowProjection.M33);
-        Set4(_locShadow, new Vector4(1, Math.Clamp(l.ShadowStrength, 0, 1), MathF.Max(0, l.ShadowSoftness) * 0.5f / _shadowTarget.Size, l.ShadowBias / depthRange));
+        float depthRange = 2f / MathF.Max(1e-6f, -map.Projection.M33);
+        Set4(_locShadow, new Vector4(1, Math.Clamp(l.ShadowStrength, 0, 1), MathF.Max(0, l.ShadowSoftness) * 0.5f / target.Size, l.ShadowBias / depthRange));
     }
 
-    bool CastersMoved()
+    bool CastersMoved(ShadowMap map)
     {
         var casters = _plan.Casters;
-        if (casters.Count != _shadowDrawn.Count) return true;
+        var drawn = map.Drawn;
+        if (casters.Count != drawn.Count) return true;
         for (int i = 0; i < casters.Count; i++)
         {
-            var (r, mesh, place) = _shadowDrawn[i];
+            var (r, mesh, place) = drawn[i];
             var c = casters[i];
             if (!ReferenceEquals(r, c) || !ReferenceEquals(mesh, c.Mesh) || place != c.Transform.LocalToWorld) return true;
         }
         return false;
     }
 
-    void DrawShadowMap()
+    void DrawShadowMap(ShadowMap map)
     {
-        var target = _shadowTarget!;
+        var target = map.Target!;
         var casters = _plan.Casters;
-        _shadowDrawn.Clear();
-        var projection = ToRaylib(_shadowProjection);
-        var view = ToRaylib(_shadowView);
+        map.Drawn.Clear();
+        var projection = ToRaylib(map.Projection);
+        var view = ToRaylib(map.View);
         Rlgl.DrawRenderBatchActive();
         Rec?.Flush();
         target.Begin(projection, view);
@@ -113,7 +137,7 @@ public sealed partial class SceneRenderer
         {
             var c = casters[i];
             var place = c.Transform.LocalToWorld;
-            _shadowDrawn.Add((c, c.Mesh!, place));
+            map.Drawn.Add((c, c.Mesh!, place));
             target.Draw(c.Mesh!.Gpu, ToRaylib(place));
             Rec?.ShadowCaster(c.Mesh!, ToRaylib(place));
         }
@@ -121,6 +145,7 @@ public sealed partial class SceneRenderer
         Rec?.ShadowMapEnd();
         _cull = -1; // the pass leaves culling off
         ShadowPasses++;
+        ShadowCastersDrawn += casters.Count;
     }
 
     /// <summary>Whether a point on a floor lies where the map darkens receivers (there a soft spot would darken twice).</summary>
@@ -135,8 +160,7 @@ public sealed partial class SceneRenderer
 
     void DisposeShadows()
     {
-        _shadowTarget?.Dispose();
-        _shadowTarget = null;
-        _shadowDrawn.Clear();
+        _screenShadow.Dispose();
+        _offscreenShadow.Dispose();
     }
 }

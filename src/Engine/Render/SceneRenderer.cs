@@ -95,7 +95,8 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         var savedModelview = Rlgl.GetMatrixModelview();
         UpdateShadows();
         var cameras = _plan.Cameras;
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]); // by index: no boxed enumerator
+        for (int i = 0; i < cameras.Count; i++) // by index: no boxed enumerator
+            if (!_plan.IsCovered(i)) DrawCamera(cameras[i]);
         Rlgl.DrawRenderBatchActive();
         // Back to the 2D state the canvases and the overlay expect.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -141,8 +142,16 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         finally { RL.UnloadImage(img); }
     }
 
-    /// <summary>Draws one camera, its whole view, into a render target of the given size.</summary>
-    void DrawInto(RenderTexture2D target, Camera cam, int width, int height)
+    // A picture drawn in parts: which part this is, of how many, and the solid surfaces drawn by its earlier parts.
+    int _part, _parts = 1;
+    readonly HashSet<MeshRenderer> _drawnInParts = new();
+
+    /// <summary>
+    /// Draws one camera, its whole view, into a render target of the given size; of a picture in
+    /// <paramref name="parts"/>, part <paramref name="part"/>: the first clears, each but the last
+    /// draws its share of the solid surfaces not drawn yet, the last draws all that is left.
+    /// </summary>
+    void DrawInto(RenderTexture2D target, Camera cam, int width, int height, int part = 0, int parts = 1)
     {
         _plan.Collect();
         Rlgl.DrawRenderBatchActive();
@@ -151,7 +160,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         int sw = Screen.Width, sh = Screen.Height;
         var viewport = cam.Viewport;
         var recorder = PauseRecording();
-        UpdateShadows();
+        UpdateShadows(offscreen: true);
         RL.BeginTextureMode(target);
         try
         {
@@ -159,10 +168,18 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
             Screen.Width = width;
             Screen.Height = height;
             cam.Viewport = ScreenRect.Full;
+            _part = part;
+            _parts = parts;
+            if (part == 0) _drawnInParts.Clear();
+            // What the culling state is, said plainly: a later part must start as an unbroken draw would.
+            Rlgl.DisableBackfaceCulling();
+            _cull = -1;
             DrawCamera(cam);
         }
         finally
         {
+            _part = 0;
+            _parts = 1;
             Screen.Width = sw;
             Screen.Height = sh;
             cam.Viewport = viewport;
@@ -249,9 +266,11 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         RecordViewport(x, y, w, h);
-        Clear(cam, x, y, w, h);
+        if (_part == 0) Clear(cam, x, y, w, h);
         if (cam.CullingMask == 0) return;
         _plan.Build(cam, _list);
+        bool last = _part == _parts - 1;
+        if (_parts > 1) _list.TakeShare(_part, _parts, _drawnInParts);
         var view = cam.ViewMatrix;
         Rlgl.SetMatrixProjection(ToRaylib(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(ToRaylib(view));
@@ -264,7 +283,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         foreach (var r in _list.Opaque) DrawRenderer(r);
         Rlgl.DisableDepthMask();
         Rec?.DepthMask(false);
-        DrawBlobShadows(cam);
+        if (last) DrawBlobShadows(cam);
         foreach (var r in _list.Transparent)
         {
             SetBlend(r.Material!.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);

@@ -51,6 +51,9 @@ public sealed class ShadowTarget : IDisposable
         surface.Maps[(int)MaterialMapIndex.Metalness].Texture = _target.Texture;
     }
 
+    /// <summary>Points a surface material's second map at this target again (after another target was bound the way above).</summary>
+    public unsafe void BindTo(ref Raylib_cs.Material surface) => surface.Maps[(int)MaterialMapIndex.Metalness].Texture = _target.Texture;
+
     /// <summary>Sets a surface shader's sampler to unit 1 (before any map is bound).</summary>
     public static void ReserveUnit(Shader surface, string samplerName)
     {

@@ -37,9 +37,16 @@ public sealed class BenchProbe : IFrameSystem
     readonly double[] _atSeconds;
     /// <summary>The measured frames that drew a frame of a win's clip (they cost more than the others).</summary>
     readonly double[] _clipMs;
+    /// <summary>The process's CPU time over each measured frame (all its threads, the software GL's too), and over the clip's.</summary>
+    readonly double[] _cpuMs, _clipCpuMs;
+    double _lastCpu;
     int _clipCount, _clipDrawnSeen;
     WinClip? _clip;
     int _clipLook;
+    /// <summary>The measured frames during a prize's award (a second camera, confetti), wall and CPU.</summary>
+    readonly double[] _awardMs, _awardCpuMs;
+    int _awardCount, _awardLook;
+    ItemGetEventController? _award;
     int _count;
     int _seenFrames;
     long _lastTick;
@@ -68,6 +75,10 @@ public sealed class BenchProbe : IFrameSystem
         _physicsMs = new double[n];
         _atSeconds = new double[n];
         _clipMs = new double[part == "frames" ? 1000 : 0];
+        _cpuMs = new double[n];
+        _clipCpuMs = new double[_clipMs.Length];
+        _awardMs = new double[n];
+        _awardCpuMs = new double[n];
     }
 
     /// <summary>Plugs a probe into the frame loop when this run is a part of a --bench run.</summary>
@@ -117,14 +128,25 @@ public sealed class BenchProbe : IFrameSystem
         if (_part == "frames" && SceneManager.ActiveSceneName == CatcherScene.Name)
         {
             // The loop's whole turn since the last frame began, and what that frame spent.
+            double cpu = ProcessCpuMs();
             if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
             {
                 var cost = Runtime.LastFrameCost;
                 _frameMs[_count] = (now - _lastTick) * 1000.0 / Stopwatch.Frequency;
+                _cpuMs[_count] = cpu - _lastCpu;
                 _logicMs[_count] = cost.LogicMs;
                 _physicsMs[_count] = cost.PhysicsMs;
                 _atSeconds[_count] = Time.UnscaledTimeAsDouble;
-                if (ClipFrameDrawn() && _clipCount < _clipMs.Length) _clipMs[_clipCount++] = _frameMs[_count];
+                if (ClipFrameDrawn() && _clipCount < _clipMs.Length)
+                {
+                    _clipCpuMs[_clipCount] = _cpuMs[_count];
+                    _clipMs[_clipCount++] = _frameMs[_count];
+                }
+                if (AwardShowing())
+                {
+                    _awardCpuMs[_awardCount] = _cpuMs[_count];
+                    _awardMs[_awardCount++] = _frameMs[_count];
+                }
                 _count++;
             }
             if (_record && _seenFrames == RecordFrame && !_recorded)
@@ -133,7 +155,30 @@ public sealed class BenchProbe : IFrameSystem
                 DrawRecording.Recorder = _recorder = new DrawListRecorder();
             }
             _lastTick = now;
+            _lastCpu = cpu;
         }
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time the whole process has used, in ms (0 where the clock is not offered: the figures are left out then).</summary>
+    static double ProcessCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        const int ProcessCpuClock = 2;
+        return ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+    }
+
+    /// <summary>Whether the frame just ended showed a prize's award.</summary>
+    bool AwardShowing()
+    {
+        if ((_award == null || _award.GameObject.IsDestroyed) && ++_awardLook % 60 == 1)
+            _award = GameObject.FindObjectOfType<ItemGetEventController>(includeInactive: true);
+        return _award != null && !_award.GameObject.IsDestroyed && _award.IsShowing;
     }
 
     /// <summary>Whether the frame just ended drew a frame of a win's clip.</summary>
@@ -224,6 +269,21 @@ public sealed class BenchProbe : IFrameSystem
                     w.WriteNumber("clip_frames", _clipCount);
                     WriteNumber(w, "clip_frame_ms_p50", Percentile(_clipMs, _clipCount, 0.50));
                     WriteNumber(w, "clip_frame_ms_max", Percentile(_clipMs, _clipCount, 1.0));
+                    bool cpu = OperatingSystem.IsLinux();
+                    WriteNumber(w, "frame_cpu_ms_p50", cpu ? Percentile(_cpuMs, _count, 0.50) : null);
+                    WriteNumber(w, "frame_cpu_ms_p99", cpu ? Percentile(_cpuMs, _count, 0.99) : null);
+                    WriteNumber(w, "clip_frame_cpu_ms_p50", cpu ? Percentile(_clipCpuMs, _clipCount, 0.50) : null);
+                    WriteNumber(w, "clip_frame_cpu_ms_max", cpu ? Percentile(_clipCpuMs, _clipCount, 1.0) : null);
+                    if (Runtime.GetSystem<RaylibWindow>()?.Renderer is { } renderer)
+                    {
+                        // The light's map is drawn again only when a caster in it moved.
+                        w.WriteNumber("shadow_passes", renderer.ShadowPasses);
+                        w.WriteNumber("shadow_casters_per_pass", renderer.ShadowPasses > 0 ? Math.Round(renderer.ShadowCastersDrawn / (double)renderer.ShadowPasses, 1) : 0);
+                    }
+                    w.WriteNumber("award_frames", _awardCount);
+                    WriteNumber(w, "award_frame_ms_p50", Percentile(_awardMs, _awardCount, 0.50));
+                    WriteNumber(w, "award_frame_ms_max", Percentile(_awardMs, _awardCount, 1.0));
+                    WriteNumber(w, "award_frame_cpu_ms_p50", cpu ? Percentile(_awardCpuMs, _awardCount, 0.50) : null);
                     WriteSlowest(w);
                     if (_recordedCalls > 0)
                     {

@@ -110,6 +110,14 @@ public static class BenchRunner
                 Write(w, "clip_frames", Number(frames, "clip_frames"));
                 Write(w, "clip_frame_ms_p50", Number(frames, "clip_frame_ms_p50"));
                 Write(w, "clip_frame_ms_max", Number(frames, "clip_frame_ms_max"));
+                Write(w, "award_frames", Number(frames, "award_frames"));
+                Write(w, "award_frame_ms_p50", Number(frames, "award_frame_ms_p50"));
+                Write(w, "award_frame_ms_max", Number(frames, "award_frame_ms_max"));
+                Write(w, "frame_cpu_ms_p50", Number(frames, "frame_cpu_ms_p50"));
+                Write(w, "frame_cpu_ms_p99", Number(frames, "frame_cpu_ms_p99"));
+                Write(w, "clip_frame_cpu_ms_p50", Number(frames, "clip_frame_cpu_ms_p50"));
+                Write(w, "clip_frame_cpu_ms_max", Number(frames, "clip_frame_cpu_ms_max"));
+                Write(w, "award_frame_cpu_ms_p50", Number(frames, "award_frame_cpu_ms_p50"));
                 Write(w, "logic_ms_p99", Number(frames, "logic_ms_p99"));
                 Write(w, "physics_ms_p50", Number(frames, "physics_ms_p50"));
                 Write(w, "frames_measured", Number(frames, "frames"));

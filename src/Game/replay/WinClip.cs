@@ -16,8 +16,9 @@ namespace PrizeCatcher;
 /// <summary>
 /// The clip of a won play: the last seconds of the recording up to the prize's fall into the
 /// chute, seen by the close-up camera, as an animated GIF the award's share takes along. Frames are
-/// drawn off-screen one a frame (the poses of that moment put in place and taken back within the
-/// frame, the physics held meanwhile) and read back a frame or two later, once the GPU is done
+/// drawn off-screen, each in two parts over two frames (the poses of that moment put in place and
+/// taken back within each frame, the physics held meanwhile: the close-up costs a frame about half
+/// as much) and read back a frame or two later, once the GPU is done
 /// with them, straight into the frames of the picture to be encoded, so
 /// each is held once; the finished picture is encoded by a worker task, which touches nothing of
 /// the game, and freed once written. The off-screen path is drawn once while the scene's opening
@@ -38,8 +39,13 @@ public sealed class WinClip : Component
     /// <summary>Where the last finished clip is, for the next share; null while none is ready.</summary>
     public string? ReadyPath { get; private set; }
     public bool Busy => _plan != null || _encoding != null;
-    /// <summary>Clip frames drawn since the scene began, for the bench's figures.</summary>
+    /// <summary>Frames since the scene began that drew (a part of) a clip frame, for the bench's figures.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>The parts each clip frame is drawn in, one a frame: no frame pays for the whole close-up.</summary>
+    public const int DrawParts = 2;
+    /// <summary>Parts of the newest clip frame still to draw.</summary>
+    int _partsLeft;
 
     PoseSample[]? _plan;
     /// <summary>Kept from clip to clip: the poses, their bodies and the read-back picture.</summary>
@@ -86,6 +92,7 @@ public sealed class WinClip : Component
                 _plan[f * _trackCount + t] = rec.Sample(first + f * step, t);
         // The frames' pictures come one a frame as they are drawn, not all here at once.
         _next = 0;
+        _partsLeft = 0;
         _collected = 0;
         _tailFrames = 0;
         _offer = true;
@@ -210,14 +217,24 @@ public sealed class WinClip : Component
         if (_readback.Length == 0) _readback = new byte[Width * Height * 3];
         int slots = Offscreen.MaxInFlight;
         if (_tickets.Length < slots) _tickets = new int[slots];
-        int ticket = _pending < _tickets.Length ? Offscreen.Start(camera, Width, Height) : -1;
-        bool drawn = ticket >= 0;
-        if (drawn)
+        bool drawn;
+        if (_partsLeft > 0)
         {
-            FramesDrawn++;
-            _tickets[(_pendHead + _pending) % _tickets.Length] = ticket;
-            _pending++;
+            drawn = _pending > 0 && Offscreen.Continue(_tickets[(_pendHead + _pending - 1) % _tickets.Length], camera);
+            if (drawn) _partsLeft--;
         }
+        else
+        {
+            int ticket = _pending < _tickets.Length ? Offscreen.Start(camera, Width, Height, DrawParts) : -1;
+            drawn = ticket >= 0;
+            if (drawn)
+            {
+                _tickets[(_pendHead + _pending) % _tickets.Length] = ticket;
+                _pending++;
+                _partsLeft = DrawParts - 1;
+            }
+        }
+        if (drawn) FramesDrawn++;
         foreach (var s in _standIns) s?.SetActive(false);
         for (int i = _putBack.Count - 1; i >= 0; i--)
         {
@@ -228,7 +245,8 @@ public sealed class WinClip : Component
         PhysicsWorld.Unfreeze();
         gantry?.Follow();
         if (!drawn) { Log.Line("error: clip: a frame could not be drawn; no clip"); Drop(); return false; }
-        _next++;
+        // The next clip frame once this one's parts are all drawn (the same poses until then).
+        if (_partsLeft == 0) _next++;
         return true;
     }
 
@@ -265,6 +283,7 @@ public sealed class WinClip : Component
         // Frames drawn and not read back yet are not wanted any more.
         for (; _pending > 0; _pending--, _pendHead = (_pendHead + 1) % _tickets.Length) Offscreen.Discard(_tickets[_pendHead]);
         _pendHead = 0;
+        _partsLeft = 0;
         DropPlan();
         _gif?.Dispose();
         _gif = null;

@@ -51,6 +51,30 @@ public class RenderPlanTests : RenderWorld
         Assert.Equal("background,main,ui,award", Names(plan.Cameras));
     }
 
+    // The later camera's viewport and clearing; whether the full-screen main camera, and a small
+    // one in the screen's lower left quarter, are then covered by it.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, CameraClearFlags.SolidColor, true, true)]      // an award stage over the whole screen
+    [InlineData(0f, 0f, 1f, 1f, CameraClearFlags.DepthOnly, false, false)]     // draws over the machine: both show
+    [InlineData(0f, 0f, 1f, 1f, CameraClearFlags.Nothing, false, false)]
+    [InlineData(0.05f, 0.6f, 0.3f, 0.3f, CameraClearFlags.SolidColor, false, false)] // an inset elsewhere
+    [InlineData(0f, 0f, 1f, 0.999f, CameraClearFlags.SolidColor, false, true)] // a row of pixels left at the top
+    [InlineData(0f, 0f, 0f, 0f, CameraClearFlags.SolidColor, false, false)]    // an empty viewport clears nothing
+    public void ACameraWhollyClearedByALaterOneIsNotDrawn(float x, float y, float w, float h, CameraClearFlags clear, bool fullCovered, bool smallCovered)
+    {
+        var main = MakeCamera("main", depth: 0);
+        var later = MakeCamera("later", depth: 1);
+        later.Viewport = new ScreenRect(x, y, w, h);
+        later.ClearFlags = clear;
+        var plan = new RenderPlan();
+        plan.Collect();
+        Assert.Same(main, plan.Cameras[0]);
+        Assert.Equal(fullCovered, plan.IsCovered(0));
+        Assert.False(plan.IsCovered(1)); // the last camera drawn is never covered
+        main.Viewport = new ScreenRect(0.1f, 0.1f, 0.3f, 0.3f);
+        Assert.Equal(smallCovered, plan.IsCovered(0));
+    }
+
     [Theory]
     [InlineData(-1, "a0,a8,a31")]        // every layer
     [InlineData(0, "")]                  // the background camera draws nothing
@@ -105,10 +129,50 @@ public class RenderPlanTests : RenderWorld
         cam.Transform.LocalPosition = Vector3.Zero;
         cam.Transform.LocalRotation = MathUtil.Euler(0, 90, 0); // looks along +x
         MakeShape("x2", new Vector3(2, 0, 0), Glass);
-        MakeShape("x6", new Vector3(6, 0, -50), Glass); // far to the side but deeper along the view axis
-        MakeShape("x4", new Vector3(4, 0, 10), Glass);
+        MakeShape("x4.5", new Vector3(4.5f, 0, 0), Glass); // deeper along the view axis, though nearer the eye
+        MakeShape("x4", new Vector3(4, 0, 3), Glass);       // off to the side, still in view
         var (_, list) = Plan(cam);
-        Assert.Equal("x6,x4,x2", Names(list.Transparent));
+        Assert.Equal("x4.5,x4,x2", Names(list.Transparent));
+    }
+
+    // Where a unit box stands for a camera at the origin looking along +z (60 degrees high, 960x640,
+    // clipping at 0.3 and 1000), and whether it is drawn: only boxes wholly beyond a side are left out.
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]
+    [InlineData(0f, 0f, -5f, false)]     // behind the eye
+    [InlineData(0f, 0f, 0f, true)]       // round the eye
+    [InlineData(20f, 0f, 5f, false)]     // far to the right
+    [InlineData(-20f, 0f, 5f, false)]
+    [InlineData(4.8f, 0f, 5f, true)]     // its left edge just inside the right side (4.33 at this depth)
+    [InlineData(0f, 4.0f, 5f, false)]    // above the top (2.89 at this depth)
+    [InlineData(0f, 3.3f, 5f, true)]     // its lower edge just under the top
+    [InlineData(0f, 0f, 1001f, false)]   // beyond the far plane
+    [InlineData(0f, 0f, 1000.4f, true)]  // straddles it
+    public void RenderersWhollyOutOfViewAreLeftOut(float x, float y, float z, bool drawn)
+    {
+        var cam = MakeCamera("cam");
+        cam.Transform.LocalPosition = Vector3.Zero;
+        MakeShape("box", new Vector3(x, y, z), Solid);
+        MakeShape("glass", new Vector3(x, y, z), Glass);
+        var (_, list) = Plan(cam);
+        Assert.Equal(drawn ? "box" : "", Names(list.Opaque));
+        Assert.Equal(drawn ? "glass" : "", Names(list.Transparent));
+    }
+
+    [Fact]
+    public void ATurnedOrScaledRendererIsJudgedByItsPlacedBox()
+    {
+        var cam = MakeCamera("cam");
+        cam.Transform.LocalPosition = Vector3.Zero;
+        // Its centre is out of view above the top; stretched upwards its box reaches down into the view.
+        var tall = MakeShape("tall", new Vector3(0, 6, 5), Solid);
+        tall.Transform.LocalScale = new Vector3(1, 10, 1);
+        // Turned a quarter about z, the same stretch runs sideways, all of it above the view.
+        var turned = MakeShape("turned", new Vector3(0, 6, 5), Solid);
+        turned.Transform.LocalScale = new Vector3(1, 10, 1);
+        turned.Transform.LocalRotation = MathUtil.Euler(0, 0, 90);
+        var (_, list) = Plan(cam);
+        Assert.Equal("tall", Names(list.Opaque));
     }
 
     [Fact]
@@ -169,6 +233,58 @@ public class RenderPlanTests : RenderWorld
         Assert.Same(award, Camera.Main);
         award.GameObject.SetActive(false);
         Assert.Same(main, Camera.Main);
+    }
+
+    // A picture drawn over several frames: the solid surfaces in even shares, nearest first, each
+    // once; the blended ones, particles and texts only with the last part.
+    [Theory]
+    [InlineData(2, "s0,s1,s2|s3,s4")]
+    [InlineData(3, "s0,s1|s2,s3|s4")]
+    [InlineData(1, "s0,s1,s2,s3,s4")]
+    [InlineData(7, "s0|s1|s2|s3|s4||")]
+    public void APictureInPartsDrawsEachSolidSurfaceOnceAndTheRestLast(int parts, string expected)
+    {
+        var cam = MakeCamera("cam");
+        for (int i = 0; i < 5; i++) MakeShape("s" + i, new Vector3(0, 0, i), Solid);
+        MakeShape("glass", new Vector3(0, 0, 2), Glass);
+        new GameObject("fx").AddComponent<ParticleBurst>().Emit(3);
+        var plan = new RenderPlan();
+        var list = new CameraDrawList();
+        var drawn = new HashSet<MeshRenderer>();
+        var shares = new List<string>();
+        for (int part = 0; part < parts; part++)
+        {
+            plan.Collect();
+            plan.Build(cam, list);
+            list.TakeShare(part, parts, drawn);
+            shares.Add(Names(list.Opaque));
+            bool last = part == parts - 1;
+            Assert.Equal(last ? "glass" : "", Names(list.Transparent));
+            Assert.Equal(last ? "fx" : "", Names(list.Particles));
+        }
+        Assert.Equal(expected, string.Join("|", shares));
+    }
+
+    [Fact]
+    public void ASurfaceThatMovesOrAppearsBetweenPartsIsDrawnOnce()
+    {
+        var cam = MakeCamera("cam");
+        var shapes = Enumerable.Range(0, 4).Select(i => MakeShape("s" + i, new Vector3(0, 0, i), Solid)).ToList();
+        var plan = new RenderPlan();
+        var list = new CameraDrawList();
+        var drawn = new HashSet<MeshRenderer>();
+        plan.Collect();
+        plan.Build(cam, list);
+        list.TakeShare(0, 2, drawn);
+        Assert.Equal("s0,s1", Names(list.Opaque));
+        // Before the last part: a drawn one moves to the back, one not drawn moves to the front, one is new.
+        shapes[0].Transform.LocalPosition = new Vector3(0, 0, 9);
+        shapes[3].Transform.LocalPosition = new Vector3(0, 0, -5);
+        MakeShape("new", new Vector3(0, 0, 1.5f), Solid);
+        plan.Collect();
+        plan.Build(cam, list);
+        list.TakeShare(1, 2, drawn);
+        Assert.Equal("s3,new,s2", Names(list.Opaque));
     }
 
     [Fact]
