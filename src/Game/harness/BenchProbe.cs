@@ -56,6 +56,8 @@ public sealed class BenchProbe : IFrameSystem
     int _recordedCalls;
 
     readonly bool _record;
+    /// <summary>The process's CPU time (every thread: software GL draws on several) when the first measured frame began.</summary>
+    TimeSpan _cpuAtFirst;
 
     BenchProbe(string part, string outFile)
     {
@@ -119,6 +121,7 @@ public sealed class BenchProbe : IFrameSystem
             // The loop's whole turn since the last frame began, and what that frame spent.
             if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
             {
+                if (_count == 0) _cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
                 var cost = Runtime.LastFrameCost;
                 _frameMs[_count] = (now - _lastTick) * 1000.0 / Stopwatch.Frequency;
                 _logicMs[_count] = cost.LogicMs;
@@ -221,6 +224,8 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "logic_ms_p50", Percentile(_logicMs, _count, 0.50));
                     WriteNumber(w, "logic_ms_p99", Percentile(_logicMs, _count, 0.99));
                     WriteNumber(w, "physics_ms_p50", Percentile(_physicsMs, _count, 0.50));
+                    // CPU per measured frame over all threads: moves less with the machine's load than the wall times.
+                    WriteNumber(w, "frame_cpu_ms_mean", _count > 0 ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirst).TotalMilliseconds / _count : null);
                     w.WriteNumber("clip_frames", _clipCount);
                     WriteNumber(w, "clip_frame_ms_p50", Percentile(_clipMs, _clipCount, 0.50));
                     WriteNumber(w, "clip_frame_ms_max", Percentile(_clipMs, _clipCount, 1.0));
