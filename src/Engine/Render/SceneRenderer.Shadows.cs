@@ -14,7 +14,6 @@ public sealed partial class SceneRenderer
     ShadowTarget? _shadowTarget;
     bool _shadowFailed;
     bool _shadowOn;
-    int _locShadow, _locShadowMatrix;
     Matrix4x4 _shadowView, _shadowProjection;
     // What the map was last drawn from: a changed list or a moved caster draws it again.
     readonly List<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 Place)> _shadowDrawn = new();
@@ -25,13 +24,6 @@ public sealed partial class SceneRenderer
 
     /// <summary>Whether the light's map is drawn and read this frame (false without a window, a shadow light or a GL that can).</summary>
     public bool ShadowsActive => _shadowOn;
-
-    void LoadShadowLocations()
-    {
-        _locShadow = RL.GetShaderLocation(_shader, "u_shadow");
-        _locShadowMatrix = RL.GetShaderLocation(_shader, "u_shadowMatrix");
-        ShadowTarget.ReserveUnit(_shader, "u_shadowMap");
-    }
 
     /// <summary>Draws the map if it is out of date and sets the surface shader's shadow uniforms for the frame.</summary>
     void UpdateShadows()
@@ -52,7 +44,7 @@ public sealed partial class SceneRenderer
                 }
                 else
                 {
-                    _shadowTarget.BindTo(ref _material, "u_shadowMap");
+                    BindShadowMap();
                     _shadowDrawn.Clear();
                     _shadowKey = default;
                 }
@@ -61,7 +53,7 @@ public sealed partial class SceneRenderer
         }
         if (!_shadowOn)
         {
-            Set4(_locShadow, Vector4.Zero);
+            SetFrame(Uniform.Shadow, Vector4.Zero);
             return;
         }
         var l = light!;
@@ -78,11 +70,10 @@ public sealed partial class SceneRenderer
         // Raylib uploads a matrix uniform as it stands, which the shader then reads transposed: as a
         // column-vector matrix, that is our row-vector one.
         var texMatrix = ShadowTarget.TextureMatrix(_shadowView, _shadowProjection);
-        RL.SetShaderValueMatrix(_shader, _locShadowMatrix, ToRaylib(texMatrix));
-        Rec?.UniformMatrix("u_shadowMatrix", ToRaylib(texMatrix));
+        SetFrameShadowMatrix(ToRaylib(texMatrix));
         // The map's depth runs over the area's depth and the reach: the bias in those units.
         float depthRange = 2f / MathF.Max(1e-6f, -_shadowProjection.M33);
-        Set4(_locShadow, new Vector4(1, Math.Clamp(l.ShadowStrength, 0, 1), MathF.Max(0, l.ShadowSoftness) * 0.5f / _shadowTarget.Size, l.ShadowBias / depthRange));
+        SetFrame(Uniform.Shadow, new Vector4(1, Math.Clamp(l.ShadowStrength, 0, 1), MathF.Max(0, l.ShadowSoftness) * 0.5f / _shadowTarget.Size, l.ShadowBias / depthRange));
     }
 
     bool CastersMoved()
