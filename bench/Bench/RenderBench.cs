@@ -120,7 +120,9 @@ public static class RenderBench
 
         public unsafe BareLoop()
         {
-            _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+            // The variant the engine picks for these plain materials (a highlight and a rim, no picture).
+            const SurfaceFeatures features = SurfaceFeatures.Lit | SurfaceFeatures.Specular | SurfaceFeatures.Rim;
+            _shader = RL.LoadShaderFromMemory(LitShader.VertexFor(features), LitShader.FragmentFor(features));
             _material = RL.LoadMaterialDefault();
             _material.Shader = _shader;
             _box = Upload(Meshes.Box);

@@ -23,9 +23,11 @@ public interface IDrawRecorder
     /// <summary>The GL face culled (0 front, 1 back), or -1 for none.</summary>
     void Cull(int face);
     void Blend(Raylib_cs.BlendMode mode);
-    /// <summary>A uniform of the surface shader (<see cref="LitShader"/>), by name.</summary>
+    /// <summary>The surface shader's variant drawn with from here on (<see cref="LitShader"/> compiled for these features).</summary>
+    void Shader(SurfaceFeatures features);
+    /// <summary>A uniform of the surface shader's variant in use, by name.</summary>
     void Uniform(string name, ReadOnlySpan<float> values);
-    /// <summary>A matrix uniform of the surface shader, in Raylib's layout.</summary>
+    /// <summary>A matrix uniform of the variant in use, in Raylib's layout.</summary>
     void UniformMatrix(string name, Matrix4x4 value);
     /// <summary>The light's depth map (<see cref="ShadowTarget"/>) of this size begun with these matrices (Raylib's layout); the surface shader reads it from then on.</summary>
     void ShadowMapBegin(int size, Matrix4x4 projection, Matrix4x4 view);

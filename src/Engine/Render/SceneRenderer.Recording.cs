@@ -12,8 +12,6 @@ public sealed partial class SceneRenderer
 {
     static IDrawRecorder? Rec => DrawRecording.Recorder;
 
-    string[]? _uniformNames;
-
     /// <summary>Off-screen pictures are not part of the frame: nothing is recorded while one draws.</summary>
     static IDrawRecorder? PauseRecording()
     {
@@ -47,24 +45,12 @@ public sealed partial class SceneRenderer
         rec.DepthMask(true);
     }
 
-    void RecordUniform(int loc, Vector4 v, int count)
+    static void RecordUniform(string name, Vector4 v, int count)
     {
         var rec = Rec;
-        if (rec == null || loc < 0) return;
-        if (_uniformNames == null)
-        {
-            // The shader's uniform names by location, so a replay can find them in its own copy.
-            _uniformNames = new string[64];
-            foreach (var name in new[] { "u_color", "u_emission", "u_tiling", "u_surface", "u_options", "u_lightDir", "u_lightColor",
-                         "u_skyColor", "u_groundColor", "u_rimColor", "u_viewPos", "u_fogColor", "u_fogRange", "u_shadow" })
-            {
-                int l = RL.GetShaderLocation(_shader, name);
-                if (l >= 0 && l < _uniformNames.Length) _uniformNames[l] = name;
-            }
-        }
-        if (loc >= _uniformNames.Length || _uniformNames[loc] is not { } n) return;
+        if (rec == null) return;
         Span<float> values = [v.X, v.Y, v.Z, v.W];
-        rec.Uniform(n, values[..count]);
+        rec.Uniform(name, values[..count]);
     }
 
     static void RecordMesh(MeshRenderer r, Texture2D gpu, Matrix4x4 model)

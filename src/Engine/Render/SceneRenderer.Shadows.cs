@@ -33,7 +33,8 @@ public sealed partial class SceneRenderer
     readonly ShadowMap _screenShadow = new(), _offscreenShadow = new();
     bool _shadowFailed;
     bool _shadowOn;
-    int _locShadow, _locShadowMatrix;
+    // The map the surfaces read now (the screen's, or the off-screen one while a picture is drawn).
+    ShadowTarget? _shadowBound;
 
     /// <summary>Shadow passes drawn so far (the rest of the frames reused the map), for figures.</summary>
     public int ShadowPasses { get; private set; }
@@ -42,13 +43,6 @@ public sealed partial class SceneRenderer
 
     /// <summary>Whether the light's map is drawn and read this frame (false without a window, a shadow light or a GL that can).</summary>
     public bool ShadowsActive => _shadowOn;
-
-    void LoadShadowLocations()
-    {
-        _locShadow = RL.GetShaderLocation(_shader, "u_shadow");
-        _locShadowMatrix = RL.GetShaderLocation(_shader, "u_shadowMatrix");
-        ShadowTarget.ReserveUnit(_shader, "u_shadowMap");
-    }
 
     /// <summary>
     /// Draws the screen's map, or with <paramref name="offscreen"/> the off-screen pictures' one, if it
@@ -73,7 +67,6 @@ public sealed partial class SceneRenderer
                 }
                 else
                 {
-                    map.Target.BindTo(ref _material, "u_shadowMap");
                     map.Drawn.Clear();
                     map.Key = default;
                 }
@@ -82,12 +75,16 @@ public sealed partial class SceneRenderer
         }
         if (!_shadowOn)
         {
-            Set4(_locShadow, Vector4.Zero);
+            SetFrame(Uniform.Shadow, Vector4.Zero);
             return;
         }
         var l = light!;
         var target = map.Target!;
-        target.BindTo(ref _material);
+        if (_shadowBound != target)
+        {
+            _shadowBound = target;
+            BindShadowMap();
+        }
         var key = (l.Direction, l.ShadowAreaMin, l.ShadowAreaMax, l.ShadowReach, target.Size);
         if (key != map.Key)
         {
@@ -101,11 +98,10 @@ public sealed partial class SceneRenderer
         // Raylib uploads a matrix uniform as it stands, which the shader then reads transposed: as a
         // column-vector matrix, that is our row-vector one.
         var texMatrix = ShadowTarget.TextureMatrix(map.View, map.Projection);
-        RL.SetShaderValueMatrix(_shader, _locShadowMatrix, ToRaylib(texMatrix));
-        Rec?.UniformMatrix("u_shadowMatrix", ToRaylib(texMatrix));
+        SetFrameShadowMatrix(ToRaylib(texMatrix));
         // The map's depth runs over the area's depth and the reach: the bias in those units.
         float depthRange = 2f / MathF.Max(1e-6f, -map.Projection.M33);
-        Set4(_locShadow, new Vector4(1, Math.Clamp(l.ShadowStrength, 0, 1), MathF.Max(0, l.ShadowSoftness) * 0.5f / target.Size, l.ShadowBias / depthRange));
+        SetFrame(Uniform.Shadow, new Vector4(1, Math.Clamp(l.ShadowStrength, 0, 1), MathF.Max(0, l.ShadowSoftness) * 0.5f / target.Size, l.ShadowBias / depthRange));
     }
 
     bool CastersMoved(ShadowMap map)
@@ -162,5 +158,6 @@ public sealed partial class SceneRenderer
     {
         _screenShadow.Dispose();
         _offscreenShadow.Dispose();
+        _shadowBound = null;
     }
 }

@@ -20,13 +20,10 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
 
     readonly RenderPlan _plan = new();
     readonly CameraDrawList _list = new();
-    Shader _shader;
     Raylib_cs.Material _material;
     Texture2D _white;
     Texture2D _dot;
     bool _loaded;
-    int _locColor, _locEmission, _locTiling, _locSurface, _locOptions;
-    int _locLightDir, _locLightColor, _locSky, _locGround, _locRim, _locViewPos, _locFogColor, _locFogRange;
     int _cull = -1; // -1 none, else the GL face culled
     Raylib_cs.BlendMode _blend;
 
@@ -39,24 +36,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
     {
         if (_loaded) return;
         _loaded = true;
-        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!RL.IsShaderValid(_shader)) Log.Line("error: the surface shader did not compile; surfaces draw unlit");
-        _locColor = RL.GetShaderLocation(_shader, "u_color");
-        _locEmission = RL.GetShaderLocation(_shader, "u_emission");
-        _locTiling = RL.GetShaderLocation(_shader, "u_tiling");
-        _locSurface = RL.GetShaderLocation(_shader, "u_surface");
-        _locOptions = RL.GetShaderLocation(_shader, "u_options");
-        _locLightDir = RL.GetShaderLocation(_shader, "u_lightDir");
-        _locLightColor = RL.GetShaderLocation(_shader, "u_lightColor");
-        _locSky = RL.GetShaderLocation(_shader, "u_skyColor");
-        _locGround = RL.GetShaderLocation(_shader, "u_groundColor");
-        _locRim = RL.GetShaderLocation(_shader, "u_rimColor");
-        _locViewPos = RL.GetShaderLocation(_shader, "u_viewPos");
-        _locFogColor = RL.GetShaderLocation(_shader, "u_fogColor");
-        _locFogRange = RL.GetShaderLocation(_shader, "u_fogRange");
-        LoadShadowLocations();
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _dot = MakeDot(64);
     }
@@ -93,6 +73,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         Rec?.Flush();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
+        _surface = null; // each frame names the variant it starts with (a recorded frame must)
         UpdateShadows();
         var cameras = _plan.Cameras;
         for (int i = 0; i < cameras.Count; i++) // by index: no boxed enumerator
@@ -209,6 +190,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
     readonly List<Texture> _warmTextures = new();
     readonly List<Mesh> _warmMeshes = new();
     readonly List<Texture> _warmPictures = new(); // UI pictures: no mipmaps unless drawn small
+    readonly List<SurfaceFeatures> _warmSurfaces = new();
     int _warmNext;
     /// <summary>What the warm-up may spend in a frame.</summary>
     static readonly long WarmBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
@@ -216,7 +198,8 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
     /// <summary>
     /// From a scene's first frame on, what its renderers, particles and pictures hold goes to the
     /// GPU a little each frame, hidden parts too (a stage a second camera shows later, panels not shown
-    /// yet), so the uploads happen while the opening camera move plays and not in the middle of the first play.
+    /// yet), and the surface shader is compiled for each kind of material they use, so the uploads
+    /// happen while the opening camera move plays and not in the middle of the first play.
     /// </summary>
     void WarmUp()
     {
@@ -226,8 +209,12 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
             _warmTextures.Clear();
             _warmMeshes.Clear();
             _warmPictures.Clear();
+            _warmSurfaces.Clear();
             _warmNext = 0;
             var all = Runtime.Components;
+            bool shadows = false;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i] is Light { IsDestroyed: false } light) { shadows = light.Shadows && !_shadowFailed; break; }
             for (int i = 0; i < all.Count; i++)
             {
                 switch (all[i])
@@ -235,6 +222,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
                     case MeshRenderer { IsDestroyed: false } r:
                         if (r.Mesh != null && !r.Mesh.IsUploaded) _warmMeshes.Add(r.Mesh);
                         if (r.Material?.MainTexture is { IsUploaded: false } t) _warmTextures.Add(t);
+                        if (r.Material != null) WarmSurface(FeaturesOf(r, r.Material, shadows));
                         break;
                     case ParticleBurst { IsDestroyed: false, Texture: { IsUploaded: false } pt }:
                         _warmTextures.Add(pt);
@@ -246,17 +234,23 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
             }
             return; // the scene's first frame has enough to do
         }
-        int total = _warmMeshes.Count + _warmTextures.Count + _warmPictures.Count;
+        int total = _warmSurfaces.Count + _warmMeshes.Count + _warmTextures.Count + _warmPictures.Count;
         if (_warmNext >= total) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (_warmNext < total && System.Diagnostics.Stopwatch.GetTimestamp() - start < WarmBudget)
         {
             int i = _warmNext++;
-            if (i < _warmMeshes.Count) _ = _warmMeshes[i].Gpu;
+            if (i < _warmSurfaces.Count) Surface(_warmSurfaces[i]);
+            else if ((i -= _warmSurfaces.Count) < _warmMeshes.Count) _ = _warmMeshes[i].Gpu;
             else if ((i -= _warmMeshes.Count) < _warmTextures.Count) _ = _warmTextures[i].GpuMipmapped;
             else _ = _warmPictures[i - _warmTextures.Count].Gpu;
         }
-        if (_warmNext >= total) { _warmMeshes.Clear(); _warmTextures.Clear(); _warmPictures.Clear(); }
+        if (_warmNext >= total) { _warmSurfaces.Clear(); _warmMeshes.Clear(); _warmTextures.Clear(); _warmPictures.Clear(); }
+    }
+
+    void WarmSurface(SurfaceFeatures f)
+    {
+        if (_surfaces[(int)f] == null && !_warmSurfaces.Contains(f)) _warmSurfaces.Add(f);
     }
 
     void DrawCamera(Camera cam)
@@ -332,31 +326,19 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         if (light != null) { dir = light.Direction; col = light.Color; col = new SColor(col.R * light.Intensity, col.G * light.Intensity, col.B * light.Intensity); }
         else { dir = RenderSettings.DefaultLightDirection; col = RenderSettings.DefaultLightColor; }
         var toLight = dir.LengthSquared() > 1e-12f ? -Vector3.Normalize(dir) : Vector3.UnitY;
-        Set3(_locLightDir, toLight);
-        Set3(_locLightColor, Rgb(col));
-        Set3(_locSky, Rgb(RenderSettings.AmbientSky));
-        Set3(_locGround, Rgb(RenderSettings.AmbientGround));
+        SetFrame(Uniform.LightDir, new Vector4(toLight, 0));
+        SetFrame(Uniform.LightColor, Rgb(col));
+        SetFrame(Uniform.Sky, Rgb(RenderSettings.AmbientSky));
+        SetFrame(Uniform.Ground, Rgb(RenderSettings.AmbientGround));
         var rim = RenderSettings.RimColor;
-        Set4(_locRim, new Vector4(rim.R, rim.G, rim.B, MathF.Max(0.1f, RenderSettings.RimPower)));
-        Set3(_locViewPos, cam.Transform.Position);
+        SetFrame(Uniform.Rim, new Vector4(rim.R, rim.G, rim.B, MathF.Max(0.1f, RenderSettings.RimPower)));
+        SetFrame(Uniform.ViewPos, new Vector4(cam.Transform.Position, 0));
         var fog = RenderSettings.FogColor;
-        Set4(_locFogColor, new Vector4(fog.R, fog.G, fog.B, RenderSettings.Fog ? 1 : 0));
-        RL.SetShaderValue(_shader, _locFogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
-        RecordUniform(_locFogRange, new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, 0, 0), 2);
+        SetFrame(Uniform.FogColor, new Vector4(fog.R, fog.G, fog.B, RenderSettings.Fog ? 1 : 0));
+        SetFrame(Uniform.FogRange, new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, 0, 0));
     }
 
-    static Vector3 Rgb(SColor c) => new(c.R, c.G, c.B);
-    void Set3(int loc, Vector3 v)
-    {
-        RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
-        RecordUniform(loc, new Vector4(v, 0), 3);
-    }
-
-    void Set4(int loc, Vector4 v)
-    {
-        RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec4);
-        RecordUniform(loc, v, 4);
-    }
+    static Vector4 Rgb(SColor c) => new(c.R, c.G, c.B, 0);
 
     unsafe void DrawRenderer(MeshRenderer r)
     {
@@ -372,13 +354,14 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
             tex.ApplyWrap(mat.EffectiveWrap);
         }
         else gpu = _white;
+        Use(Surface(FeaturesOf(r, mat, _shadowOn)));
         var c = mat.Color;
-        Set4(_locColor, new Vector4(c.R, c.G, c.B, c.A));
+        Set(Uniform.Color, new Vector4(c.R, c.G, c.B, c.A));
         var e = mat.Emission;
-        Set3(_locEmission, new Vector3(e.R, e.G, e.B));
-        Set4(_locTiling, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
-        Set4(_locSurface, new Vector4(mat.Specular, MathF.Max(1f, mat.Shininess), mat.Rim, mat.Unlit ? 1 : 0));
-        Set4(_locOptions, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, mat.DoubleSided ? 1 : 0, mat.Fresnel, r.ReceiveShadows ? 1 : 0));
+        Set(Uniform.Emission, new Vector4(e.R, e.G, e.B, 0));
+        Set(Uniform.Tiling, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
+        Set(Uniform.Surface, new Vector4(mat.Specular, MathF.Max(1f, mat.Shininess), mat.Rim, 0));
+        Set(Uniform.Options, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, 0, mat.Fresnel, 0));
         _material.Maps[0].Texture = gpu;
         RecordMesh(r, gpu, model);
         RL.DrawMesh(r.Mesh!.Gpu, _material, ToRaylib(model));
@@ -505,7 +488,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
     {
         if (!_loaded) return;
         _loaded = false;
-        RL.UnloadShader(_shader);
+        DisposeSurfaces();
         RL.UnloadTexture(_dot);
         DisposeShadows();
         if (_targetW > 0) RL.UnloadRenderTexture(_target);

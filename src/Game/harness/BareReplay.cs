@@ -42,9 +42,11 @@ public static class BareReplay
         double? pixelsOff = null;
         int maxDiff = 0;
         long last = 0;
+        double? cpuAtFirst = null, mainCpuAtFirst = null;
         for (int i = 0; measured < MeasuredFrames && !RL.WindowShouldClose(); i++)
         {
             long now = Stopwatch.GetTimestamp();
+            if (i == WarmUpFrames) (cpuAtFirst, mainCpuAtFirst) = (CpuClock.ProcessMs(), CpuClock.ThreadMs());
             if (i > WarmUpFrames) frameMs[measured++] = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
             RL.BeginDrawing();
@@ -52,6 +54,7 @@ public static class BareReplay
             if (i == 0 && shotFile != null) (pixelsOff, maxDiff) = Compare(shotFile);
             RL.EndDrawing();
         }
+        double? cpu = (CpuClock.ProcessMs() - cpuAtFirst) / measured, mainCpu = (CpuClock.ThreadMs() - mainCpuAtFirst) / measured;
         RL.CloseWindow();
 
         using var stream = File.Create(outFile);
@@ -63,6 +66,8 @@ public static class BareReplay
         Write(w, "frame_ms_p50", BenchProbe.Percentile(frameMs, measured, 0.50));
         Write(w, "frame_ms_p99", BenchProbe.Percentile(frameMs, measured, 0.99));
         Write(w, "frame_ms_max", BenchProbe.Percentile(frameMs, measured, 1.0));
+        Write(w, "frame_cpu_ms_mean", cpu);
+        Write(w, "frame_main_cpu_ms_mean", mainCpu);
         Write(w, "pixels_off", pixelsOff);
         w.WriteNumber("max_channel_diff", maxDiff);
         w.WriteNumber("rss_peak_mb", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1));
@@ -165,11 +170,18 @@ public static class BareReplay
             fonts[i] = f;
         }
 
-        var shader = RL.LoadShaderFromMemory(Engine.Render.LitShader.Vertex, Engine.Render.LitShader.Fragment);
+        // The surface shader's variants the list names, each compiled once; uniforms go to the one in use.
+        var variants = new Dictionary<int, Shader>();
+        var shadowVariants = new List<Shader>();
+        Shader shader = default;
         var material = RL.LoadMaterialDefault();
-        material.Shader = shader;
-        Engine.Render.ShadowTarget.ReserveUnit(shader, "u_shadowMap");
         Engine.Render.ShadowTarget? shadows = null;
+        void BindShadows(Shader s)
+        {
+            var m = material;
+            m.Shader = s;
+            shadows!.BindTo(ref m, "u_shadowMap");
+        }
         var calls = new List<Action>();
         r.ReadInt32(); // the calls' length
         Color ReadColor() => new(r.ReadByte(), r.ReadByte(), r.ReadByte(), r.ReadByte());
@@ -234,25 +246,45 @@ public static class BareReplay
                     break;
                 }
                 case DrawOp.Blend: { int mode = r.ReadInt32(); calls.Add(() => Rlgl.SetBlendMode((BlendMode)mode)); break; }
+                case DrawOp.Shader:
+                {
+                    int features = r.ReadInt32();
+                    if (!variants.TryGetValue(features, out var s))
+                    {
+                        var f = (Engine.Render.SurfaceFeatures)features;
+                        variants[features] = s = RL.LoadShaderFromMemory(Engine.Render.LitShader.VertexFor(f), Engine.Render.LitShader.FragmentFor(f));
+                        if ((f & Engine.Render.SurfaceFeatures.Shadows) != 0)
+                        {
+                            Engine.Render.ShadowTarget.ReserveUnit(s, "u_shadowMap");
+                            shadowVariants.Add(s);
+                            if (shadows != null) BindShadows(s);
+                        }
+                    }
+                    shader = s;
+                    calls.Add(() => material.Shader = s);
+                    break;
+                }
                 case DrawOp.Uniform:
                 {
-                    int loc = RL.GetShaderLocation(shader, r.ReadString());
+                    var sh = shader;
+                    int loc = RL.GetShaderLocation(sh, r.ReadString());
                     int n = r.ReadByte();
                     var v = new Vector4();
                     for (int k = 0; k < n; k++) v[k] = r.ReadSingle();
                     calls.Add(n switch
                     {
-                        2 => () => RL.SetShaderValue(shader, loc, new Vector2(v.X, v.Y), ShaderUniformDataType.Vec2),
-                        3 => () => RL.SetShaderValue(shader, loc, new Vector3(v.X, v.Y, v.Z), ShaderUniformDataType.Vec3),
-                        _ => () => RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4),
+                        2 => () => RL.SetShaderValue(sh, loc, new Vector2(v.X, v.Y), ShaderUniformDataType.Vec2),
+                        3 => () => RL.SetShaderValue(sh, loc, new Vector3(v.X, v.Y, v.Z), ShaderUniformDataType.Vec3),
+                        _ => () => RL.SetShaderValue(sh, loc, v, ShaderUniformDataType.Vec4),
                     });
                     break;
                 }
                 case DrawOp.UniformMatrix:
                 {
-                    int loc = RL.GetShaderLocation(shader, r.ReadString());
+                    var sh = shader;
+                    int loc = RL.GetShaderLocation(sh, r.ReadString());
                     var m = M();
-                    calls.Add(() => RL.SetShaderValueMatrix(shader, loc, m));
+                    calls.Add(() => RL.SetShaderValueMatrix(sh, loc, m));
                     break;
                 }
                 case DrawOp.ShadowMapBegin:
@@ -262,7 +294,7 @@ public static class BareReplay
                     if (shadows == null)
                     {
                         shadows = Engine.Render.ShadowTarget.Create(size) ?? throw new InvalidDataException("this GL cannot draw the list's shadow map");
-                        shadows.BindTo(ref material, "u_shadowMap");
+                        foreach (var s in shadowVariants) BindShadows(s);
                     }
                     var target = shadows;
                     calls.Add(() => target.Begin(p, v));

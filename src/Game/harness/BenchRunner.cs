@@ -120,6 +120,10 @@ public static class BenchRunner
                 Write(w, "award_frame_cpu_ms_p50", Number(frames, "award_frame_cpu_ms_p50"));
                 Write(w, "logic_ms_p99", Number(frames, "logic_ms_p99"));
                 Write(w, "physics_ms_p50", Number(frames, "physics_ms_p50"));
+                Write(w, "frame_cpu_ms_mean", Number(frames, "frame_cpu_ms_mean"));
+                Write(w, "frame_main_cpu_ms_mean", Number(frames, "frame_main_cpu_ms_mean"));
+                Write(w, "bare_frame_cpu_ms_mean", Mean(replays.Select(r => Number(r, "frame_cpu_ms_mean"))));
+                Write(w, "bare_frame_main_cpu_ms_mean", Mean(replays.Select(r => Number(r, "frame_main_cpu_ms_mean"))));
                 Write(w, "frames_measured", Number(frames, "frames"));
                 w.WriteString("window", window);
                 w.WriteStartArray("startup_runs_s");

@@ -10,7 +10,7 @@ enum DrawOp : byte
 {
     End, ClearBackground, Flush, Viewport, Clear, ClearDepth, Matrices, DepthTest, DepthMask, Cull, Blend,
     Uniform, Mesh, QuadsBegin, Quad, QuadsEnd, TexturePro, Rectangle, RoundedRectangle, Text, Scissor, EndScissor,
-    UniformMatrix, ShadowMapBegin, ShadowCaster, ShadowMapEnd,
+    UniformMatrix, ShadowMapBegin, ShadowCaster, ShadowMapEnd, Shader,
 }
 
 /// <summary>
@@ -21,7 +21,7 @@ enum DrawOp : byte
 /// </summary>
 public sealed class DrawListRecorder : IDrawRecorder
 {
-    public const string Magic = "PCDL2";
+    public const string Magic = "PCDL3";
 
     readonly MemoryStream _ops = new();
     readonly BinaryWriter _w;
@@ -87,6 +87,8 @@ public sealed class DrawListRecorder : IDrawRecorder
     public void DepthMask(bool on) { Op(DrawOp.DepthMask); _w.Write(on); }
     public void Cull(int face) { Op(DrawOp.Cull); _w.Write(face); }
     public void Blend(Raylib_cs.BlendMode mode) { Op(DrawOp.Blend); _w.Write((int)mode); }
+
+    public void Shader(SurfaceFeatures features) { Op(DrawOp.Shader); _w.Write((int)features); }
 
     public void Uniform(string name, ReadOnlySpan<float> values)
     {
