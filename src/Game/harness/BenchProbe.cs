@@ -130,7 +130,8 @@ public sealed class BenchProbe : IFrameSystem
         if (_part == "frames" && SceneManager.ActiveSceneName == CatcherScene.Name)
         {
             // The loop's whole turn since the last frame began, and what that frame spent.
-            double cpu = ProcessCpuMs();
+            // 0 where the clock is not offered: the CPU figures are left out then.
+            double cpu = CpuClock.ProcessMs() ?? 0;
             if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
             {
                 if (_count == 0) (_cpuAtFirst, _mainCpuAtFirst) = (CpuClock.ProcessMs(), CpuClock.ThreadMs());
@@ -160,20 +161,6 @@ public sealed class BenchProbe : IFrameSystem
             _lastTick = now;
             _lastCpu = cpu;
         }
-    }
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    struct TimeSpec { public long Seconds; public long Nanoseconds; }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>CPU time the whole process has used, in ms (0 where the clock is not offered: the figures are left out then).</summary>
-    static double ProcessCpuMs()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        const int ProcessCpuClock = 2;
-        return ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
     }
 
     /// <summary>Whether the frame just ended showed a prize's award.</summary>
