@@ -15,11 +15,13 @@ public sealed class WinClipTests : IDisposable
     public void AWonPlayMakesASixSecondClipThatTheAwardsShareSavesBesideItsPicture()
     {
         // The robot's second play with this seed drops a box down the chute at 33.8 s; its award waits
-        // for the arm's check (35.1 s) and the share is tapped once the award's panel is in.
-        var script = _dir.Write("share.script", "{\"t\":40.6,\"tap\":\"SharePrize\"}\n");
+        // for the arm's check (35.1 s) and the robot taps on at 42.1 s. The share is tapped just
+        // before that: the clip's frames take 3 s of game time from the award and its encoding runs
+        // in real time beside steps that run as fast as they can (ready at 40.4 s on a quiet machine).
+        var script = _dir.Write("share.script", "{\"t\":41.9,\"tap\":\"SharePrize\"}\n");
         var data = _dir["data"];
         var lines = GameRun.FixedStep("--scene", "Catcher", "--autoplay", "2", "--seed", "1", "--now", "2024-05-17T10:00:00", "--script", script,
-            "--seconds", "41.5").Data(data).Run().Events;
+            "--seconds", "42.5").Data(data).Run().Events;
         var clip = Assert.Single(lines, o => (string)o["ev"]! == "clip");
         Assert.Equal(WinClip.FramesPerSecond * (int)WinClip.Seconds, (int)clip["frames"]!);
         long bytes = (long)clip["bytes"]!;
