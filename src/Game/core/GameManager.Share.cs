@@ -31,11 +31,21 @@ public sealed partial class GameManager
         isShareStarted = true;
     }
 
+    /// <summary>Seconds (unscaled) a share waits for a win clip still being made before it goes without it.</summary>
+    public const float ClipWaitSeconds = 6f;
+
     IEnumerator TweetFunc()
     {
         yield return WaitEndOfFrame.Instance;
         if (!GetCaptureData()) yield break; // no picture, no share sheet
         yield return WaitEndOfFrame.Instance;
+        // A share tapped just after a win would otherwise go without the clip being made of it.
+        var clip = GameObject.FindObjectOfType<WinClip>();
+        if (clip != null && clip.Busy)
+        {
+            double until = Time.UnscaledTimeAsDouble + ClipWaitSeconds;
+            yield return new WaitUntil(() => !clip.Busy || clip.IsDestroyed || Time.UnscaledTimeAsDouble >= until);
+        }
         ShareTwitter();
     }
 

@@ -15,18 +15,18 @@ public sealed class WinClipTests : IDisposable
     public void AWonPlayMakesASixSecondClipThatTheAwardsShareSavesBesideItsPicture()
     {
         // The robot's second play with this seed drops a box down the chute at 33.8 s; its award waits
-        // for the arm's check (35.1 s) and the robot taps on at 42.1 s. The share is tapped just
-        // before that: the clip's frames take 3 s of game time from the award and its encoding runs
-        // in real time beside steps that run as fast as they can (ready at 40.4 s on a quiet machine).
-        var script = _dir.Write("share.script", "{\"t\":41.9,\"tap\":\"SharePrize\"}\n");
+        // for the arm's check (35.1 s). The share is tapped while the clip is still being made (its
+        // frames take 3 s of game time from the award, then it is encoded beside the steps): the
+        // share waits for it rather than going without it.
+        var script = _dir.Write("share.script", "{\"t\":39.7,\"tap\":\"SharePrize\"}\n");
         var data = _dir["data"];
         var lines = GameRun.FixedStep("--scene", "Catcher", "--autoplay", "2", "--seed", "1", "--now", "2024-05-17T10:00:00", "--script", script,
-            "--seconds", "42.5").Data(data).Run().Events;
+            "--seconds", "45").Data(data).Run().Events;
         var clip = Assert.Single(lines, o => (string)o["ev"]! == "clip");
         Assert.Equal(WinClip.FramesPerSecond * (int)WinClip.Seconds, (int)clip["frames"]!);
         long bytes = (long)clip["bytes"]!;
         Assert.InRange(bytes, 10_000, WinClip.MaxBytes);
-        Assert.True((double)clip["t"]! < (double)lines.First(o => (string)o["ev"]! == "share")["t"]!, "ready before the share");
+        Assert.True((double)clip["t"]! < (double)lines.First(o => (string)o["ev"]! == "share")["t"]!, "the share waited for the clip");
 
         var shares = Path.Combine(data, "shares");
         var gif = Assert.Single(Directory.GetFiles(shares, "*.gif"));
