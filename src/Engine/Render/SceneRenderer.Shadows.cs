@@ -82,8 +82,10 @@ public sealed partial class SceneRenderer
         var target = map.Target!;
         if (_shadowBound != target)
         {
-            _shadowBound = target;
-            BindShadowMap();
+            // The variants learn where their sampler is once, with the first map; a switch of maps
+            // (the screen's, the off-screen one) only points the shared texture slot at the other.
+            if (_shadowBound == null) { _shadowBound = target; BindShadowMap(); }
+            else { _shadowBound = target; target.BindTo(ref _material); }
         }
         var key = (l.Direction, l.ShadowAreaMin, l.ShadowAreaMax, l.ShadowReach, target.Size);
         if (key != map.Key)

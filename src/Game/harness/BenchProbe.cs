@@ -63,8 +63,8 @@ public sealed class BenchProbe : IFrameSystem
     int _recordedCalls;
 
     readonly bool _record;
-    /// <summary>The CPU time of the process and of the frame's thread when the first measured frame began.</summary>
-    double? _cpuAtFirst, _mainCpuAtFirst;
+    /// <summary>The CPU time of the frame's thread when the first measured frame began.</summary>
+    double? _mainCpuAtFirst;
 
     BenchProbe(string part, string outFile)
     {
@@ -134,7 +134,7 @@ public sealed class BenchProbe : IFrameSystem
             double cpu = CpuClock.ProcessMs() ?? 0;
             if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
             {
-                if (_count == 0) (_cpuAtFirst, _mainCpuAtFirst) = (CpuClock.ProcessMs(), CpuClock.ThreadMs());
+                if (_count == 0) _mainCpuAtFirst = CpuClock.ThreadMs();
                 var cost = Runtime.LastFrameCost;
                 _frameMs[_count] = (now - _lastTick) * 1000.0 / Stopwatch.Frequency;
                 _cpuMs[_count] = cpu - _lastCpu;
@@ -256,13 +256,13 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "logic_ms_p50", Percentile(_logicMs, _count, 0.50));
                     WriteNumber(w, "logic_ms_p99", Percentile(_logicMs, _count, 0.99));
                     WriteNumber(w, "physics_ms_p50", Percentile(_physicsMs, _count, 0.50));
-                    // CPU per measured frame, over all threads and on the frame's own: moves less with the machine's load than the wall times.
-                    WriteNumber(w, "frame_cpu_ms_mean", _count > 0 ? (CpuClock.ProcessMs() - _cpuAtFirst) / _count : null);
-                    WriteNumber(w, "frame_main_cpu_ms_mean", _count > 0 ? (CpuClock.ThreadMs() - _mainCpuAtFirst) / _count : null);
                     w.WriteNumber("clip_frames", _clipCount);
                     WriteNumber(w, "clip_frame_ms_p50", Percentile(_clipMs, _clipCount, 0.50));
                     WriteNumber(w, "clip_frame_ms_max", Percentile(_clipMs, _clipCount, 1.0));
-                    bool cpu = OperatingSystem.IsLinux();
+                    // CPU per measured frame, over all threads and on the frame's own: moves less with the machine's load than the wall times.
+                    bool cpu = CpuClock.ProcessMs() != null;
+                    WriteNumber(w, "frame_cpu_ms_mean", cpu && _count > 0 ? _cpuMs.Take(_count).Average() : null);
+                    WriteNumber(w, "frame_main_cpu_ms_mean", _count > 0 ? (CpuClock.ThreadMs() - _mainCpuAtFirst) / _count : null);
                     WriteNumber(w, "frame_cpu_ms_p50", cpu ? Percentile(_cpuMs, _count, 0.50) : null);
                     WriteNumber(w, "frame_cpu_ms_p99", cpu ? Percentile(_cpuMs, _count, 0.99) : null);
                     WriteNumber(w, "clip_frame_cpu_ms_p50", cpu ? Percentile(_clipCpuMs, _clipCount, 0.50) : null);

@@ -359,16 +359,16 @@ public sealed class SoundRecordingTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// Where the start of a piece (the stretch from <paramref name="skip"/> seconds in, half a second
-    /// long) is in the recording: a coarse search at a quarter of the rate, then the exact sample.
-    /// </summary>
-    /// <summary>
     /// The piece in the recording, looked for from a few places of it: an effect or a click (and the
     /// music ducked under it) can cover any one of them, not all.
     /// </summary>
     static (int at, double corr) Find(float[] rec, float[] piece) =>
         new[] { 1.5, 2.5, 3.5, 5.0 }.Select(skip => Find(rec, piece, skip)).MaxBy(f => f.corr);
 
+    /// <summary>
+    /// Where the start of a piece (the stretch from <paramref name="skip"/> seconds in, half a second
+    /// long) is in the recording: a coarse search at a quarter of the rate, then the exact sample.
+    /// </summary>
     static (int at, double corr) Find(float[] rec, float[] piece, double skip)
     {
         static float[] Quarter(float[] x)
