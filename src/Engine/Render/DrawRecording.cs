@@ -48,16 +48,32 @@ public interface IDrawRecorder
     void EndScissor();
 }
 
-/// <summary>Where a recorder plugs in. Null (the usual case): nothing is recorded.</summary>
+/// <summary>
+/// Told of each camera the renderer draws and each mesh it draws with it (on the screen and off it),
+/// for figures: the benchmark counts triangles and draws by what draws them. Called with every
+/// draw, so it must be cheap and allocate nothing.
+/// </summary>
+public interface IDrawCounter
+{
+    /// <summary>The camera whose meshes come next.</summary>
+    void Camera(Camera camera);
+    /// <summary>One mesh drawn (one draw call of its mesh's triangles).</summary>
+    void Mesh(MeshRenderer renderer);
+}
+
+/// <summary>Where a recorder and a counter plug in. Null (the usual case): nothing is recorded or counted.</summary>
 public static class DrawRecording
 {
     /// <summary>What one world holds of this.</summary>
     internal sealed class State
     {
         internal IDrawRecorder? Recorder;
+        internal IDrawCounter? Counter;
     }
 
     static State S => World.Current.DrawRecording;
 
     public static ref IDrawRecorder? Recorder => ref S.Recorder;
+
+    public static ref IDrawCounter? Counter => ref S.Counter;
 }

@@ -36,8 +36,9 @@ public sealed partial class SceneRenderer
         rec.Clear(x, y, w, h, cam.ClearFlags == CameraClearFlags.SolidColor ? new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), (byte)255) : null);
     }
 
-    static void RecordCameraMatrices()
+    static void RecordCameraMatrices(Camera cam)
     {
+        DrawRecording.Counter?.Camera(cam);
         var rec = Rec;
         if (rec == null) return;
         rec.Matrices(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
@@ -55,6 +56,7 @@ public sealed partial class SceneRenderer
 
     static void RecordMesh(MeshRenderer r, Texture2D gpu, Matrix4x4 model)
     {
+        DrawRecording.Counter?.Mesh(r);
         var rec = Rec;
         if (rec == null) return;
         var mat = r.Material!;

@@ -270,7 +270,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         Rlgl.SetMatrixModelView(ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        RecordCameraMatrices();
+        RecordCameraMatrices(cam);
         SetFrameUniforms(cam);
 
         SetBlend(Raylib_cs.BlendMode.Alpha);

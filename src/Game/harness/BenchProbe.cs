@@ -63,6 +63,8 @@ public sealed class BenchProbe : IFrameSystem
     int _recordedCalls;
 
     readonly bool _record;
+    /// <summary>Triangles and draws by what draws them (frames part only).</summary>
+    readonly DrawCounts? _counts;
     /// <summary>The CPU time of the frame's thread when the first measured frame began.</summary>
     double? _mainCpuAtFirst;
 
@@ -81,6 +83,7 @@ public sealed class BenchProbe : IFrameSystem
         _clipCpuMs = new double[_clipMs.Length];
         _awardMs = new double[n];
         _awardCpuMs = new double[n];
+        if (part == "frames") _counts = new DrawCounts();
     }
 
     /// <summary>Plugs a probe into the frame loop when this run is a part of a --bench run.</summary>
@@ -100,6 +103,7 @@ public sealed class BenchProbe : IFrameSystem
         Runtime.AddSystem(FramePhase.EndOfFrame, probe, 10_000);
         // Before the window's end of frame shows the picture: the recorded frame is read then.
         if (probe._record) Runtime.AddSystem(FramePhase.EndOfFrame, new RecordingEnd(probe), 900);
+        if (probe._counts != null) DrawRecording.Counter = probe._counts;
         Runtime.Quitting += probe.Write;
     }
 
@@ -127,6 +131,7 @@ public sealed class BenchProbe : IFrameSystem
             _physicsTicks += last.PhysicsTicks;
             _frames++;
         }
+        bool measured = false;
         if (_part == "frames" && SceneManager.ActiveSceneName == CatcherScene.Name)
         {
             // The loop's whole turn since the last frame began, and what that frame spent.
@@ -134,6 +139,7 @@ public sealed class BenchProbe : IFrameSystem
             double cpu = CpuClock.ProcessMs() ?? 0;
             if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
             {
+                measured = true;
                 if (_count == 0) _mainCpuAtFirst = CpuClock.ThreadMs();
                 var cost = Runtime.LastFrameCost;
                 _frameMs[_count] = (now - _lastTick) * 1000.0 / Stopwatch.Frequency;
@@ -161,6 +167,7 @@ public sealed class BenchProbe : IFrameSystem
             _lastTick = now;
             _lastCpu = cpu;
         }
+        _counts?.EndFrame(measured);
     }
 
     /// <summary>Whether the frame just ended showed a prize's award.</summary>
@@ -277,6 +284,7 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "award_frame_ms_p50", Percentile(_awardMs, _awardCount, 0.50));
                     WriteNumber(w, "award_frame_ms_max", Percentile(_awardMs, _awardCount, 1.0));
                     WriteNumber(w, "award_frame_cpu_ms_p50", cpu ? Percentile(_awardCpuMs, _awardCount, 0.50) : null);
+                    _counts?.Write(w);
                     WriteSlowest(w);
                     if (_recordedCalls > 0)
                     {

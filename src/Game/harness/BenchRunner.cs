@@ -125,6 +125,15 @@ public static class BenchRunner
                 Write(w, "bare_frame_cpu_ms_mean", Mean(replays.Select(r => Number(r, "frame_cpu_ms_mean"))));
                 Write(w, "bare_frame_main_cpu_ms_mean", Mean(replays.Select(r => Number(r, "frame_main_cpu_ms_mean"))));
                 Write(w, "frames_measured", Number(frames, "frames"));
+                Write(w, "triangles_per_frame", Number(frames, "triangles_per_frame"));
+                Write(w, "draws_per_frame", Number(frames, "draws_per_frame"));
+                Write(w, "outline_triangles_per_frame", Number(frames, "outline_triangles_per_frame"));
+                Write(w, "triangles_per_side_view_frame", Number(frames, "triangles_per_side_view_frame"));
+                if (frames?["triangles_by_part"] is JsonObject byPart)
+                {
+                    w.WritePropertyName("triangles_by_part");
+                    byPart.WriteTo(w);
+                }
                 w.WriteString("window", window);
                 w.WriteStartArray("startup_runs_s");
                 foreach (var s in startups) Write(w, null, Number(s, "title_buttons_s") ?? Number(s, "title_first_frame_s"));
