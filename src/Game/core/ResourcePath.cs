@@ -33,6 +33,11 @@ public static class ResourcePath
         return model == null ? null : ModelBase + model;
     }
 
+    /// <summary>The prize's model at the lower detail of a model seen small (in a box's window), or null when it has no model.</summary>
+    public static string? ItemModelSmallPath(int series, int number) => ItemModelPath(series, number) is { } path ? path + SmallModelSuffix : null;
+
+    const string SmallModelSuffix = "@small";
+
     /// <summary>Only the main mascot's series has a picture folder of its own.</summary>
     public static string SeriesPath(int number) => number == 0 ? "Images/series/" + "mofuchan/" : "";
 

@@ -249,7 +249,7 @@ public static class MachineParts
     }
 
     /// <summary>The models heaped on the show step, one of each series and two mascots.</summary>
-    static readonly int[] ShowPrizes = [5, 200, 310, 1, 390, 221, 300];
+    internal static readonly int[] ShowPrizes = [5, 200, 310, 1, 390, 221, 300];
 
     /// <summary>
     /// Prizes on show on the step behind the field's back wall: static models, out of the claw's
@@ -275,7 +275,7 @@ public static class MachineParts
         int n = numbers.Count;
         for (int i = 0; i < n; i++)
         {
-            var parts = PrizeModels.Parts(numbers[i]);
+            var parts = PrizeModels.Parts(numbers[i], small: true);
             if (parts == null) continue;
             float x = MachineGeometry.FieldMinX + 0.35f + i * (MachineGeometry.FieldMaxX - MachineGeometry.FieldMinX - 0.7f) / Math.Max(1, n - 1);
             // Alternate rows and small turns, so it reads as a heap and not a shelf.

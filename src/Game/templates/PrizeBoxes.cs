@@ -216,8 +216,10 @@ public sealed class BoxDisplay : Component
         if (_model != null) GameObject.Destroy(_model);
         _model = null;
         if (mystery || seat == null || _shownDoll <= 0) return;
-        var path = ResourcePath.ItemModelPath(_shownSeries, _shownDoll);
+        // Seen through the window a few dozen pixels high: the model's lower detail, if it has one.
+        var path = ResourcePath.ItemModelSmallPath(_shownSeries, _shownDoll);
         var template = path == null ? null : Resources.Load<Template>(path);
+        if (template == null && ResourcePath.ItemModelPath(_shownSeries, _shownDoll) is { } full) template = Resources.Load<Template>(full);
         if (template == null) return;
         _model = GameObject.Instantiate(template, seat.Transform);
         _model.Transform.LocalPosition = Vector3.Zero;

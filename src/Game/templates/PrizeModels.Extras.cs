@@ -32,7 +32,7 @@ public static partial class PrizeModels
         b.Height = 0.8f;
         var centre = new Vector3(0, 0.4f, 0);
         b.Line = Mats.LineOf(Mats.Hex("#E8508E"));
-        b.Add(Shapes.Shell("lower half", 40, 12, 0, 360, (t, _) =>
+        b.Add(b.ShellMesh("lower half", 40, 12, 0, 360, (t, _) =>
         {
             float a = -MathF.PI / 2 + t * MathF.PI / 2;
             return new Vector2(0.4f * MathF.Cos(a), 0.4f * MathF.Sin(a));
@@ -40,7 +40,7 @@ public static partial class PrizeModels
         b.Ring(Mats.Vinyl("#FFFFFF"), centre, 0.4f, 0.03f, outline: 0.006f);
         b.Line = Mats.Hex("#A8741A");
         b.Star(Mats.Metal("#FFD23F"), centre + new Vector3(0, 0.12f, 0), 0.32f, 0.12f, new Vector3(0, 0, 8), 0.006f);
-        b.Add(Shapes.Shell("upper half", 40, 12, 0, 360, (t, _) =>
+        b.Add(b.ShellMesh("upper half", 40, 12, 0, 360, (t, _) =>
         {
             float a = t * MathF.PI / 2;
             return new Vector2(0.4f * MathF.Cos(a), 0.4f * MathF.Sin(a));

@@ -190,6 +190,67 @@ public static partial class PrizeModels
         /// <summary>Outline colour of the parts added next (a model sets it per colour family).</summary>
         public Color Line { get; set; } = Mats.Hex("#7A5E6E");
 
+        /// <summary>
+        /// How finely the curved parts are cut: 1 for a model seen large (the award, the collection),
+        /// less for one seen small (the show heap, the boxes' windows). The same parts are built with
+        /// fewer segments, so the model keeps its shapes and colours and costs a fraction of the triangles.
+        /// </summary>
+        public float Detail { get; init; } = 1f;
+
+        /// <summary>
+        /// A number of segments at this detail: <paramref name="n"/> scaled, a multiple of
+        /// <paramref name="step"/>, never under <paramref name="min"/> (nor over n).
+        /// </summary>
+        public int Cut(int n, int min, int step = 1)
+        {
+            if (Detail >= 1f || n <= min) return n;
+            int c = (int)MathF.Round(n * Detail / step) * step;
+            return Math.Min(n, Math.Max(min, c));
+        }
+
+        // ---- meshes at the model's detail ----
+
+        public Mesh SphereMesh(int segments, int rings) => Meshes.SphereWith(Cut(segments, 6), Cut(rings, 3));
+
+        public Mesh TorusMesh(float ringRadius, float tubeRadius, int segments, int sides) =>
+            Meshes.TorusWith(ringRadius, tubeRadius, Cut(segments, 8), Cut(sides, 4));
+
+        public Mesh CapsuleMesh(float radius, float height, int segments) => Meshes.CapsuleWith(radius, height, Cut(segments, 6));
+
+        public Mesh RoundedBoxMesh(Vector3 size, float radius, int segments = 3) =>
+            Meshes.RoundedBox(size, radius, Detail < 1f ? Math.Max(1, (int)(segments * Detail)) : segments);
+
+        public Mesh LatheMesh(string name, int segments, int rings, Func<float, Vector2> profile) =>
+            Shapes.Lathe(name, Cut(segments, 8), Cut(rings, 4), profile);
+
+        /// <summary>A turned shape that varies around; <paramref name="waves"/> bumps round it keep four segments each.</summary>
+        public Mesh LatheWithMesh(string name, int segments, int rings, Func<float, float, Vector2> profile, int waves = 0) =>
+            Shapes.LatheWith(name, Cut(segments, Math.Max(8, waves * 4), Math.Max(1, waves)), Cut(rings, 4), profile);
+
+        public Mesh ShellMesh(string name, int segments, int rings, float fromDeg, float toDeg, Func<float, float, Vector2> profile) =>
+            Shapes.Shell(name, Cut(segments, 8), Cut(rings, 4), fromDeg, toDeg, profile);
+
+        public Mesh BlobMesh(string name, int segments, int rings, Vector3[] lumps, float lumpSize, float swell, float from = 0, float to = 1) =>
+            Shapes.Blob(name, Cut(segments, 4), Cut(rings, 8), lumps, lumpSize, swell, from, to);
+
+        /// <summary>A puffed outline; an outline with corners (a star's points) keeps a multiple of <paramref name="step"/> segments round it.</summary>
+        public Mesh PuffMesh(string name, int segments, int rings, Func<float, Vector2> outline, Vector2 centre, float depth, float roundness = 0.5f, int step = 1) =>
+            Shapes.Puff(name, Cut(segments, 12, step), Cut(rings, 3), outline, centre, depth, roundness);
+
+        public Mesh TubeMesh(string name, int steps, int sides, Func<float, Vector3> path, Func<float, float> radius,
+            float flat = 1f, Vector3? wide = null, bool caps = true) =>
+            Shapes.Tube(name, Cut(steps, 3), Cut(sides, 6), path, radius, flat, wide, caps);
+
+        /// <summary>A low-detail sphere for dots, seeds, stitches and sprinkles.</summary>
+        public Mesh Dot => SphereMesh(8, 4);
+
+        /// <summary>The cheapest bump: stitches, chips and seeds seen small.</summary>
+        public Mesh Stitch => SphereMesh(6, 3);
+
+        /// <summary>A soft cone standing on its base, tip up (ears, beaks, horns, hats).</summary>
+        public Mesh Cone => LatheMesh("cone", 16, 8, Shapes.Profile(
+            new Vector2(0, 0), new Vector2(0.45f, 0.02f), new Vector2(0.5f, 0.1f), new Vector2(0.32f, 0.55f), new Vector2(0.1f, 0.9f), new Vector2(0, 1)));
+
         public static Quaternion Rot(Vector3 euler) => MathUtil.Euler(euler);
 
         public void Add(Mesh mesh, Material mat, Vector3 pos, Vector3 scale, Quaternion rot, float outline = 0f) =>
@@ -203,13 +264,13 @@ public static partial class PrizeModels
 
         // ---- shapes ----
 
-        static Mesh SphereFor(float size) => size switch
+        Mesh SphereFor(float size) => size switch
         {
-            > 0.22f => Meshes.SphereWith(24, 12),
-            > 0.1f => Meshes.SphereWith(16, 9),
-            > 0.04f => Meshes.SphereWith(12, 6),
-            > 0.015f => Meshes.SphereWith(8, 5),
-            _ => Meshes.SphereWith(6, 4),
+            > 0.22f => SphereMesh(24, 12),
+            > 0.1f => SphereMesh(16, 9),
+            > 0.04f => SphereMesh(12, 6),
+            > 0.015f => SphereMesh(8, 5),
+            _ => SphereMesh(6, 4),
         };
 
         /// <summary>An ellipsoid with these radii.</summary>
@@ -227,45 +288,45 @@ public static partial class PrizeModels
             var path = Shapes.Spline(points);
             int steps = Math.Max(4, (points.Length - 1) * 4);
             if (sides <= 0) sides = MathF.Max(radius, endRadius) > 0.05f ? 12 : MathF.Max(radius, endRadius) > 0.02f ? 8 : 6;
-            Add(Shapes.Tube("tube", steps, sides, path, t => radius + (endRadius - radius) * t, flat, wide), mat, outline);
+            Add(TubeMesh("tube", steps, sides, path, t => radius + (endRadius - radius) * t, flat, wide), mat, outline);
         }
 
         /// <summary>A tube along a path with a radius that changes along it.</summary>
         public void Tube(Material mat, Func<float, Vector3> path, Func<float, float> radius, int steps, float flat = 1f, Vector3? wide = null,
             float outline = 0.008f, int sides = 8) =>
-            Add(Shapes.Tube("tube", steps, sides, path, radius, flat, wide), mat, outline);
+            Add(TubeMesh("tube", steps, sides, path, radius, flat, wide), mat, outline);
 
         /// <summary>A rounded puck (cushions, plinths, lids) standing at its base point.</summary>
         public void Puck(Material mat, Vector3 basePoint, float radius, float height, float power = 4f, Vector3 euler = default,
             float outline = 0.011f, int segments = 24)
         {
-            var mesh = Shapes.Lathe("puck", segments, 8, Shapes.Puck(1, 1, power));
+            var mesh = LatheMesh("puck", segments, 8, Shapes.Puck(1, 1, power));
             Add(mesh, mat, basePoint, new Vector3(radius, height, radius), euler, outline);
         }
 
         /// <summary>A turned shape from (radius, height) points.</summary>
         public void Lathe(Material mat, Vector3 basePoint, Vector2[] profile, Vector3 scale, Vector3 euler = default, float outline = 0.011f,
             int segments = 28, int rings = 16) =>
-            Add(Shapes.Lathe("lathe", segments, rings, Shapes.Profile(profile)), mat, basePoint, scale, euler, outline);
+            Add(LatheMesh("lathe", segments, rings, Shapes.Profile(profile)), mat, basePoint, scale, euler, outline);
 
         /// <summary>A star pillow facing the viewer.</summary>
         public void Star(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0.008f, float inner = 0.5f) =>
-            Add(Shapes.Puff("star", size > 0.15f ? 50 : 30, size > 0.15f ? 6 : 4, Shapes.Star(0.5f, 0.5f * inner), Vector2.Zero, 1, 0.45f), mat, centre, new Vector3(size, size, depth), euler, outline);
+            Add(PuffMesh("star", size > 0.15f ? 50 : 30, size > 0.15f ? 6 : 4, Shapes.Star(0.5f, 0.5f * inner), Vector2.Zero, 1, 0.45f, step: 10), mat, centre, new Vector3(size, size, depth), euler, outline);
 
         /// <summary>A heart pillow facing the viewer. No outline by default: its shell would show through the dip at the top.</summary>
         public void Heart(Material mat, Vector3 centre, float size, float depth, Vector3 euler = default, float outline = 0f) =>
-            Add(Shapes.Puff("heart", 36, 6, Shapes.Heart(), new Vector2(0, -0.08f), 1, 0.5f), mat, centre, new Vector3(size, size, depth), euler, outline);
+            Add(PuffMesh("heart", 36, 6, Shapes.Heart(), new Vector2(0, -0.08f), 1, 0.5f), mat, centre, new Vector3(size, size, depth), euler, outline);
 
         /// <summary>A flat shape from a closed outline, puffed to the given depth (wings, leaves, fins).</summary>
         public void Cutout(Material mat, Vector2[] outline, Vector2 centre, float depth, Vector3 pos, Vector3 scale, Vector3 euler = default,
             float roundness = 0.45f, float outlineWidth = 0.008f) =>
-            Add(Shapes.Puff("cutout", Math.Max(24, outline.Length * 6), 6, Shapes.Loop(outline), centre, depth, roundness), mat, pos, scale, euler, outlineWidth);
+            Add(PuffMesh("cutout", Math.Max(24, outline.Length * 6), 6, Shapes.Loop(outline), centre, depth, roundness), mat, pos, scale, euler, outlineWidth);
 
         public void RoundBox(Material mat, Vector3 centre, Vector3 size, float radius, Vector3 euler = default, float outline = 0.011f) =>
-            Add(Meshes.RoundedBox(Vector3.One, radius / MathF.Min(size.X, MathF.Min(size.Y, size.Z)), size.X + size.Y + size.Z > 0.6f ? 3 : 2), mat, centre, size, euler, outline);
+            Add(RoundedBoxMesh(Vector3.One, radius / MathF.Min(size.X, MathF.Min(size.Y, size.Z)), size.X + size.Y + size.Z > 0.6f ? 3 : 2), mat, centre, size, euler, outline);
 
         public void Ring(Material mat, Vector3 centre, float radius, float tube, Vector3 euler = default, float outline = 0f) =>
-            Add(Meshes.TorusWith(1, tube / radius, radius > 0.15f ? 28 : 16, tube > 0.02f ? 8 : 6), mat, centre, new Vector3(radius), euler, outline);
+            Add(TorusMesh(1, tube / radius, radius > 0.15f ? 28 : 16, tube > 0.02f ? 8 : 6), mat, centre, new Vector3(radius), euler, outline);
 
         /// <summary>Something lying on a face: its z axis along the face's normal, lifted by <paramref name="lift"/>.</summary>
         public void OnFace(Face f, float x, float y, Mesh mesh, Material mat, Vector3 scale, float lift = 0, float spin = 0, float outline = 0)
@@ -365,7 +426,7 @@ public static partial class PrizeModels
         /// <summary>An open, laughing mouth: a dark half-round with a pink tongue.</summary>
         public void OpenMouth(Face f, float y, float w, float x = 0)
         {
-            var shape = Shapes.Puff("mouth", 40, 6, Shapes.Loop(
+            var shape = PuffMesh("mouth", 40, 6, Shapes.Loop(
                 new Vector2(-0.5f, 0.12f), new Vector2(0, 0.16f), new Vector2(0.5f, 0.12f), new Vector2(0.4f, -0.25f), new Vector2(0, -0.45f),
                 new Vector2(-0.4f, -0.25f)), Vector2.Zero, 1, 0.35f);
             OnFace(f, x, y, shape, Mats.Vinyl("#B83A5E"), new Vector3(w * 2, w * 2, w * 0.25f), lift: w * 0.02f);
@@ -422,7 +483,7 @@ public static partial class PrizeModels
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                var loop = Shapes.Puff("bow", 24, 5, Shapes.Loop(new Vector2(0, 0.08f), new Vector2(0.55f, 0.42f), new Vector2(0.68f, 0),
+                var loop = PuffMesh("bow", 24, 5, Shapes.Loop(new Vector2(0, 0.08f), new Vector2(0.55f, 0.42f), new Vector2(0.68f, 0),
                     new Vector2(0.55f, -0.42f), new Vector2(0, -0.08f)), new Vector2(0.3f, 0), 1, 0.55f);
                 Add(loop, mat, centre, new Vector3(side * size, size, size * 0.35f), new Vector3(0, 0, tilt), outline: 0.007f);
             }
@@ -434,9 +495,10 @@ public static partial class PrizeModels
         /// <summary>
         /// Bakes the parts: the front view is turned into the model's own space (mirrored in x, so
         /// the face looks along +z and the viewer's right is -x), the whole model is set down on y = 0,
-        /// and parts of one material are merged into one mesh.
+        /// and parts of one material are merged into one mesh. A model at a lower detail is set down
+        /// and scaled as its full model (<paramref name="like"/>) was, so both stand in the same place.
         /// </summary>
-        public Baked Bake(string name)
+        public Baked Bake(string name, Baked? like = null)
         {
             var mirror = Matrix4x4.CreateScale(-1, 1, 1);
             var groups = new List<(Material mat, List<Vector3> pos, List<Vector3> nor, List<Color> col, List<int> idx)>();
@@ -492,6 +554,7 @@ public static partial class PrizeModels
             foreach (var g in groups)
                 foreach (var p in g.pos) { minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y); }
             float k = Height is { } h && maxY > minY ? h / (maxY - minY) : 1f;
+            if (like != null) (minY, k) = (like.Floor, like.Scale);
             var meshes = new List<(Mesh, Material)>();
             foreach (var g in groups)
             {
@@ -503,7 +566,7 @@ public static partial class PrizeModels
             }
             // Solid parts first, outlines next, see-through parts last, as they would be drawn.
             meshes.Sort((a, b) => Rank(a.Item2).CompareTo(Rank(b.Item2)));
-            return new Baked(name, meshes);
+            return new Baked(name, meshes, minY, k);
         }
 
         static int Rank(Material m) => m.IsTransparent ? 2 : m.Name == "outline" ? 1 : 0;
@@ -527,6 +590,6 @@ public static partial class PrizeModels
         }
     }
 
-    /// <summary>A baked model: its meshes with their materials, shared by every instance.</summary>
-    internal sealed record Baked(string Name, IReadOnlyList<(Mesh Mesh, Material Material)> Parts);
+    /// <summary>A baked model: its meshes with their materials, shared by every instance; how its parts were set down and scaled.</summary>
+    internal sealed record Baked(string Name, IReadOnlyList<(Mesh Mesh, Material Material)> Parts, float Floor, float Scale);
 }

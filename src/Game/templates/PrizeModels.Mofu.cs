@@ -41,7 +41,7 @@ public static partial class PrizeModels
         var profile = Shapes.Puck(1, 1, 2.5f, 2.05f);
         var basePoint = centre - new Vector3(0, radii.Y, 0);
         var scale = new Vector3(radii.X, radii.Y * 2, radii.Z);
-        b.Add(Shapes.Lathe("mofu body", 30, 16, profile), body, basePoint, scale, outline: 0.012f);
+        b.Add(b.LatheMesh("mofu body", 30, 16, profile), body, basePoint, scale, outline: 0.012f);
         var face = Face.Turned(centre, Shapes.RadiusByHeight(profile, basePoint, scale), radii.Z / radii.X);
 
         var earMat = Mats.Plush(ear);
@@ -134,7 +134,7 @@ public static partial class PrizeModels
         // Seeds scattered over the face and ears, kept off the eyes and mouth.
         (float x, float y)[] spots = [(-0.3f, 0.2f), (0.32f, 0.16f), (-0.36f, -0.08f), (0.38f, -0.12f), (-0.05f, 0.28f), (0.14f, 0.3f), (-0.2f, -0.22f), (0.22f, -0.24f)];
         foreach (var (x, y) in spots)
-            b.OnFace(f.Face, x, y, Dot, seed, new Vector3(0.022f, 0.032f, 0.012f), lift: 0.004f, spin: x * 40);
+            b.OnFace(f.Face, x, y, b.Dot, seed, new Vector3(0.022f, 0.032f, 0.012f), lift: 0.004f, spin: x * 40);
         for (int side = -1; side <= 1; side += 2)
             foreach (float y in new[] { 0.6f, 0.42f, 0.27f })
                 b.Ball(seed, new Vector3(side * (0.57f - (0.6f - y) * 0.05f), y, 0.09f), new Vector3(0.012f, 0.016f, 0.01f), default, 0);
@@ -142,7 +142,7 @@ public static partial class PrizeModels
         var leaf = Mats.Plush("#4CCB6A");
         b.Line = Mats.LineOf(Mats.Hex("#4CCB6A"));
         for (int k = 0; k < 6; k++)
-            b.OnBall(f.Centre, f.Radii, 24, k * 60 + 30, Meshes.SphereWith(14, 8), leaf, new Vector3(0.12f, 0.24f, 0.04f), lift: 0.01f, outline: 0.006f);
+            b.OnBall(f.Centre, f.Radii, 24, k * 60 + 30, b.SphereMesh(14, 8), leaf, new Vector3(0.12f, 0.24f, 0.04f), lift: 0.01f, outline: 0.006f);
         b.Ball(leaf, f.Centre + new Vector3(0, f.Radii.Y + 0.01f, 0), new Vector3(0.07f, 0.03f, 0.07f), default, 0.005f);
         b.Tube(leaf, [new Vector3(0, 0.82f, 0), new Vector3(0, 0.88f, 0), new Vector3(0.03f, 0.93f, 0)], 0.026f, 0.02f, outline: 0.006f);
     }
@@ -153,7 +153,7 @@ public static partial class PrizeModels
         var chip = Mats.Vinyl("#6E4330");
         (float x, float y)[] spots = [(-0.32f, 0.18f), (0.3f, 0.22f), (-0.38f, -0.1f), (0.36f, -0.05f), (0.02f, 0.3f), (-0.16f, -0.24f), (0.2f, -0.2f)];
         foreach (var (x, y) in spots)
-            b.OnFace(f.Face, x, y, Stitch, chip, new Vector3(0.035f, 0.03f, 0.02f), lift: 0.003f, spin: x * 200);
+            b.OnFace(f.Face, x, y, b.Stitch, chip, new Vector3(0.035f, 0.03f, 0.02f), lift: 0.003f, spin: x * 200);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(chip, new Vector3(side * 0.58f, 0.36f, 0.08f), new Vector3(0.012f, 0.018f, 0.014f), new Vector3(0, 0, 30), 0);
         // A swirl of white frosting on top, like soft-serve.
@@ -177,10 +177,10 @@ public static partial class PrizeModels
         for (int i = 0; i < bands; i++)
         {
             float t0 = i / (float)bands, t1 = (i + 1) / (float)bands;
-            b.Add(Shapes.Tube("cap", 4, 16, t => cap(t0 + (t1 - t0) * t), t => CapRadius(t0 + (t1 - t0) * t), caps: i == bands - 1),
+            b.Add(b.TubeMesh("cap", 4, 16, t => cap(t0 + (t1 - t0) * t), t => CapRadius(t0 + (t1 - t0) * t), caps: i == bands - 1),
                 i % 2 == 0 ? blue : white, 0.009f);
         }
-        b.Add(Meshes.TorusWith(1, 0.2f, 28, 8), white, new Vector3(0, 0.7f, 0.0f), new Vector3(0.37f, 0.3f, 0.34f), new Vector3(-6, 0, 0), 0.01f);
+        b.Add(b.TorusMesh(1, 0.2f, 28, 8), white, new Vector3(0, 0.7f, 0.0f), new Vector3(0.37f, 0.3f, 0.34f), new Vector3(-6, 0, 0), 0.01f);
         b.Ball(white, new Vector3(0.4f, 0.88f, 0), 0.07f, 0.009f);
         // The little pillow hugged in front, paws over it.
         var pillow = Mats.Plush("#FFFFFF");
@@ -222,7 +222,7 @@ public static partial class PrizeModels
         var red = Mats.Cloth("#D8344A");
         b.Line = Mats.LineOf(Mats.Hex("#C8283E"));
         static Vector2 Cape(float t) => new(0.68f - 0.2f * t * t, 0.03f + 0.64f * t);
-        b.Add(Shapes.Shell("cape", 32, 10, -132, 132, (t, _) => Cape(t)), red, Vector3.Zero, Vector3.One, outline: 0);
+        b.Add(b.ShellMesh("cape", 32, 10, -132, 132, (t, _) => Cape(t)), red, Vector3.Zero, Vector3.One, outline: 0);
         var trim = Mats.Plush("#FFFFFF");
         b.Line = Mats.Hex("#B9AFC4");
         var hem = Cape(0);
@@ -242,12 +242,12 @@ public static partial class PrizeModels
         var gold = Mats.Metal("#FFC93C");
         var keep = b.Line;
         b.Line = Mats.Hex("#A8741A");
-        b.Add(Shapes.LatheWith("crown", 50, 6, (t, a) =>
+        b.Add(b.LatheWithMesh("crown", 50, 6, (t, a) =>
         {
             // The rim rises into five points around the top.
             float peak = MathF.Pow((MathF.Cos(5 * a) + 1) / 2, 3);
             return new Vector2(radius * (1 + 0.12f * t), t * (0.09f + 0.1f * peak));
-        }), gold, at, Vector3.One, outline: 0);
+        }, waves: 5), gold, at, Vector3.One, outline: 0);
         b.Ring(gold, at + new Vector3(0, 0.015f, 0), radius * 1.02f, 0.02f, outline: 0.006f);
         for (int k = 0; k < 5; k++)
         {
@@ -273,7 +273,7 @@ public static partial class PrizeModels
         var bubble = Mats.Vinyl("#FFFFFF");
         (float x, float y, float r)[] dots = [(-0.24f, 0.14f, 0.03f), (0.26f, 0.12f, 0.022f), (-0.02f, 0.22f, 0.02f), (0.2f, -0.16f, 0.028f), (-0.22f, -0.17f, 0.02f), (0.1f, 0.2f, 0.015f)];
         foreach (var (x, y, r) in dots)
-            b.OnFace(f.Face, x, y, Meshes.SphereWith(12, 8), bubble, new Vector3(r * 2, r * 2, r * 0.7f), lift: 0.002f);
+            b.OnFace(f.Face, x, y, b.SphereMesh(12, 8), bubble, new Vector3(r * 2, r * 2, r * 0.7f), lift: 0.002f);
         b.BallChain(new Vector3(0, 0.6f, 0), 0.24f);
     }
 
@@ -284,14 +284,14 @@ public static partial class PrizeModels
         var at = new Vector3(0.26f, 0.5f, 0.1f);
         var q = Builder.Rot(new Vector3(75, 25, 0)); // the slice's axis (its y) turned towards the viewer
         b.Line = Mats.Hex("#B08A1A");
-        b.Add(Shapes.Lathe("slice", 24, 6, Shapes.Puck(1, 1, 6)), Mats.Vinyl("#FFCB2E"), at, new Vector3(0.11f, 0.045f, 0.11f), q, 0.006f);
-        b.Add(Shapes.Lathe("slice", 24, 6, Shapes.Puck(1, 1, 6)), Mats.Vinyl("#FFF7CF"), at, new Vector3(0.092f, 0.05f, 0.092f), q);
+        b.Add(b.LatheMesh("slice", 24, 6, Shapes.Puck(1, 1, 6)), Mats.Vinyl("#FFCB2E"), at, new Vector3(0.11f, 0.045f, 0.11f), q, 0.006f);
+        b.Add(b.LatheMesh("slice", 24, 6, Shapes.Puck(1, 1, 6)), Mats.Vinyl("#FFF7CF"), at, new Vector3(0.092f, 0.05f, 0.092f), q);
         var pulp = Mats.Vinyl("#FFE14D");
         for (int k = 0; k < 8; k++)
         {
             float a = k / 8f * MathF.Tau;
             var local = new Vector3(MathF.Cos(a) * 0.047f, 0.05f, MathF.Sin(a) * 0.047f);
-            b.Add(Dot, pulp, at + Vector3.Transform(local, q), new Vector3(0.068f, 0.012f, 0.03f),
+            b.Add(b.Dot, pulp, at + Vector3.Transform(local, q), new Vector3(0.068f, 0.012f, 0.03f),
                 q * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
         }
         b.BallChain(new Vector3(0, 0.6f, 0), 0.24f);
@@ -304,7 +304,7 @@ public static partial class PrizeModels
         b.Line = Mats.LineOf(MofuPink);
         var centre = new Vector3(0, 0.46f, 0);
         float r = 0.44f;
-        b.Add(Shapes.Lathe("cushion", 36, 10, Shapes.Puck(1, 1, 3.2f)), pink, centre - new Vector3(0, 0, 0.11f),
+        b.Add(b.LatheMesh("cushion", 36, 10, Shapes.Puck(1, 1, 3.2f)), pink, centre - new Vector3(0, 0, 0.11f),
             new Vector3(r, 0.22f, r), new Vector3(90, 0, 0), 0.012f);
         var face = Cushion(centre, r);
         var earMat = Mats.Plush(Mats.Mix(MofuPink, Mats.Hex("#F07AAE"), 0.32f));
@@ -316,7 +316,7 @@ public static partial class PrizeModels
         {
             float a = k / 36f * MathF.Tau;
             float x = MathF.Cos(a) * r * 0.86f, y = MathF.Sin(a) * r * 0.86f;
-            b.OnFace(face, x, y, Stitch, seam, new Vector3(0.012f, 0.035f, 0.008f), lift: 0.002f, spin: a * MathUtil.Rad2Deg);
+            b.OnFace(face, x, y, b.Stitch, seam, new Vector3(0.012f, 0.035f, 0.008f), lift: 0.002f, spin: a * MathUtil.Rad2Deg);
         }
         Tuft(b, new Vector3(0, 0.88f, 0), 0.04f);
         b.Eyes(face, 0.13f, 0.06f, 0.05f);
@@ -343,14 +343,14 @@ public static partial class PrizeModels
         b.Line = Mats.Hex("#232650");
         var centre = new Vector3(0, 0.46f, 0);
         float r = 0.45f;
-        b.Add(Shapes.Lathe("cushion", 36, 10, Shapes.Puck(1, 1, 3.2f)), navy, centre - new Vector3(0, 0, 0.11f),
+        b.Add(b.LatheMesh("cushion", 36, 10, Shapes.Puck(1, 1, 3.2f)), navy, centre - new Vector3(0, 0, 0.11f),
             new Vector3(r, 0.22f, r), new Vector3(90, 0, 0), 0.012f);
         var face = Cushion(centre, r);
         var seam = Mats.Plush("#6F78C8");
         for (int k = 0; k < 36; k++)
         {
             float a = k / 36f * MathF.Tau;
-            b.OnFace(face, MathF.Cos(a) * r * 0.88f, MathF.Sin(a) * r * 0.88f, Stitch, seam,
+            b.OnFace(face, MathF.Cos(a) * r * 0.88f, MathF.Sin(a) * r * 0.88f, b.Stitch, seam,
                 new Vector3(0.012f, 0.03f, 0.008f), lift: 0.002f, spin: a * MathUtil.Rad2Deg);
         }
         // A yellow crescent moon, a sleeping little Mofu-chan on it, and stars.
@@ -385,7 +385,7 @@ public static partial class PrizeModels
         var f = Mofu(b, new MofuLook { Paws = true, Tuft = true });
         var pocket = Mats.Plush("#FFFFFF");
         b.Line = Mats.Hex("#C7A9BC");
-        b.OnFace(f.Face, 0, -0.22f, Shapes.Puff("pocket", 40, 6, Shapes.Loop(new Vector2(-0.5f, 0.3f), new Vector2(0, 0.36f), new Vector2(0.5f, 0.3f),
+        b.OnFace(f.Face, 0, -0.22f, b.PuffMesh("pocket", 40, 6, Shapes.Loop(new Vector2(-0.5f, 0.3f), new Vector2(0, 0.36f), new Vector2(0.5f, 0.3f),
             new Vector2(0.42f, -0.3f), new Vector2(0, -0.4f), new Vector2(-0.42f, -0.3f)), Vector2.Zero, 1, 0.4f),
             pocket, new Vector3(0.36f, 0.22f, 0.06f), lift: -0.005f, outline: 0.007f);
         // The zip: a track of teeth over the head from ear to ear.

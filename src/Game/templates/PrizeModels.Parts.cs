@@ -6,16 +6,6 @@ namespace PrizeCatcher;
 
 public static partial class PrizeModels
 {
-    /// <summary>A low-detail sphere for dots, seeds, stitches and sprinkles.</summary>
-    static Mesh Dot => Meshes.SphereWith(8, 4);
-
-    /// <summary>The cheapest bump: stitches, chips and seeds seen small.</summary>
-    static Mesh Stitch => Meshes.SphereWith(6, 3);
-
-    /// <summary>A soft cone standing on its base, tip up (ears, beaks, horns, hats).</summary>
-    static Mesh Cone => Shapes.Lathe("cone", 16, 8, Shapes.Profile(
-        new Vector2(0, 0), new Vector2(0.45f, 0.02f), new Vector2(0.5f, 0.1f), new Vector2(0.32f, 0.55f), new Vector2(0.1f, 0.9f), new Vector2(0, 1)));
-
     /// <summary>A head: a ball with its face, returned for laying features on.</summary>
     static Face Head(Builder b, Material mat, Vector3 centre, Vector3 radii, float outline = 0.011f)
     {
@@ -43,7 +33,7 @@ public static partial class PrizeModels
         for (int side = -1; side <= 1; side += 2)
         {
             var (p, n) = f.On(side * x, y);
-            b.Add(Cone, Mats.Vinyl("#FFFFFF"), p + n * 0.004f, new Vector3(size, -size * 1.4f, size * 0.7f), MathUtil.LookRotation(n, Vector3.UnitY), 0);
+            b.Add(b.Cone, Mats.Vinyl("#FFFFFF"), p + n * 0.004f, new Vector3(size, -size * 1.4f, size * 0.7f), MathUtil.LookRotation(n, Vector3.UnitY), 0);
         }
     }
 
@@ -55,9 +45,9 @@ public static partial class PrizeModels
             var (p, n) = Builder.OnBall(head, radii, fromTop, side * 90);
             var tilt = new Vector3(0, 0, -side * spread);
             var at = p - n * size * 0.12f;
-            b.Add(Cone, outer, at, new Vector3(size * 0.9f, size, size * 0.5f), tilt, 0.009f);
+            b.Add(b.Cone, outer, at, new Vector3(size * 0.9f, size, size * 0.5f), tilt, 0.009f);
             if (inner != null)
-                b.Add(Cone, inner, at + new Vector3(0, size * 0.06f, size * 0.14f), new Vector3(size * 0.55f, size * 0.72f, size * 0.2f), tilt);
+                b.Add(b.Cone, inner, at + new Vector3(0, size * 0.06f, size * 0.14f), new Vector3(size * 0.55f, size * 0.72f, size * 0.2f), tilt);
         }
     }
 
@@ -114,7 +104,7 @@ public static partial class PrizeModels
             var mat = Mats.Vinyl(Rainbow[i % Rainbow.Length]);
             var rot = MathUtil.LookRotation(n, MathF.Abs(n.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (float)rnd.NextDouble() * MathF.Tau);
-            b.Add(Meshes.CapsuleWith(0.5f, 3.2f, 6), mat, p + n * 0.006f, new Vector3(length * 0.3f), rot);
+            b.Add(b.CapsuleMesh(0.5f, 3.2f, 6), mat, p + n * 0.006f, new Vector3(length * 0.3f), rot);
         }
     }
 

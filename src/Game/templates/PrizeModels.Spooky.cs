@@ -10,7 +10,7 @@ public static partial class PrizeModels
     static Face GhostBody(Builder b, Material mat, Vector3 basePoint, float radius, float height, int waves = 7)
     {
         static float Round(float t) => MathF.Sqrt(MathF.Max(0, 1 - t * t));
-        b.Add(Shapes.LatheWith("ghost", 42, 16, (t, a) =>
+        b.Add(b.LatheWithMesh("ghost", 42, 16, (t, a) =>
         {
             // The lower half hangs straight with a wavy hem; the upper half is a dome.
             float hem = 0.035f * MathF.Sin(waves * a);
@@ -21,7 +21,7 @@ public static partial class PrizeModels
             }
             float d = (t - 0.45f) / 0.55f;
             return new Vector2(radius * Round(d), height * 0.45f + height * 0.55f * MathF.Sin(d * MathF.PI / 2));
-        }), mat, basePoint, Vector3.One, Quaternion.Identity, 0);
+        }, waves: waves), mat, basePoint, Vector3.One, Quaternion.Identity, 0);
         var centre = basePoint + new Vector3(0, height * 0.5f, 0);
         return new Face(centre, (x, y) =>
         {
@@ -44,15 +44,15 @@ public static partial class PrizeModels
         b.Line = Mats.LineOf(Mats.Hex("#E0662A"));
         var profile = Shapes.Profile(new Vector2(0, 0), new Vector2(0.3f, 0.02f), new Vector2(0.43f, 0.14f), new Vector2(0.44f, 0.28f), new Vector2(0.34f, 0.43f), new Vector2(0.1f, 0.47f), new Vector2(0, 0.45f));
         // Ribs: the radius dips between the segments.
-        b.Add(Shapes.LatheWith("pumpkin", 48, 16, (t, a) =>
+        b.Add(b.LatheWithMesh("pumpkin", 48, 16, (t, a) =>
         {
             var p = profile(t);
             return new Vector2(p.X * (0.93f + 0.07f * MathF.Pow(MathF.Abs(MathF.Cos(4 * a)), 0.6f)), p.Y);
-        }), orange, Vector3.Zero, Vector3.One, Quaternion.Identity, 0.012f);
+        }, waves: 8), orange, Vector3.Zero, Vector3.One, Quaternion.Identity, 0.012f);
         var face = Face.Turned(new Vector3(0, 0.24f, 0), Shapes.RadiusByHeight(profile, Vector3.Zero, Vector3.One), 0.97f);
         // A carved face glowing from inside.
         var glow = Mats.EyeGlow("#FFD84D", 0.75f);
-        var tri = Shapes.Puff("carved eye", 24, 6, Shapes.Loop(new Vector2(-0.5f, -0.35f), new Vector2(0.5f, -0.35f), new Vector2(0, 0.45f)), Vector2.Zero, 1, 0.6f);
+        var tri = b.PuffMesh("carved eye", 24, 6, Shapes.Loop(new Vector2(-0.5f, -0.35f), new Vector2(0.5f, -0.35f), new Vector2(0, 0.45f)), Vector2.Zero, 1, 0.6f);
         for (int side = -1; side <= 1; side += 2)
             b.OnFace(face, side * 0.14f, 0.07f, tri, glow, new Vector3(0.1f, 0.09f, 0.02f));
         b.Tube(glow, t =>
@@ -129,8 +129,8 @@ public static partial class PrizeModels
         // The ghost flame: a glowing blue drop with a tiny face.
         var flameShape = Shapes.Profile(new Vector2(0, 0), new Vector2(0.09f, 0.03f), new Vector2(0.12f, 0.1f), new Vector2(0.08f, 0.2f), new Vector2(0.03f, 0.28f), new Vector2(0, 0.31f));
         b.Line = Mats.Hex("#3A6EC8");
-        b.Add(Shapes.Lathe("flame", 20, 12, flameShape), Mats.Glow("#7EC8FF", 0.4f), new Vector3(0, 0.54f, 0), Vector3.One, Quaternion.Identity, 0.007f);
-        b.Add(Shapes.Lathe("flame", 20, 12, flameShape), Mats.Glow("#D8F0FF", 0.6f), new Vector3(0, 0.55f, 0.03f), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity);
+        b.Add(b.LatheMesh("flame", 20, 12, flameShape), Mats.Glow("#7EC8FF", 0.4f), new Vector3(0, 0.54f, 0), Vector3.One, Quaternion.Identity, 0.007f);
+        b.Add(b.LatheMesh("flame", 20, 12, flameShape), Mats.Glow("#D8F0FF", 0.6f), new Vector3(0, 0.55f, 0.03f), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity);
         var ff = Face.Turned(new Vector3(0, 0.64f, 0), Shapes.RadiusByHeight(flameShape, new Vector3(0, 0.54f, 0), Vector3.One), 1);
         b.Eyes(ff, 0.035f, 0.0f, 0.013f);
         b.CatMouth(ff, -0.022f, 0.012f);
@@ -157,14 +157,14 @@ public static partial class PrizeModels
         foreach (var (y, tilt) in wraps)
         {
             float rr = MathF.Sqrt(MathF.Max(0.05f, 1 - (y / radii.Y) * (y / radii.Y)));
-            b.Add(Meshes.TorusWith(1, 0.1f, 32, 6), bandage, centre + new Vector3(0, y, 0),
+            b.Add(b.TorusMesh(1, 0.1f, 32, 6), bandage, centre + new Vector3(0, y, 0),
                 new Vector3(radii.X * rr * 1.04f, 0.35f, radii.Z * rr * 1.06f), new Vector3(0, 0, tilt), 0);
         }
         // One green eye peeks out; the other is under a bandage.
-        b.OnFace(f, 0.1f, 0.09f, Meshes.SphereWith(14, 8), Mats.Vinyl("#FFFFFF"), new Vector3(0.09f, 0.09f, 0.03f), lift: 0.01f);
-        b.OnFace(f, 0.1f, 0.09f, Meshes.SphereWith(12, 8), Mats.Vinyl("#4CCB6A"), new Vector3(0.06f, 0.065f, 0.03f), lift: 0.018f);
-        b.OnFace(f, 0.1f, 0.09f, Meshes.SphereWith(10, 6), Mats.Eye, new Vector3(0.025f, 0.035f, 0.02f), lift: 0.026f);
-        b.OnFace(f, 0.09f, 0.105f, Dot, Mats.Sparkle, new Vector3(0.014f), lift: 0.036f);
+        b.OnFace(f, 0.1f, 0.09f, b.SphereMesh(14, 8), Mats.Vinyl("#FFFFFF"), new Vector3(0.09f, 0.09f, 0.03f), lift: 0.01f);
+        b.OnFace(f, 0.1f, 0.09f, b.SphereMesh(12, 8), Mats.Vinyl("#4CCB6A"), new Vector3(0.06f, 0.065f, 0.03f), lift: 0.018f);
+        b.OnFace(f, 0.1f, 0.09f, b.SphereMesh(10, 6), Mats.Eye, new Vector3(0.025f, 0.035f, 0.02f), lift: 0.026f);
+        b.OnFace(f, 0.09f, 0.105f, b.Dot, Mats.Sparkle, new Vector3(0.014f), lift: 0.036f);
         b.Eye(f, -0.1f, 0.08f, 0.028f, Eyes.Closed);
         b.CatMouth(f, 0.025f, 0.024f);
         b.Cheeks(f, 0.17f, 0.03f, 0.035f);

@@ -15,7 +15,7 @@ public static partial class PrizeModels
     /// <summary>A glowing cone of flame pointing down (rockets).</summary>
     static void Flame(Builder b, Vector3 at, float size)
     {
-        var drop = Shapes.Lathe("flame", 18, 10, Shapes.Profile(new Vector2(0, 0), new Vector2(0.3f, 0.25f), new Vector2(0.5f, 0.62f), new Vector2(0.42f, 0.88f), new Vector2(0, 1)));
+        var drop = b.LatheMesh("flame", 18, 10, Shapes.Profile(new Vector2(0, 0), new Vector2(0.3f, 0.25f), new Vector2(0.5f, 0.62f), new Vector2(0.42f, 0.88f), new Vector2(0, 1)));
         b.Add(drop, Mats.Glow("#FF8A3C", 0.6f), at, new Vector3(size, -size * 1.5f, size), Quaternion.Identity);
         b.Add(drop, Mats.Glow("#FFE066", 0.8f), at - new Vector3(0, size * 0.08f, -size * 0.1f), new Vector3(size * 0.6f, -size, size * 0.6f), Quaternion.Identity);
     }
@@ -41,9 +41,9 @@ public static partial class PrizeModels
         b.Line = Mats.Hex("#7A84A0");
         var (p, n) = suit.On(0, 0);
         var face = MathUtil.LookRotation(n, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        b.Add(Meshes.TorusWith(1, 0.22f, 32, 10), Mats.Metal("#C9CFDA"), p, new Vector3(0.085f), face, 0.006f);
-        b.OnFace(suit, 0, 0, Meshes.SphereWith(18, 10), Mats.Vinyl("#6EC8FF"), new Vector3(0.15f, 0.15f, 0.05f), lift: -0.005f);
-        b.OnFace(suit, -0.025f, 0.025f, Dot, Mats.Sparkle, new Vector3(0.03f, 0.03f, 0.01f), lift: 0.02f);
+        b.Add(b.TorusMesh(1, 0.22f, 32, 10), Mats.Metal("#C9CFDA"), p, new Vector3(0.085f), face, 0.006f);
+        b.OnFace(suit, 0, 0, b.SphereMesh(18, 10), Mats.Vinyl("#6EC8FF"), new Vector3(0.15f, 0.15f, 0.05f), lift: -0.005f);
+        b.OnFace(suit, -0.025f, 0.025f, b.Dot, Mats.Sparkle, new Vector3(0.03f, 0.03f, 0.01f), lift: 0.02f);
         // The bunny's head on top.
         b.Line = Mats.Hex("#A99BBF");
         var head = new Vector3(0, 0.72f, 0.02f);
@@ -79,12 +79,12 @@ public static partial class PrizeModels
         PointedEars(b, head, radii, fur, Mats.Vinyl("#FF9DB8"), 0.085f, 18, 34);
         for (int side = -1; side <= 1; side += 2)
         {
-            b.OnFace(f, side * 0.05f, 0.015f, Meshes.SphereWith(14, 8), Mats.Glow("#FFE14D", 0.5f), new Vector3(0.05f, 0.055f, 0.025f), lift: -0.004f);
-            b.OnFace(f, side * 0.05f, 0.015f, Meshes.SphereWith(10, 6), Mats.Eye, new Vector3(0.016f, 0.04f, 0.016f), lift: 0.006f);
+            b.OnFace(f, side * 0.05f, 0.015f, b.SphereMesh(14, 8), Mats.Glow("#FFE14D", 0.5f), new Vector3(0.05f, 0.055f, 0.025f), lift: -0.004f);
+            b.OnFace(f, side * 0.05f, 0.015f, b.SphereMesh(10, 6), Mats.Eye, new Vector3(0.016f, 0.04f, 0.016f), lift: 0.006f);
         }
         b.CatMouth(f, -0.03f, 0.016f);
         b.Cheeks(f, 0.09f, -0.03f, 0.018f);
-        b.Add(Meshes.SphereWith(22, 12), Mats.Glass("#8CCBFF", 0.4f), new Vector3(0, 0.6f, 0), new Vector3(0.42f, 0.46f, 0.42f), Quaternion.Identity);
+        b.Add(b.SphereMesh(22, 12), Mats.Glass("#8CCBFF", 0.4f), new Vector3(0, 0.6f, 0), new Vector3(0.42f, 0.46f, 0.42f), Quaternion.Identity);
         b.GlassShine(new Vector3(0, 0.6f, 0), 0.215f);
     }
 
@@ -109,7 +109,7 @@ public static partial class PrizeModels
         PointedEars(b, centre, radii, navy, null, 0.09f, 10, 30);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(Mats.Vinyl("#5058A8"), centre + new Vector3(side * 0.195f, -0.04f, -0.02f), new Vector3(0.06f, 0.14f, 0.11f), new Vector3(0, 0, side * 12), 0.008f);
-        b.OnFace(f, 0, -0.09f, Meshes.SphereWith(16, 9), Mats.Vinyl("#9AA2EC"), new Vector3(0.24f, 0.22f, 0.05f), lift: -0.012f);
+        b.OnFace(f, 0, -0.09f, b.SphereMesh(16, 9), Mats.Vinyl("#9AA2EC"), new Vector3(0.24f, 0.22f, 0.05f), lift: -0.012f);
         var wave = Mats.Vinyl("#6670C6");
         foreach (float y in new[] { -0.05f, -0.1f, -0.15f })
         {
@@ -126,12 +126,12 @@ public static partial class PrizeModels
         b.Line = Mats.Hex("#A8741A");
         for (int side = -1; side <= 1; side += 2)
         {
-            b.OnFace(f, side * 0.075f, 0.05f, Meshes.SphereWith(16, 9), gold, new Vector3(0.13f, 0.13f, 0.04f), lift: 0.0f, outline: 0.005f);
+            b.OnFace(f, side * 0.075f, 0.05f, b.SphereMesh(16, 9), gold, new Vector3(0.13f, 0.13f, 0.04f), lift: 0.0f, outline: 0.005f);
             b.Eye(f, side * 0.075f, 0.05f, 0.034f);
         }
         b.Line = Mats.Hex("#2E3274");
         var (bp, bn) = f.On(0, -0.005f);
-        b.Add(Cone, Mats.Vinyl("#FFA24A"), bp, new Vector3(0.045f, 0.05f, 0.035f),
+        b.Add(b.Cone, Mats.Vinyl("#FFA24A"), bp, new Vector3(0.045f, 0.05f, 0.035f),
             MathUtil.LookRotation(bn, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.62f), 0.005f);
         b.Line = Mats.LineOf(Mats.Hex("#FF9F43"));
         Feet(b, Mats.Vinyl("#FFA24A"), 0.07f, 0.2f, 0.035f, 0.22f);
@@ -168,10 +168,10 @@ public static partial class PrizeModels
         var radii = new Vector3(0.15f, 0.13f, 0.13f);
         var f = Head(b, fur, head, radii);
         PointedEars(b, head, radii, fur, Mats.Vinyl("#FFF0E0"), 0.1f, 20, 34);
-        b.OnFace(f, 0, -0.05f, Meshes.SphereWith(16, 10), white, new Vector3(0.16f, 0.1f, 0.06f), lift: -0.012f);
+        b.OnFace(f, 0, -0.05f, b.SphereMesh(16, 10), white, new Vector3(0.16f, 0.1f, 0.06f), lift: -0.012f);
         b.Eyes(f, 0.05f, 0.02f, 0.018f, Eyes.Happy);
         b.Cheeks(f, 0.09f, -0.02f, 0.02f);
-        b.OnFace(f, 0, -0.03f, Dot, Mats.Eye, new Vector3(0.025f, 0.018f, 0.015f), lift: 0.02f);
+        b.OnFace(f, 0, -0.03f, b.Dot, Mats.Eye, new Vector3(0.025f, 0.018f, 0.015f), lift: 0.02f);
         b.CatMouth(f, -0.055f, 0.016f);
         b.Ball(white, new Vector3(0.18f, 0.58f, 0.08f), new Vector3(0.07f, 0.06f, 0.05f), default, 0);
     }
@@ -187,7 +187,7 @@ public static partial class PrizeModels
         var centre = new Vector3(-0.02f, 0.56f, 0);
         var radii = new Vector3(0.36f, 0.24f, 0.24f);
         var f = Head(b, blue, centre, radii, 0.011f);
-        b.OnFace(f, -0.04f, -0.1f, Meshes.SphereWith(16, 9), Mats.Vinyl("#E4F5FF"), new Vector3(0.42f, 0.2f, 0.06f), lift: -0.02f);
+        b.OnFace(f, -0.04f, -0.1f, b.SphereMesh(16, 9), Mats.Vinyl("#E4F5FF"), new Vector3(0.42f, 0.2f, 0.06f), lift: -0.02f);
         Flap(b, blue, [new(0, 0), new(0.14f, 0.12f), new(0.2f, 0.2f), new(0.13f, 0.02f), new(0.2f, -0.1f), new(0.12f, -0.06f)], new Vector2(0.08f, 0.02f),
             centre + new Vector3(0.32f, 0.04f, 0), 1f, 0.07f, default);
         for (int side = -1; side <= 1; side += 2)
@@ -198,8 +198,8 @@ public static partial class PrizeModels
         // The planet ring, tilted round its middle.
         var gold = Mats.Metal("#FFC93C");
         b.Line = Mats.Hex("#A8741A");
-        b.Add(Meshes.TorusWith(1, 0.07f, 48, 8), gold, centre, new Vector3(0.48f, 0.48f, 0.48f), new Vector3(14, 0, -16), 0.006f);
-        b.Add(Meshes.TorusWith(1, 0.035f, 48, 6), Mats.Metal("#FFE27A"), centre, new Vector3(0.41f, 0.41f, 0.41f), new Vector3(14, 0, -16));
+        b.Add(b.TorusMesh(1, 0.07f, 48, 8), gold, centre, new Vector3(0.48f, 0.48f, 0.48f), new Vector3(14, 0, -16), 0.006f);
+        b.Add(b.TorusMesh(1, 0.035f, 48, 6), Mats.Metal("#FFE27A"), centre, new Vector3(0.41f, 0.41f, 0.41f), new Vector3(14, 0, -16));
         // A spout of water and stars.
         var water = Mats.Vinyl("#BFE8FF");
         var top = centre + new Vector3(-0.06f, radii.Y - 0.02f, 0);
@@ -224,9 +224,9 @@ public static partial class PrizeModels
         var body = new Vector3(0, 0.37f, 0);
         var bodyR = new Vector3(0.22f, 0.23f, 0.2f);
         var bf = Head(b, suit, body, bodyR);
-        b.OnFace(bf, 0, -0.01f, Meshes.RoundedBox(Vector3.One, 0.25f, 3), Mats.Vinyl("#D5DBE8"), new Vector3(0.16f, 0.1f, 0.04f), lift: 0.0f, outline: 0.005f);
+        b.OnFace(bf, 0, -0.01f, b.RoundedBoxMesh(Vector3.One, 0.25f, 3), Mats.Vinyl("#D5DBE8"), new Vector3(0.16f, 0.1f, 0.04f), lift: 0.0f, outline: 0.005f);
         for (int k = -1; k <= 1; k++)
-            b.OnFace(bf, k * 0.045f, -0.01f, Dot, Mats.Glow(k < 0 ? "#F2555A" : k == 0 ? "#4CCB6A" : "#FFD84D", 0.5f), new Vector3(0.026f, 0.026f, 0.02f), lift: 0.02f);
+            b.OnFace(bf, k * 0.045f, -0.01f, b.Dot, Mats.Glow(k < 0 ? "#F2555A" : k == 0 ? "#4CCB6A" : "#FFD84D", 0.5f), new Vector3(0.026f, 0.026f, 0.02f), lift: 0.02f);
         for (int side = -1; side <= 1; side += 2)
         {
             b.Tube(suit, [body + new Vector3(side * 0.18f, 0.08f, 0), body + new Vector3(side * 0.28f, -0.04f, 0.04f)], 0.055f, 0.05f, outline: 0.008f);
@@ -246,13 +246,13 @@ public static partial class PrizeModels
         var hr = new Vector3(0.15f, 0.13f, 0.13f);
         b.Line = Mats.Hex("#1E2350");
         var f = Head(b, Mats.Vinyl("#4A5296"), head, hr);
-        b.OnFace(f, 0, -0.025f, Meshes.SphereWith(16, 9), Mats.Vinyl("#FFFFFF"), new Vector3(0.24f, 0.19f, 0.06f), lift: -0.012f);
+        b.OnFace(f, 0, -0.025f, b.SphereMesh(16, 9), Mats.Vinyl("#FFFFFF"), new Vector3(0.24f, 0.19f, 0.06f), lift: -0.012f);
         b.Eyes(f, 0.05f, 0.0f, 0.02f);
         b.Cheeks(f, 0.085f, -0.035f, 0.02f);
         var (bp, bn) = f.On(0, -0.035f);
-        b.Add(Cone, Mats.Vinyl("#FFA24A"), bp + bn * 0.01f, new Vector3(0.045f, 0.04f, 0.03f),
+        b.Add(b.Cone, Mats.Vinyl("#FFA24A"), bp + bn * 0.01f, new Vector3(0.045f, 0.04f, 0.03f),
             MathUtil.LookRotation(bn, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.6f), 0.004f);
-        b.Add(Meshes.SphereWith(22, 12), Mats.Glass("#8CCBFF", 0.38f), head, new Vector3(0.42f), Quaternion.Identity);
+        b.Add(b.SphereMesh(22, 12), Mats.Glass("#8CCBFF", 0.38f), head, new Vector3(0.42f), Quaternion.Identity);
         b.GlassShine(head, 0.21f);
     }
 
@@ -278,7 +278,7 @@ public static partial class PrizeModels
         var body = new Vector3(0, 0.34f, 0);
         var bodyR = new Vector3(0.25f, 0.26f, 0.23f);
         var bf = Head(b, purple, body, bodyR);
-        b.OnFace(bf, 0, -0.04f, Meshes.SphereWith(16, 9), Mats.Vinyl("#FFF0B8"), new Vector3(0.28f, 0.32f, 0.05f), lift: -0.012f);
+        b.OnFace(bf, 0, -0.04f, b.SphereMesh(16, 9), Mats.Vinyl("#FFF0B8"), new Vector3(0.28f, 0.32f, 0.05f), lift: -0.012f);
         Feet(b, purple, 0.12f, 0.16f, 0.07f, 0.06f);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(purple, body + new Vector3(side * 0.23f, 0.02f, 0.08f), new Vector3(0.06f, 0.08f, 0.06f), new Vector3(0, 0, side * 30), 0.008f);
@@ -287,7 +287,7 @@ public static partial class PrizeModels
         var f = Head(b, purple, head, hr);
         b.Line = Mats.Hex("#B8A040");
         for (int side = -1; side <= 1; side += 2)
-            b.Add(Cone, Mats.Vinyl("#FFF0B8"), head + new Vector3(side * 0.1f, 0.13f, -0.02f), new Vector3(0.06f, 0.09f, 0.06f), new Vector3(0, 0, side * -20), 0.005f);
+            b.Add(b.Cone, Mats.Vinyl("#FFF0B8"), head + new Vector3(side * 0.1f, 0.13f, -0.02f), new Vector3(0.06f, 0.09f, 0.06f), new Vector3(0, 0, side * -20), 0.005f);
         b.Eyes(f, 0.075f, 0.02f, 0.026f);
         b.Cheeks(f, 0.13f, -0.035f, 0.026f);
         b.CatMouth(f, -0.04f, 0.02f);
@@ -334,11 +334,11 @@ public static partial class PrizeModels
             b.Star(star, new Vector3(x, y, z), 0.06f, 0.015f, new Vector3(0, 0, x * 100), 0);
         var rim = Mats.Vinyl("#A98BF5");
         b.Line = Mats.LineOf(Mats.Hex("#8C6CE6"));
-        b.Add(Shapes.LatheWith("frill", 48, 4, (t, a) => new Vector2(0.33f + 0.02f * MathF.Cos(10 * a), 0.44f + 0.04f * t + 0.015f * MathF.Sin(10 * a) * (1 - t))),
+        b.Add(b.LatheWithMesh("frill", 48, 4, (t, a) => new Vector2(0.33f + 0.02f * MathF.Cos(10 * a), 0.44f + 0.04f * t + 0.015f * MathF.Sin(10 * a) * (1 - t)), waves: 10),
             rim, Vector3.Zero, Vector3.One, Quaternion.Identity, 0);
         b.Ring(rim, new Vector3(0, 0.46f, 0), 0.33f, 0.03f, outline: 0.006f);
         var dome = Shapes.Profile(new Vector2(0.33f, 0.46f), new Vector2(0.35f, 0.52f), new Vector2(0.33f, 0.64f), new Vector2(0.25f, 0.77f), new Vector2(0.12f, 0.84f), new Vector2(0, 0.86f));
-        b.Add(Shapes.Lathe("dome", 32, 14, dome), Mats.Glass("#B99CFF", 0.5f), Vector3.Zero, Vector3.One, Quaternion.Identity);
+        b.Add(b.LatheMesh("dome", 32, 14, dome), Mats.Glass("#B99CFF", 0.5f), Vector3.Zero, Vector3.One, Quaternion.Identity);
         b.GlassShine(new Vector3(0, 0.52f, 0), 0.34f, 30, 55);
         var f = Face.Turned(new Vector3(0, 0.62f, 0), Shapes.RadiusByHeight(dome, Vector3.Zero, Vector3.One), 1);
         b.Eyes(f, 0.09f, 0.0f, 0.028f, Eyes.Happy);
@@ -377,7 +377,7 @@ public static partial class PrizeModels
         var screen = Face.Flat(head + new Vector3(0, -0.01f, 0.172f));
         var glow = Mats.EyeGlow("#6EE6FF", 0.8f);
         for (int side = -1; side <= 1; side += 2)
-            b.OnFace(screen, side * 0.07f, 0.02f, Meshes.SphereWith(14, 8), glow, new Vector3(0.05f, 0.06f, 0.02f));
+            b.OnFace(screen, side * 0.07f, 0.02f, b.SphereMesh(14, 8), glow, new Vector3(0.05f, 0.06f, 0.02f));
         var smile = new Vector3[7];
         for (int i = 0; i < smile.Length; i++)
         {

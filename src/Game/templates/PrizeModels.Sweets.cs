@@ -12,7 +12,7 @@ public static partial class PrizeModels
     static Face Turned(Builder b, Material mat, Vector2[] profile, Vector3 basePoint, Vector3 scale, float faceY, float outline = 0.011f, int segments = 28)
     {
         var shape = Shapes.Profile(profile);
-        b.Add(Shapes.Lathe("turned", segments, 18, shape), mat, basePoint, scale, Quaternion.Identity, outline);
+        b.Add(b.LatheMesh("turned", segments, 18, shape), mat, basePoint, scale, Quaternion.Identity, outline);
         return Face.Turned(new Vector3(basePoint.X, faceY, basePoint.Z), Shapes.RadiusByHeight(shape, basePoint, scale), scale.Z / scale.X);
     }
 
@@ -24,10 +24,10 @@ public static partial class PrizeModels
         b.Line = Mats.LineOf(Mats.Hex("#D9904A"));
         var tilt = Tilt(28);
         var ring = new Vector3(0, 0.2f, 0);
-        b.Add(Meshes.TorusWith(1, 0.43f, 32, 12), dough, ring, new Vector3(0.32f), tilt, 0.011f);
+        b.Add(b.TorusMesh(1, 0.43f, 32, 12), dough, ring, new Vector3(0.32f), tilt, 0.011f);
         var icing = Mats.Vinyl("#FF8DBE");
         b.Line = Mats.LineOf(Mats.Hex("#FF8DBE"));
-        b.Add(Meshes.TorusWith(1, 0.47f, 32, 12), icing, ring + Vector3.Transform(new Vector3(0, 0.045f, 0), tilt),
+        b.Add(b.TorusMesh(1, 0.47f, 32, 12), icing, ring + Vector3.Transform(new Vector3(0, 0.045f, 0), tilt),
             new Vector3(0.32f, 0.24f, 0.32f), tilt, 0.008f);
         // Sprinkles on the icing: round the ring, on the top of the tube.
         Sprinkles(b, 26, i =>
@@ -108,7 +108,7 @@ public static partial class PrizeModels
         var radius = Shapes.RadiusByHeight(shape, Vector3.Zero, Vector3.One);
         // Caramel over the top, dripping down in waves.
         var caramel = Mats.Vinyl("#9A5226");
-        b.Add(Shapes.LatheWith("caramel", 36, 12, (t, a) =>
+        b.Add(b.LatheWithMesh("caramel", 36, 12, (t, a) =>
         {
             float edge = 0.46f - 0.07f * MathF.Pow(MathF.Max(0, MathF.Sin(6 * a)), 2);
             if (t < 0.75f)
@@ -118,16 +118,16 @@ public static partial class PrizeModels
             }
             float s = (t - 0.75f) / 0.25f;
             return new Vector2((radius(0.585f) + 0.014f) * MathF.Cos(s * MathF.PI / 2), 0.585f + 0.04f * MathF.Sin(s * MathF.PI / 2));
-        }), caramel, Vector3.Zero, Vector3.One, Quaternion.Identity, 0);
+        }, waves: 6), caramel, Vector3.Zero, Vector3.One, Quaternion.Identity, 0);
         b.Ball(Mats.Sparkle, new Vector3(-0.1f, 0.61f, 0.12f), new Vector3(0.05f, 0.012f, 0.03f), new Vector3(0, 30, 0), 0);
         Cherry(b, new Vector3(0, 0.6f, 0), 0.075f);
         // The penguin: a pale face patch, eyes, a beak, flippers and feet.
         b.Line = Mats.LineOf(Mats.Hex("#F2C34E"));
-        b.OnFace(face, 0, 0.02f, Meshes.SphereWith(16, 9), Mats.Vinyl("#FFF7DC"), new Vector3(0.34f, 0.28f, 0.05f), lift: -0.01f);
+        b.OnFace(face, 0, 0.02f, b.SphereMesh(16, 9), Mats.Vinyl("#FFF7DC"), new Vector3(0.34f, 0.28f, 0.05f), lift: -0.01f);
         b.Eyes(face, 0.08f, 0.05f, 0.038f);
         b.Cheeks(face, 0.15f, -0.02f, 0.034f);
         var (bp, bn) = face.On(0, 0.0f);
-        b.Add(Cone, Mats.Vinyl("#FF9F43"), bp + bn * 0.01f, new Vector3(0.07f, 0.06f, 0.05f),
+        b.Add(b.Cone, Mats.Vinyl("#FF9F43"), bp + bn * 0.01f, new Vector3(0.07f, 0.06f, 0.05f),
             MathUtil.LookRotation(bn, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.6f), 0.005f);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(custard, new Vector3(side * 0.34f, 0.26f, 0.02f), new Vector3(0.05f, 0.12f, 0.08f), new Vector3(0, 0, side * 25), 0.009f);
@@ -153,7 +153,7 @@ public static partial class PrizeModels
         // The belly: a slice of sponge cake, cream and strawberry layers.
         b.Line = Mats.Hex("#D9A0A8");
         foreach (var (y, w, hex) in new[] { (0.075f, 0.13f, "#FF8FA8"), (0.02f, 0.16f, "#FFFDF6"), (-0.035f, 0.16f, "#FFE08A"), (-0.09f, 0.13f, "#FF8FA8") })
-            b.OnFace(bf, 0, y - 0.02f, Meshes.SphereWith(16, 8), Mats.Plush(hex), new Vector3(w * 2, 0.07f, 0.035f), lift: -0.004f, outline: 0.004f);
+            b.OnFace(bf, 0, y - 0.02f, b.SphereMesh(16, 8), Mats.Plush(hex), new Vector3(w * 2, 0.07f, 0.035f), lift: -0.004f, outline: 0.004f);
         b.Line = Mats.LineOf(Mats.Hex("#E8CFAE"));
         for (int side = -1; side <= 1; side += 2)
             b.Ball(fur, new Vector3(side * 0.28f, 0.36f, 0.06f), new Vector3(0.085f, 0.12f, 0.09f), new Vector3(0, 0, side * 30), 0.01f);
@@ -161,9 +161,9 @@ public static partial class PrizeModels
         var radii = new Vector3(0.27f, 0.22f, 0.23f);
         var f = Head(b, fur, head, radii);
         RoundEars(b, head, radii, fur, pink, 0.085f, 40);
-        b.OnFace(f, 0, -0.08f, Meshes.SphereWith(16, 9), Mats.Plush("#FFFFFF"), new Vector3(0.2f, 0.13f, 0.1f), lift: -0.02f, outline: 0.006f);
+        b.OnFace(f, 0, -0.08f, b.SphereMesh(16, 9), Mats.Plush("#FFFFFF"), new Vector3(0.2f, 0.13f, 0.1f), lift: -0.02f, outline: 0.006f);
         var muzzle = Face.Ellipsoid(f.At(0, -0.08f, -0.02f) - new Vector3(0, 0, 0.0f), new Vector3(0.1f, 0.065f, 0.05f));
-        b.OnFace(muzzle, 0, 0.018f, Dot, Mats.Vinyl("#6E4330"), new Vector3(0.05f, 0.035f, 0.03f), lift: 0.003f);
+        b.OnFace(muzzle, 0, 0.018f, b.Dot, Mats.Vinyl("#6E4330"), new Vector3(0.05f, 0.035f, 0.03f), lift: 0.003f);
         b.Smile(muzzle, -0.015f, 0.022f, 0.5f);
         b.Eyes(f, 0.11f, 0.03f, 0.03f);
         b.Cheeks(f, 0.19f, -0.04f, 0.035f);
@@ -176,7 +176,7 @@ public static partial class PrizeModels
         var keep = b.Line;
         b.Line = Mats.LineOf(Mats.Hex("#F2555A"));
         var berry = Shapes.Profile(new Vector2(0, 0), new Vector2(0.55f, 0.1f), new Vector2(0.62f, 0.4f), new Vector2(0.42f, 0.85f), new Vector2(0.12f, 1.12f), new Vector2(0, 1.18f));
-        b.Add(Shapes.Lathe("berry", 18, 10, berry), Mats.Vinyl("#F5414F"), at, new Vector3(size), Quaternion.Identity, 0.007f);
+        b.Add(b.LatheMesh("berry", 18, 10, berry), Mats.Vinyl("#F5414F"), at, new Vector3(size), Quaternion.Identity, 0.007f);
         var seed = Mats.Vinyl("#FFE27A");
         for (int k = 0; k < 10; k++)
         {
@@ -185,7 +185,7 @@ public static partial class PrizeModels
             b.Ball(seed, at + new Vector3(MathF.Sin(a) * p.X, p.Y, MathF.Cos(a) * p.X) * size, size * 0.06f, 0);
         }
         b.Line = Mats.LineOf(Mats.Hex("#4CCB6A"));
-        b.Add(Shapes.Puff("calyx", 30, 5, Shapes.Star(0.5f, 0.2f, 5), Vector2.Zero, 1, 0.5f), Mats.Plush("#4CCB6A"),
+        b.Add(b.PuffMesh("calyx", 30, 5, Shapes.Star(0.5f, 0.2f, 5), Vector2.Zero, 1, 0.5f), Mats.Plush("#4CCB6A"),
             at + new Vector3(0, size * 0.12f, 0), new Vector3(size * 1.5f, size * 1.5f, size * 0.2f), new Vector3(90, 0, 0), 0.005f);
         b.Line = keep;
     }
@@ -206,7 +206,7 @@ public static partial class PrizeModels
         var lumps = Enumerable.Range(0, 40).Select(i => Spread(i, 40)).ToArray();
         (float from, float to, int tone)[] slices = [(0, 0.1f, 1), (0.1f, 0.4f, 0), (0.4f, 0.6f, 1), (0.6f, 0.9f, 2), (0.9f, 1, 1)];
         foreach (var (from, to, tone) in slices)
-            b.Add(Shapes.Blob("fleece", Math.Max(4, (int)((to - from) * 56)), 26, lumps, 0.42f, 0.22f, from, to), fleece[tone], centre, radii * 0.84f,
+            b.Add(b.BlobMesh("fleece", Math.Max(4, (int)((to - from) * 56)), 26, lumps, 0.42f, 0.22f, from, to), fleece[tone], centre, radii * 0.84f,
                 Quaternion.Identity, 0.01f);
         // The stick tail at the back right.
         b.Line = Mats.LineOf(Mats.Hex("#D9A66A"));
@@ -241,12 +241,12 @@ public static partial class PrizeModels
         var radii = new Vector3(0.3f, 0.33f, 0.28f);
         var f = Head(b, mint, centre, radii, 0.012f);
         PointedEars(b, centre, radii, mint, Mats.Plush("#7FD9B8"), 0.14f, 14, 30);
-        b.OnFace(f, 0, -0.14f, Meshes.SphereWith(16, 9), Mats.Plush("#FFFFFF"), new Vector3(0.3f, 0.3f, 0.05f), lift: -0.012f);
+        b.OnFace(f, 0, -0.14f, b.SphereMesh(16, 9), Mats.Plush("#FFFFFF"), new Vector3(0.3f, 0.3f, 0.05f), lift: -0.012f);
         CuteFace(b, f, 0.26f, Eyes.Bead, 0.1f);
         var chip = Mats.Vinyl("#6E4330");
         (float x, float y)[] chips = [(-0.22f, 0.22f), (0.2f, 0.25f), (-0.26f, -0.05f), (0.25f, -0.12f), (0.05f, 0.28f), (-0.15f, -0.25f)];
         foreach (var (x, y) in chips)
-            b.OnFace(f, x, y, Stitch, chip, new Vector3(0.035f, 0.03f, 0.02f), lift: 0.002f, spin: x * 200);
+            b.OnFace(f, x, y, b.Stitch, chip, new Vector3(0.035f, 0.03f, 0.02f), lift: 0.002f, spin: x * 200);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(mint, f.At(side * 0.07f, -0.06f, 0.02f), new Vector3(0.07f, 0.06f, 0.06f), default, 0.008f);
         Feet(b, mint, 0.13f, 0.22f, 0.07f);
@@ -284,8 +284,8 @@ public static partial class PrizeModels
         b.Ball(Mats.Vinyl("#FFE680"), new Vector3(0.06f, c.Y + r.Y - 0.01f, 0.1f), new Vector3(0.05f, 0.02f, 0.05f), default, 0);
         // A lighter muzzle with a dark nose.
         b.Line = Mats.LineOf(Mats.Hex("#EDB86C"));
-        b.OnFace(f.Face, 0, -0.04f, Meshes.SphereWith(16, 9), Mats.Plush("#FFE2B8"), new Vector3(0.22f, 0.13f, 0.08f), lift: -0.015f, outline: 0.006f);
-        b.OnFace(f.Face, 0, -0.02f, Dot, Mats.Vinyl("#5A3A2A"), new Vector3(0.045f, 0.032f, 0.03f), lift: 0.035f);
+        b.OnFace(f.Face, 0, -0.04f, b.SphereMesh(16, 9), Mats.Plush("#FFE2B8"), new Vector3(0.22f, 0.13f, 0.08f), lift: -0.015f, outline: 0.006f);
+        b.OnFace(f.Face, 0, -0.02f, b.Dot, Mats.Vinyl("#5A3A2A"), new Vector3(0.045f, 0.032f, 0.03f), lift: 0.035f);
     }
 
     /// <summary>Parfait Panda: a panda sitting in a tall parfait glass on whipped cream, with a wafer and a cherry.</summary>
@@ -303,7 +303,7 @@ public static partial class PrizeModels
             b.Lathe(Mats.Plush(hex), Vector3.Zero, [new(0, y0), new(r0 * 0.97f, y0), new(r0, y0 + 0.005f), new(r1, y1 - 0.005f), new(r1 * 0.97f, y1), new(0, y1)],
                 Vector3.One, outline: 0);
         }
-        b.Add(Shapes.Lathe("glass", 32, 20, t => { var p = shape(t); return p.Y > 0.59f ? new Vector2(p.X, 0.59f) : p; }), Mats.Glass("#8CCBFF", 0.4f),
+        b.Add(b.LatheMesh("glass", 32, 20, t => { var p = shape(t); return p.Y > 0.59f ? new Vector2(p.X, 0.59f) : p; }), Mats.Glass("#8CCBFF", 0.4f),
             Vector3.Zero, Vector3.One, Quaternion.Identity);
         b.Tube(Mats.Sparkle, t => { float y = 0.3f + 0.24f * t; float r = radius(y) + 0.004f; return new Vector3(-r * 0.6f, y, r * 0.8f); },
             t => 0.004f + 0.01f * MathF.Sin(MathF.PI * t), 8, flat: 0.4f, outline: 0, sides: 6);
@@ -320,9 +320,9 @@ public static partial class PrizeModels
         var f = Head(b, white, head, radii);
         RoundEars(b, head, radii, black, null, 0.075f, 40);
         for (int side = -1; side <= 1; side += 2)
-            b.OnFace(f, side * 0.09f, 0.015f, Meshes.SphereWith(16, 9), black, new Vector3(0.1f, 0.125f, 0.04f), lift: -0.008f, spin: side * -35);
+            b.OnFace(f, side * 0.09f, 0.015f, b.SphereMesh(16, 9), black, new Vector3(0.1f, 0.125f, 0.04f), lift: -0.008f, spin: side * -35);
         b.Eyes(f, 0.09f, 0.02f, 0.028f);
-        b.OnFace(f, 0, -0.05f, Dot, black, new Vector3(0.04f, 0.028f, 0.02f), lift: 0.004f);
+        b.OnFace(f, 0, -0.05f, b.Dot, black, new Vector3(0.04f, 0.028f, 0.02f), lift: 0.004f);
         b.CatMouth(f, -0.075f, 0.022f);
         b.Cheeks(f, 0.15f, -0.055f, 0.03f);
         for (int side = -1; side <= 1; side += 2)
@@ -352,18 +352,18 @@ public static partial class PrizeModels
         }
         // The wrapper's twisted ends stick out at the sides like ears.
         var wrap = Mats.Vinyl("#FF8CB8");
-        var pleats = Shapes.LatheWith("wrapper", 32, 8, (t, a) =>
+        var pleats = b.LatheWithMesh("wrapper", 32, 8, (t, a) =>
         {
             float rr = 0.04f + 0.16f * t * t;
             return new Vector2(rr * (1 + 0.12f * MathF.Cos(8 * a)), t * 0.22f);
-        });
+        }, waves: 8);
         for (int side = -1; side <= 1; side += 2)
         {
             b.Add(pleats, wrap, centre + new Vector3(side * 0.29f, 0.02f, 0), Vector3.One, new Vector3(0, 0, -side * 90), 0.008f);
             b.Ball(wrap, centre + new Vector3(side * 0.31f, 0.02f, 0), 0.05f, 0.006f);
         }
         // The snout and face.
-        b.OnFace(f, 0, -0.06f, Shapes.Lathe("snout", 24, 8, Shapes.Puck(1, 1, 4)), Mats.Vinyl("#FF8FB4"), new Vector3(0.1f, 0.08f, 0.07f), lift: -0.02f);
+        b.OnFace(f, 0, -0.06f, b.LatheMesh("snout", 24, 8, Shapes.Puck(1, 1, 4)), Mats.Vinyl("#FF8FB4"), new Vector3(0.1f, 0.08f, 0.07f), lift: -0.02f);
         var snout = f.At(0, -0.06f, 0.05f);
         for (int side = -1; side <= 1; side += 2)
             b.Ball(Mats.Eye, snout + new Vector3(side * 0.03f, 0, 0.012f), new Vector3(0.014f, 0.022f, 0.01f), default, 0);
@@ -384,15 +384,15 @@ public static partial class PrizeModels
         var bubble = Mats.Vinyl("#EFFFE8");
         (float x, float y, float s)[] bubbles = [(-0.18f, -0.15f, 0.03f), (0.2f, -0.05f, 0.022f), (-0.22f, 0.1f, 0.018f), (0.16f, -0.2f, 0.02f), (0.22f, 0.16f, 0.016f)];
         foreach (var (x, y, s) in bubbles)
-            b.OnFace(face, x, y, Meshes.TorusWith(1, 0.3f, 16, 8), bubble, new Vector3(s, s, s), lift: 0.004f, spin: 0);
-        b.Add(Meshes.SphereWith(12, 6), Mats.Glass("#FFFFFF", 0.35f), new Vector3(-0.17f, 0.3f, 0.22f), new Vector3(0.05f, 0.34f, 0.04f), Tilt(0, -35, 0));
+            b.OnFace(face, x, y, b.TorusMesh(1, 0.3f, 16, 8), bubble, new Vector3(s, s, s), lift: 0.004f, spin: 0);
+        b.Add(b.SphereMesh(12, 6), Mats.Glass("#FFFFFF", 0.35f), new Vector3(-0.17f, 0.3f, 0.22f), new Vector3(0.05f, 0.34f, 0.04f), Tilt(0, -35, 0));
         // Frog eyes on the rim, a scoop of vanilla on top.
         for (int side = -1; side <= 1; side += 2)
         {
             var eye = new Vector3(side * 0.17f, 0.6f, 0.1f);
             b.Ball(green, eye, 0.085f, 0.009f);
             var ef = Face.Ellipsoid(eye, new Vector3(0.085f));
-            b.OnFace(ef, 0, 0, Meshes.SphereWith(14, 8), Mats.Vinyl("#FFFFFF"), new Vector3(0.1f, 0.1f, 0.04f), lift: -0.01f);
+            b.OnFace(ef, 0, 0, b.SphereMesh(14, 8), Mats.Vinyl("#FFFFFF"), new Vector3(0.1f, 0.1f, 0.04f), lift: -0.01f);
             b.Eye(ef, 0, -0.005f, 0.028f);
         }
         b.Smile(face, 0.13f, 0.05f, 0.5f);
@@ -486,7 +486,7 @@ public static partial class PrizeModels
         // The fish's eye ring and the seal in its mouth, looking out at the viewer.
         var mouth = new Vector3(-0.42f, 0.27f, 0.08f);
         var look = Vector3.Normalize(new Vector3(-0.55f, 0.05f, 0.85f));
-        b.Add(Meshes.TorusWith(1, 0.24f, 32, 10), Mats.Plush("#C98530"), mouth, new Vector3(0.16f),
+        b.Add(b.TorusMesh(1, 0.24f, 32, 10), Mats.Plush("#C98530"), mouth, new Vector3(0.16f),
             MathUtil.LookRotation(look, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), 0.007f);
         var grey = Mats.Plush("#BCC4D2");
         b.Line = Mats.LineOf(Mats.Hex("#9AA4B8"));
@@ -496,7 +496,7 @@ public static partial class PrizeModels
         b.Eyes(sf, 0.05f, 0.025f, 0.02f);
         b.Cheeks(sf, 0.085f, -0.02f, 0.02f);
         b.CatMouth(sf, -0.025f, 0.018f);
-        b.OnFace(sf, 0, -0.005f, Dot, Mats.Eye, new Vector3(0.025f, 0.018f, 0.015f), lift: 0.005f);
+        b.OnFace(sf, 0, -0.005f, b.Dot, Mats.Eye, new Vector3(0.025f, 0.018f, 0.015f), lift: 0.005f);
         for (int s = -1; s <= 1; s += 2)
             for (int k = 0; k < 2; k++)
                 b.Tube(Mats.Eye, [sf.At(s * 0.05f, -0.02f - k * 0.015f, 0.004f), sf.At(s * 0.1f, -0.015f - k * 0.03f, 0.004f)], 0.003f, outline: 0, sides: 5);

@@ -24,7 +24,14 @@ public static partial class PrizeModels
     internal sealed class State
     {
         internal readonly Dictionary<int, Baked> BakedModels = new();
+        internal readonly Dictionary<int, Baked> SmallModels = new();
     }
+
+    /// <summary>
+    /// The detail of a model seen small (the show heap's, a box's window's: a few dozen pixels high):
+    /// its curved parts cut into about half the segments each way, a quarter of the triangles.
+    /// </summary>
+    public const float SmallDetail = 0.5f;
 
     static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
 
@@ -41,6 +48,7 @@ public static partial class PrizeModels
     };
 
     static Dictionary<int, Baked> BakedModels => S.BakedModels;
+    static Dictionary<int, Baked> SmallModels => S.SmallModels;
 
     /// <summary>The numbers that have a model of their own here (prize ids, and one number of each range model).</summary>
     public static IReadOnlyCollection<int> Numbers => Models.Keys;
@@ -52,13 +60,14 @@ public static partial class PrizeModels
             string? path = ResourcePath.ItemModelPath(0, number);
             if (path == null) continue;
             Resources.RegisterTemplate(path, parent => Create(number, parent)!);
+            Resources.RegisterTemplate(ResourcePath.ItemModelSmallPath(0, number)!, parent => Create(number, parent, small: true)!);
         }
     }
 
-    /// <summary>A new instance of the model of this number, or null when it has none.</summary>
-    public static GameObject? Create(int number, Transform? parent = null)
+    /// <summary>A new instance of the model of this number (at the lower detail when small), or null when it has none.</summary>
+    public static GameObject? Create(int number, Transform? parent = null, bool small = false)
     {
-        var baked = Bake(number);
+        var baked = Bake(number, small);
         if (baked == null) return null;
         var root = new GameObject(baked.Name, parent);
         foreach (var (mesh, material) in baked.Parts)
@@ -70,17 +79,19 @@ public static partial class PrizeModels
     }
 
     /// <summary>The baked meshes of the model of this number in its own space (shared: do not change them), or null.</summary>
-    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number) => Bake(number)?.Parts;
+    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number, bool small = false) => Bake(number, small)?.Parts;
 
-    static Baked? Bake(int number)
+    static Baked? Bake(int number, bool small)
     {
-        if (BakedModels.TryGetValue(number, out var baked)) return baked;
+        var cache = small ? SmallModels : BakedModels;
+        if (cache.TryGetValue(number, out var baked)) return baked;
         if (!Models.TryGetValue(number, out var build)) return null;
+        var full = small ? Bake(number, false) : null;
         string? path = ResourcePath.ItemModelPath(0, number);
-        var b = new Builder();
+        var b = new Builder { Detail = small ? SmallDetail : 1f };
         build(b);
-        baked = b.Bake(path == null ? "prize" + number : path[(path.LastIndexOf('/') + 1)..]);
-        BakedModels[number] = baked;
+        baked = b.Bake(path == null ? "prize" + number : path[(path.LastIndexOf('/') + 1)..], full);
+        cache[number] = baked;
         return baked;
     }
 }

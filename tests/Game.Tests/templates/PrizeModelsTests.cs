@@ -75,6 +75,48 @@ public class PrizeModelsTests
     }
 
     [Theory]
+    [MemberData(nameof(Models))]
+    public void EveryModelSeenSmallIsTheSameModelInAFractionOfTheTriangles(int series, int id)
+    {
+        PrizeModels.Register();
+        var full = Resources.Load<Template>(ResourcePath.ItemModelPath(series, id)!)!.Create();
+        var small = Resources.Load<Template>(ResourcePath.ItemModelSmallPath(series, id)!)!.Create();
+        var (fMin, fMax, fr) = Measure(full);
+        var (sMin, sMax, sr) = Measure(small);
+        int fullTris = fr.Sum(r => r.Mesh!.TriangleCount), smallTris = sr.Sum(r => r.Mesh!.TriangleCount);
+        string figures = $"model {id}: {fullTris} triangles, {smallTris} small; {fMin}..{fMax} against {sMin}..{sMax}";
+        // The same size and place (it fits a box's window and the heap as the full one would)...
+        float height = fMax.Y - fMin.Y;
+        Assert.True(Vector3.Distance(fMin, sMin) <= 0.04f * height && Vector3.Distance(fMax, sMax) <= 0.04f * height, figures);
+        // ...with every surface and colour it had (outlines too), only cut into fewer segments.
+        Assert.Equal(fr.Select(r => r.Material).ToHashSet(), sr.Select(r => r.Material).ToHashSet());
+        var fullColours = fr.Where(r => r.Mesh!.Colors != null).SelectMany(r => Colours(r.Mesh!)).ToHashSet();
+        var smallColours = sr.Where(r => r.Mesh!.Colors != null).SelectMany(r => Colours(r.Mesh!)).ToHashSet();
+        Assert.Equal(fullColours, smallColours);
+        Assert.All(sr, r => Assert.True(r.Mesh!.TriangleCount > 0, figures));
+        Assert.True(smallTris <= fullTris * 0.45, figures);
+        Assert.Equal(full.Name, small.Name);
+    }
+
+    static IEnumerable<(byte, byte, byte, byte)> Colours(Mesh mesh)
+    {
+        var c = mesh.Colors!;
+        for (int i = 0; i + 3 < c.Count; i += 4) yield return (c[i], c[i + 1], c[i + 2], c[i + 3]);
+    }
+
+    [Theory]
+    // detail, segments asked, least, multiple of: segments cut
+    [InlineData(1f, 24, 6, 1, 24)]
+    [InlineData(0.5f, 24, 6, 1, 12)]
+    [InlineData(0.5f, 8, 6, 1, 6)]   // never under the least
+    [InlineData(0.5f, 5, 6, 1, 5)]   // nor over what was asked
+    [InlineData(0.5f, 50, 12, 10, 20)] // a star's ten corners stay on the outline
+    [InlineData(0.5f, 48, 32, 8, 32)]  // eight ribs keep four segments each
+    [InlineData(0.25f, 28, 8, 1, 8)]
+    public void DetailCutsSegmentsWithinTheirLimits(float detail, int asked, int least, int multiple, int expected) =>
+        Assert.Equal(expected, new PrizeModels.Builder { Detail = detail }.Cut(asked, least, multiple));
+
+    [Theory]
     [MemberData(nameof(Prizes))]
     public void EveryPrizeFacesAlongPlusZ(int series, int id)
     {
