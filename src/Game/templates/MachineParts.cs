@@ -109,6 +109,12 @@ public static class MachineParts
         foreach (var (mesh, material) in merged) Visual(name, parent, mesh, material, Vector3.Zero, Vector3.One);
     }
 
+    /// <summary>
+    /// A rounded box cut as finely as its rounding shows from the player's seat (about a hundred
+    /// pixels a unit): an edge of a few pixels needs one bevel, a wide curve three.
+    /// </summary>
+    public static Mesh Rounded(Vector3 size, float radius) => Meshes.RoundedBox(size, radius, radius <= 0.03f ? 1 : radius <= 0.1f ? 2 : 3);
+
     public static GameObject StaticBox(string name, Transform parent, Vector3 center, Vector3 size, Material? look, float friction = 0.6f, float radius = 0f)
     {
         var go = new GameObject(name, parent);
@@ -116,7 +122,7 @@ public static class MachineParts
         go.AddComponent<BoxCollider>(c => { c.Size = size; c.Friction = friction; });
         // The look is a child, so scaling it leaves the collider's size alone.
         if (look != null)
-            Visual(name + " look", go.Transform, radius > 0 ? Meshes.RoundedBox(size, radius) : Meshes.Box, look, Vector3.Zero, radius > 0 ? Vector3.One : size);
+            Visual(name + " look", go.Transform, radius > 0 ? Rounded(size, radius) : Meshes.Box, look, Vector3.Zero, radius > 0 ? Vector3.One : size);
         return go;
     }
 
@@ -145,6 +151,10 @@ public static class MachineParts
         float minZ = MachineGeometry.FieldMinZ, maxZ = MachineGeometry.FieldMaxZ, front = MachineGeometry.FrontZ;
         float chuteX = MachineGeometry.ChuteMaxX, gutterZ = MachineGeometry.GutterMinZ, h = MachineGeometry.Height;
         float w = maxX - minX;
+        // The fixed trim, frame and base: merged at the end into a mesh per material, a draw each.
+        var scenery = new List<StaticBatch.Piece>();
+        void Scenery(Mesh mesh, Material material, Vector3 position, Vector3 scale) =>
+            scenery.Add(new StaticBatch.Piece(mesh, material, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position)));
 
         // The field: a felt floor the boxes stand on.
         MachineShadows.Receive(StaticBox("Floor", t, new Vector3(0, -0.1f, (minZ + maxZ) / 2), new Vector3(w, 0.2f, maxZ - minZ), MachineMaterials.Felt, 0.7f));
@@ -173,7 +183,7 @@ public static class MachineParts
         // The field's back wall: clear, with a low acrylic guard in front of the show step behind it.
         StaticBox("Back Wall", t, new Vector3(0, h / 2 - 0.1f, maxZ + gt / 2), new Vector3(w, h + 0.2f, gt), null);
         Visual("Show Guard", t, Meshes.Box, MachineMaterials.Acrylic, new Vector3(0, 0.25f, maxZ + gt / 2), new Vector3(w, 0.5f, 0.03f));
-        Visual("Show Guard Rim", t, Meshes.RoundedBox(new Vector3(w, 0.05f, 0.06f), 0.02f), MachineMaterials.Trim, new Vector3(0, 0.52f, maxZ + gt / 2), Vector3.One);
+        Scenery(Rounded(new Vector3(w, 0.05f, 0.06f), 0.02f), MachineMaterials.Trim, new Vector3(0, 0.52f, maxZ + gt / 2), Vector3.One);
         MachineShadows.Receive(Visual("Show Step", t, Meshes.Box, MachineMaterials.Shelf, new Vector3(0, 0.05f, (maxZ + back) / 2 + gt / 2), new Vector3(w, 0.3f, back - maxZ)));
         BuildShowHeap(t, ShowPrizes);
         StaticBox("Glass Front", t, new Vector3(0, h / 2 - 0.1f, front - gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.Glass);
@@ -181,33 +191,33 @@ public static class MachineParts
 
         // The frame: pillars, a marquee on top and a base with the control panel.
         foreach (var (x, z) in new[] { (minX, front), (maxX, front), (minX, back), (maxX, back) })
-            Visual("Pillar", t, Meshes.RoundedBox(new Vector3(0.22f, h + 0.3f, 0.22f), 0.08f), MachineMaterials.CabinetPink,
+            Scenery(Rounded(new Vector3(0.22f, h + 0.3f, 0.22f), 0.08f), MachineMaterials.CabinetPink,
                 new Vector3(x + MathF.Sign(x) * 0.07f, h / 2, z + MathF.Sign(z) * 0.07f), Vector3.One);
-        Visual("Top", t, Meshes.RoundedBox(new Vector3(w + 0.6f, 0.35f, back - front + 0.6f), 0.12f), MachineMaterials.CabinetPink,
+        Scenery(Rounded(new Vector3(w + 0.6f, 0.35f, back - front + 0.6f), 0.12f), MachineMaterials.CabinetPink,
             new Vector3(0, h + 0.3f, (front + back) / 2), Vector3.One);
-        Visual("Marquee", t, Meshes.RoundedBox(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.MarqueeGlow,
+        Scenery(Rounded(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.MarqueeGlow,
             new Vector3(0, h + 0.75f, front - 0.2f), Vector3.One);
-        Visual("Marquee Trim", t, Meshes.RoundedBox(new Vector3(w + 0.34f, 0.84f, 0.16f), 0.2f), MachineMaterials.Trim,
+        Scenery(Rounded(new Vector3(w + 0.34f, 0.84f, 0.16f), 0.2f), MachineMaterials.Trim,
             new Vector3(0, h + 0.75f, front - 0.14f), Vector3.One);
         var title = new GameObject("Marquee Text", t);
         title.Transform.LocalPosition = new Vector3(0, h + 0.78f, front - 0.33f);
         title.AddComponent<WorldText>(x => { x.Text = "PRIZE CATCHER"; x.Size = 0.42f; x.Color = Color.FromHex("#E8508E"); });
-        // The nine lamps are one mesh: a draw, not nine.
-        Merged("Marquee Lamps", t, "marquee lamps", () => Enumerable.Range(0, 9).Select(i => new StaticBatch.Piece(Meshes.SphereWith(12, 8), MachineMaterials.LampWarm,
-            Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f))));
+        // Nine lamps of a few pixels each.
+        for (int i = 0; i < 9; i++)
+            Scenery(Meshes.SphereWith(10, 6), MachineMaterials.LampWarm, new Vector3(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f), new Vector3(0.1f));
         // Light strips down the inner faces of the front pillars.
         foreach (float x in new[] { minX, maxX })
-            Visual("Light Strip", t, Meshes.RoundedBox(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
+            Scenery(Rounded(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
                 new Vector3(x - MathF.Sign(x) * 0.05f, h / 2 + 0.05f, front - 0.02f), Vector3.One);
-        Visual("Lamp Bar", t, Meshes.RoundedBox(new Vector3(w - 0.3f, 0.06f, 0.16f), 0.03f), MachineMaterials.LampWarm,
+        Scenery(Rounded(new Vector3(w - 0.3f, 0.06f, 0.16f), 0.03f), MachineMaterials.LampWarm,
             new Vector3(0, h - 0.04f, (front + back) / 2), Vector3.One);
         // The base, open over the chute: the shaft is seen from above and a box drops into it.
         float bx0 = minX - 0.22f, bx1 = maxX + 0.22f, bz0 = front - 0.22f, bz1 = back + 0.22f;
         void BasePart(string name, float x0, float x1, float z0, float z1)
         {
-            Visual(name, t, Meshes.RoundedBox(new Vector3(x1 - x0, 1.6f, z1 - z0), 0.06f), MachineMaterials.CabinetPink,
+            Scenery(Rounded(new Vector3(x1 - x0, 1.6f, z1 - z0), 0.06f), MachineMaterials.CabinetPink,
                 new Vector3((x0 + x1) / 2, -0.95f, (z0 + z1) / 2), Vector3.One);
-            Visual(name + " Stripe", t, Meshes.RoundedBox(new Vector3(x1 - x0 + 0.06f, 0.12f, z1 - z0 + 0.06f), 0.04f), MachineMaterials.Trim,
+            Scenery(Rounded(new Vector3(x1 - x0 + 0.06f, 0.12f, z1 - z0 + 0.06f), 0.04f), MachineMaterials.Trim,
                 new Vector3((x0 + x1) / 2, -0.2f, (z0 + z1) / 2), Vector3.One);
         }
         // Set back a little from the shaft's walls, so their faces do not fight.
@@ -216,8 +226,8 @@ public static class MachineParts
         BasePart("Base Left", bx0, minX, bz0, minZ);
         BasePart("Base Front", minX, chuteX, bz0, front);
         // The shaft: dark walls all round, a lit rim round its mouth.
-        Visual("Chute Shaft Left", t, Meshes.Box, MachineMaterials.Shaft, new Vector3(minX + 0.02f, -0.8f, (front + minZ) / 2), new Vector3(0.04f, 1.3f, minZ - front));
-        Visual("Chute Shaft Front", t, Meshes.Box, MachineMaterials.Shaft, new Vector3((minX + chuteX) / 2, -0.8f, front + 0.02f), new Vector3(chuteX - minX, 1.3f, 0.04f));
+        Scenery(Meshes.Box, MachineMaterials.Shaft, new Vector3(minX + 0.02f, -0.8f, (front + minZ) / 2), new Vector3(0.04f, 1.3f, minZ - front));
+        Scenery(Meshes.Box, MachineMaterials.Shaft, new Vector3((minX + chuteX) / 2, -0.8f, front + 0.02f), new Vector3(chuteX - minX, 1.3f, 0.04f));
         foreach (var (c, sz) in new[]
         {
             (new Vector3((minX + chuteX) / 2, 0.16f, minZ), new Vector3(chuteX - minX, 0.035f, 0.06f)),
@@ -225,15 +235,16 @@ public static class MachineParts
             (new Vector3((minX + chuteX) / 2, -0.13f, front + 0.03f), new Vector3(chuteX - minX, 0.035f, 0.05f)),
             (new Vector3(minX + 0.03f, -0.13f, (front + minZ) / 2), new Vector3(0.05f, 0.035f, minZ - front)),
         })
-            Visual("Chute Rim", t, Meshes.RoundedBox(sz, 0.015f), MachineMaterials.RimLight, c, Vector3.One);
+            Scenery(Rounded(sz, 0.015f), MachineMaterials.RimLight, c, Vector3.One);
         // The prize door in the base, under the chute.
-        Visual("Prize Door", t, Meshes.RoundedBox(new Vector3(0.9f, 0.6f, 0.06f), 0.1f), MachineMaterials.ChuteDark,
+        Scenery(Rounded(new Vector3(0.9f, 0.6f, 0.06f), 0.1f), MachineMaterials.ChuteDark,
             new Vector3((minX + chuteX) / 2, -1.15f, front - 0.22f), Vector3.One);
-        Visual("Prize Door Frame", t, Meshes.RoundedBox(new Vector3(1.02f, 0.72f, 0.04f), 0.12f), MachineMaterials.Trim,
-            new Vector3((minX + chuteX) / 2, -1.15f, front - 0.2f), Vector3.One);
+        // The frame stands a centimetre proud of the base's face: flush with it, the two fought for the pixels.
+        Scenery(Rounded(new Vector3(1.02f, 0.72f, 0.04f), 0.12f), MachineMaterials.Trim,
+            new Vector3((minX + chuteX) / 2, -1.15f, front - 0.21f), Vector3.One);
 
         // The control panel with its two buttons, which press in while the move button is held.
-        var panel = Visual("Control Panel", t, Meshes.RoundedBox(new Vector3(2.0f, 0.16f, 0.5f), 0.07f), MachineMaterials.Panel,
+        var panel = Visual("Control Panel", t, Rounded(new Vector3(2.0f, 0.16f, 0.5f), 0.07f), MachineMaterials.Panel,
             new Vector3(0.75f, -0.32f, front - 0.42f), Vector3.One);
         panel.Transform.LocalRotation = MathUtil.Euler(-12, 0, 0);
         var buttons = new GameObject[2];
@@ -245,6 +256,8 @@ public static class MachineParts
             buttons[i] = Visual("Panel Button " + i, holder.Transform, Meshes.CylinderWith(24), i == 0 ? MachineMaterials.ButtonRed : MachineMaterials.ButtonBlue,
                 new Vector3(0, -0.06f, 0), new Vector3(0.26f, 0.1f, 0.26f));
         }
+        if (!MergedMeshes.TryGetValue("cabinet scenery", out var merged)) MergedMeshes["cabinet scenery"] = merged = StaticBatch.Merge("cabinet scenery", scenery);
+        foreach (var (mesh, material) in merged) Visual("Scenery " + material.Name, t, mesh, material, Vector3.Zero, Vector3.One);
         return new Cabinet { Root = root, ChuteTrigger = chuteTrigger, JewelTriggers = jewels, PanelButtons = buttons };
     }
 
@@ -324,8 +337,8 @@ public static class MachineParts
         hub.AddComponent<RigidBody>(b => b.Type = BodyType.Kinematic);
         hub.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.34f, 0.16f, 0.3f); c.Center = new Vector3(0, 0.05f, 0); });
         Grounded(hub, 0.5f, 0.5f, 3.2f, Vector3.Zero);
-        Visual("Hub Look", hub.Transform, Meshes.RoundedBox(new Vector3(0.4f, 0.2f, 0.36f), 0.08f), MachineMaterials.HubGold, new Vector3(0, 0.05f, 0), Vector3.One);
-        Visual("Hub Cap", hub.Transform, Meshes.SphereWith(20, 12), MachineMaterials.Trim, new Vector3(0, 0.17f, 0), new Vector3(0.22f, 0.12f, 0.22f));
+        Visual("Hub Look", hub.Transform, Rounded(new Vector3(0.4f, 0.2f, 0.36f), 0.08f), MachineMaterials.HubGold, new Vector3(0, 0.05f, 0), Vector3.One);
+        Visual("Hub Cap", hub.Transform, Meshes.SphereWith(16, 8), MachineMaterials.Trim, new Vector3(0, 0.17f, 0), new Vector3(0.22f, 0.12f, 0.22f));
 
         GameObject MakeClaw(string name, float side)
         {
@@ -341,11 +354,11 @@ public static class MachineParts
             tip.Transform.LocalPosition = new Vector3(0, -upper, 0);
             tip.Transform.LocalRotation = MathUtil.Euler(0, 0, -side * MachineGeometry.ClawTipBend);
             tip.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.06f, tipLen, 0.3f); c.Center = new Vector3(0, -tipLen / 2, 0); c.Friction = MachineGeometry.ClawFriction; });
-            Visual("Claw Look", claw.Transform, Meshes.RoundedBox(new Vector3(0.07f, upper + 0.04f, 0.26f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -upper / 2, 0), Vector3.One);
-            Visual("Tip Look", tip.Transform, Meshes.RoundedBox(new Vector3(0.065f, tipLen, 0.24f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -tipLen / 2, 0), Vector3.One);
-            Visual("Tip Pad", tip.Transform, Meshes.SphereWith(12, 8), MachineMaterials.HubGold, new Vector3(0, -tipLen, 0), new Vector3(0.08f, 0.08f, 0.2f));
-            Visual("Knuckle", claw.Transform, Meshes.SphereWith(16, 10), MachineMaterials.HubGold, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f));
-            Visual("Elbow", claw.Transform, Meshes.SphereWith(12, 8), MachineMaterials.Chrome, new Vector3(0, -upper, 0), new Vector3(0.08f, 0.08f, 0.26f));
+            Visual("Claw Look", claw.Transform, Rounded(new Vector3(0.07f, upper + 0.04f, 0.26f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -upper / 2, 0), Vector3.One);
+            Visual("Tip Look", tip.Transform, Rounded(new Vector3(0.065f, tipLen, 0.24f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -tipLen / 2, 0), Vector3.One);
+            Visual("Tip Pad", tip.Transform, Meshes.SphereWith(10, 6), MachineMaterials.HubGold, new Vector3(0, -tipLen, 0), new Vector3(0.08f, 0.08f, 0.2f));
+            Visual("Knuckle", claw.Transform, Meshes.SphereWith(10, 6), MachineMaterials.HubGold, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f));
+            Visual("Elbow", claw.Transform, Meshes.SphereWith(10, 6), MachineMaterials.Chrome, new Vector3(0, -upper, 0), new Vector3(0.08f, 0.08f, 0.26f));
             claw.AddComponent<HingeJoint>(j =>
             {
                 j.ConnectedBody = hub.GetComponent<RigidBody>();
@@ -397,10 +410,10 @@ public static class MachineParts
         float h = MachineGeometry.Height - 0.25f;
         var rails = new GameObject("Gantry", parent);
         foreach (float z in new[] { MachineGeometry.FrontZ + 0.25f, MachineGeometry.FieldMaxZ - 0.1f })
-            Visual("Rail", rails.Transform, Meshes.RoundedBox(new Vector3(3.3f, 0.06f, 0.08f), 0.02f), MachineMaterials.Chrome, new Vector3(0, h, z), Vector3.One);
-        var bridge = Visual("Bridge", rails.Transform, Meshes.RoundedBox(new Vector3(0.1f, 0.08f, MachineGeometry.FieldMaxZ - MachineGeometry.FrontZ - 0.2f), 0.03f),
+            Visual("Rail", rails.Transform, Rounded(new Vector3(3.3f, 0.06f, 0.08f), 0.02f), MachineMaterials.Chrome, new Vector3(0, h, z), Vector3.One);
+        var bridge = Visual("Bridge", rails.Transform, Rounded(new Vector3(0.1f, 0.08f, MachineGeometry.FieldMaxZ - MachineGeometry.FrontZ - 0.2f), 0.03f),
             MachineMaterials.Chrome, new Vector3(0, h - 0.06f, (MachineGeometry.FrontZ + MachineGeometry.FieldMaxZ) / 2), Vector3.One);
-        var carriage = Visual("Carriage", rails.Transform, Meshes.RoundedBox(new Vector3(0.34f, 0.16f, 0.3f), 0.06f), MachineMaterials.CabinetPink, new Vector3(0, h - 0.14f, 0), Vector3.One);
+        var carriage = Visual("Carriage", rails.Transform, Rounded(new Vector3(0.34f, 0.16f, 0.3f), 0.06f), MachineMaterials.CabinetPink, new Vector3(0, h - 0.14f, 0), Vector3.One);
         var cable = Visual("Cable", rails.Transform, Meshes.CylinderWith(10), MachineMaterials.Chrome, Vector3.Zero, new Vector3(0.03f, 1f, 0.03f));
         MachineShadows.Cast(rails);
         rails.AddComponent<GantryFollower>(f => { f.arm = arm.Transform; f.bridge = bridge.Transform; f.carriage = carriage.Transform; f.cable = cable.Transform; f.top = h - 0.2f; });
