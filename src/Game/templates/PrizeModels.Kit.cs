@@ -39,11 +39,17 @@ public static partial class PrizeModels
         {
             if (m.IsTransparent || m.MainTexture != null || m.Blend != BlendMode.Opaque) return m;
             var e = m.Emission;
-            var key = FormattableString.Invariant($"{m.Name}|{m.Specular}|{m.Shininess}|{m.Rim}|{m.Unlit}|{m.DoubleSided}|{m.Fresnel}|{e.R},{e.G},{e.B}");
+            // An unlit surface is its colour and its emission: the shine and rim settings do nothing
+            // there, so the outlines and the eyes' catch-lights are one kind (a draw less a model).
+            var key = m.Unlit
+                ? FormattableString.Invariant($"unlit|{m.DoubleSided}|{e.R},{e.G},{e.B}")
+                : FormattableString.Invariant($"{m.Name}|{m.Specular}|{m.Shininess}|{m.Rim}|{m.Unlit}|{m.DoubleSided}|{m.Fresnel}|{e.R},{e.G},{e.B}");
             if (!Kinds.TryGetValue(key, out var kind))
             {
                 kind = m.Clone();
                 kind.Color = Color.White;
+                // Named for the outline shells, most of the unlit kind's triangles (and drawn after the solid parts as they are).
+                if (m.Unlit) kind.Name = "outline";
                 Kinds[key] = kind;
             }
             return kind;
