@@ -155,6 +155,12 @@ public static class MachineParts
         var scenery = new List<StaticBatch.Piece>();
         void Scenery(Mesh mesh, Material material, Vector3 position, Vector3 scale) =>
             scenery.Add(new StaticBatch.Piece(mesh, material, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position)));
+        // A wall or floor whose look is part of the scenery.
+        void SceneryBox(string name, Vector3 center, Vector3 size, Material look, float friction = 0.6f)
+        {
+            StaticBox(name, t, center, size, null, friction);
+            Scenery(Meshes.Box, look, center, size);
+        }
 
         // The field: a felt floor the boxes stand on.
         MachineShadows.Receive(StaticBox("Floor", t, new Vector3(0, -0.1f, (minZ + maxZ) / 2), new Vector3(w, 0.2f, maxZ - minZ), MachineMaterials.Felt, 0.7f));
@@ -162,13 +168,13 @@ public static class MachineParts
         float shelfW = maxX - chuteX;
         MachineShadows.Receive(StaticBox("Front Shelf", t, new Vector3((chuteX + maxX) / 2, -0.1f, (front + gutterZ) / 2), new Vector3(shelfW, 0.2f, gutterZ - front), MachineMaterials.Shelf, 0.6f));
         // The jewel gutter: a narrow channel between field and shelf, too narrow for a box.
-        StaticBox("Gutter Floor", t, new Vector3((chuteX + maxX) / 2, -0.55f, (gutterZ + minZ) / 2), new Vector3(shelfW, 0.1f, minZ - gutterZ), MachineMaterials.ChuteDark);
+        SceneryBox("Gutter Floor", new Vector3((chuteX + maxX) / 2, -0.55f, (gutterZ + minZ) / 2), new Vector3(shelfW, 0.1f, minZ - gutterZ), MachineMaterials.ChuteDark);
         // The chute: a low acrylic guard on its two inner sides and a shaft below.
         StaticBox("Chute Guard Back", t, new Vector3((minX + chuteX) / 2, 0.07f, minZ), new Vector3(chuteX - minX, 0.14f, 0.04f), MachineMaterials.Acrylic);
         StaticBox("Chute Guard Side", t, new Vector3(chuteX, 0.07f, (front + minZ) / 2), new Vector3(0.04f, 0.14f, minZ - front), MachineMaterials.Acrylic);
-        StaticBox("Chute Shaft Right", t, new Vector3(chuteX + 0.05f, -0.7f, (front + minZ) / 2), new Vector3(0.1f, 1.4f, minZ - front), MachineMaterials.Shaft);
-        StaticBox("Chute Shaft Back", t, new Vector3((minX + chuteX) / 2, -0.7f, minZ + 0.05f), new Vector3(chuteX - minX, 1.4f, 0.1f), MachineMaterials.Shaft);
-        StaticBox("Chute Bottom", t, new Vector3((minX + chuteX) / 2, -1.45f, (front + minZ) / 2), new Vector3(chuteX - minX, 0.1f, minZ - front), MachineMaterials.Shaft, 0.5f);
+        SceneryBox("Chute Shaft Right", new Vector3(chuteX + 0.05f, -0.7f, (front + minZ) / 2), new Vector3(0.1f, 1.4f, minZ - front), MachineMaterials.Shaft);
+        SceneryBox("Chute Shaft Back", new Vector3((minX + chuteX) / 2, -0.7f, minZ + 0.05f), new Vector3(chuteX - minX, 1.4f, 0.1f), MachineMaterials.Shaft);
+        SceneryBox("Chute Bottom", new Vector3((minX + chuteX) / 2, -1.45f, (front + minZ) / 2), new Vector3(chuteX - minX, 0.1f, minZ - front), MachineMaterials.Shaft, 0.5f);
         var chuteTrigger = Trigger("Chute Trigger", t, new Vector3((minX + chuteX) / 2, -0.75f, (front + minZ) / 2), new Vector3(chuteX - minX - 0.1f, 0.9f, minZ - front - 0.1f));
         var jewels = new GameObject("Jewel Triggers", t);
         Trigger("Chute Jewel Trigger", jewels.Transform, new Vector3((minX + chuteX) / 2, -1.0f, (front + minZ) / 2), new Vector3(chuteX - minX - 0.1f, 0.8f, minZ - front - 0.1f));
@@ -248,11 +254,13 @@ public static class MachineParts
             new Vector3(0.75f, -0.32f, front - 0.42f), Vector3.One);
         panel.Transform.LocalRotation = MathUtil.Euler(-12, 0, 0);
         var buttons = new GameObject[2];
+        // The two chrome seats stay put: one mesh under the panel.
+        Merged("Panel Button Seats", panel.Transform, "panel seats", () => Enumerable.Range(0, 2).Select(i => new StaticBatch.Piece(Meshes.CylinderWith(24), MachineMaterials.Chrome,
+            Matrix4x4.CreateScale(0.34f, 0.05f, 0.34f) * Matrix4x4.CreateTranslation(0.2f + i * 0.55f, 0.06f, 0))));
         for (int i = 0; i < 2; i++)
         {
             var holder = new GameObject("Panel Button Seat " + i, panel.Transform);
             holder.Transform.LocalPosition = new Vector3(0.2f + i * 0.55f, 0.14f, 0);
-            Visual("Seat", holder.Transform, Meshes.CylinderWith(24), MachineMaterials.Chrome, new Vector3(0, -0.08f, 0), new Vector3(0.34f, 0.05f, 0.34f));
             buttons[i] = Visual("Panel Button " + i, holder.Transform, Meshes.CylinderWith(24), i == 0 ? MachineMaterials.ButtonRed : MachineMaterials.ButtonBlue,
                 new Vector3(0, -0.06f, 0), new Vector3(0.26f, 0.1f, 0.26f));
         }
@@ -354,11 +362,16 @@ public static class MachineParts
             tip.Transform.LocalPosition = new Vector3(0, -upper, 0);
             tip.Transform.LocalRotation = MathUtil.Euler(0, 0, -side * MachineGeometry.ClawTipBend);
             tip.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.06f, tipLen, 0.3f); c.Center = new Vector3(0, -tipLen / 2, 0); c.Friction = MachineGeometry.ClawFriction; });
-            Visual("Claw Look", claw.Transform, Rounded(new Vector3(0.07f, upper + 0.04f, 0.26f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -upper / 2, 0), Vector3.One);
-            Visual("Tip Look", tip.Transform, Rounded(new Vector3(0.065f, tipLen, 0.24f), 0.03f), MachineMaterials.ClawMetal, new Vector3(0, -tipLen / 2, 0), Vector3.One);
-            Visual("Tip Pad", tip.Transform, Meshes.SphereWith(10, 6), MachineMaterials.HubGold, new Vector3(0, -tipLen, 0), new Vector3(0.08f, 0.08f, 0.2f));
-            Visual("Knuckle", claw.Transform, Meshes.SphereWith(10, 6), MachineMaterials.HubGold, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f));
-            Visual("Elbow", claw.Transform, Meshes.SphereWith(10, 6), MachineMaterials.Chrome, new Vector3(0, -upper, 0), new Vector3(0.08f, 0.08f, 0.26f));
+            // The prong, its tip, the knuckle, the pad and the elbow never move against each other: a mesh per material.
+            var tipPlace = Matrix4x4.CreateFromQuaternion(tip.Transform.LocalRotation) * Matrix4x4.CreateTranslation(tip.Transform.LocalPosition);
+            Merged("Claw Look", claw.Transform, "claw look " + side, () =>
+            [
+                new StaticBatch.Piece(Rounded(new Vector3(0.07f, upper + 0.04f, 0.26f), 0.03f), MachineMaterials.ClawMetal, Matrix4x4.CreateTranslation(0, -upper / 2, 0)),
+                new StaticBatch.Piece(Rounded(new Vector3(0.065f, tipLen, 0.24f), 0.03f), MachineMaterials.ClawMetal, Matrix4x4.CreateTranslation(0, -tipLen / 2, 0) * tipPlace),
+                new StaticBatch.Piece(Meshes.SphereWith(10, 6), MachineMaterials.HubGold, Matrix4x4.CreateScale(0.08f, 0.08f, 0.2f) * Matrix4x4.CreateTranslation(0, -tipLen, 0) * tipPlace),
+                new StaticBatch.Piece(Meshes.SphereWith(10, 6), MachineMaterials.HubGold, Matrix4x4.CreateScale(0.1f)),
+                new StaticBatch.Piece(Meshes.SphereWith(10, 6), MachineMaterials.Chrome, Matrix4x4.CreateScale(0.08f, 0.08f, 0.26f) * Matrix4x4.CreateTranslation(0, -upper, 0)),
+            ]);
             claw.AddComponent<HingeJoint>(j =>
             {
                 j.ConnectedBody = hub.GetComponent<RigidBody>();
@@ -409,8 +422,8 @@ public static class MachineParts
     {
         float h = MachineGeometry.Height - 0.25f;
         var rails = new GameObject("Gantry", parent);
-        foreach (float z in new[] { MachineGeometry.FrontZ + 0.25f, MachineGeometry.FieldMaxZ - 0.1f })
-            Visual("Rail", rails.Transform, Rounded(new Vector3(3.3f, 0.06f, 0.08f), 0.02f), MachineMaterials.Chrome, new Vector3(0, h, z), Vector3.One);
+        Merged("Rails", rails.Transform, "gantry rails", () => new[] { MachineGeometry.FrontZ + 0.25f, MachineGeometry.FieldMaxZ - 0.1f }.Select(z =>
+            new StaticBatch.Piece(Rounded(new Vector3(3.3f, 0.06f, 0.08f), 0.02f), MachineMaterials.Chrome, Matrix4x4.CreateTranslation(0, h, z))));
         var bridge = Visual("Bridge", rails.Transform, Rounded(new Vector3(0.1f, 0.08f, MachineGeometry.FieldMaxZ - MachineGeometry.FrontZ - 0.2f), 0.03f),
             MachineMaterials.Chrome, new Vector3(0, h - 0.06f, (MachineGeometry.FrontZ + MachineGeometry.FieldMaxZ) / 2), Vector3.One);
         var carriage = Visual("Carriage", rails.Transform, Rounded(new Vector3(0.34f, 0.16f, 0.3f), 0.06f), MachineMaterials.CabinetPink, new Vector3(0, h - 0.14f, 0), Vector3.One);
