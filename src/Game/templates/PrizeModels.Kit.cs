@@ -55,6 +55,21 @@ public static partial class PrizeModels
             return kind;
         }
 
+        /// <summary>
+        /// A part seen small whose shading nobody sees (a flame, a lamp, a lit or a dark eye, a few
+        /// pixels across) drawn flat in the colour it shows lit, with its glow: unlit, it joins the
+        /// model's unlit kind and costs no draw of its own. Other materials come back as they are.
+        /// </summary>
+        public static Material Flat(Material m)
+        {
+            var e = m.Emission;
+            bool glows = e.R + e.G + e.B > 0, face = ReferenceEquals(m, Eye);
+            if (m.Unlit || m.IsTransparent || m.MainTexture != null || m.Blend != BlendMode.Opaque || !(glows || face)) return m;
+            var c = m.Color;
+            var shown = new Color(MathF.Min(1, c.R * 0.9f + e.R), MathF.Min(1, c.G * 0.9f + e.G), MathF.Min(1, c.B * 0.9f + e.B));
+            return Get("flat " + Key(shown) + (m.DoubleSided ? " both" : ""), () => new Material(shown, "flat glow") { Unlit = true, DoubleSided = m.DoubleSided });
+        }
+
         /// <summary>Towards white by t.</summary>
         public static Color Light(Color c, float t) => Color.Lerp(c, Color.White, t);
 
@@ -545,7 +560,7 @@ public static partial class PrizeModels
                     var n = Vector3.TransformNormal(norms[i], normalM);
                     wn[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
                 }
-                var gi = Group(part.Mat, out var gp, out var gn, out var gc, out var tint);
+                var gi = Group(Detail < 1f ? Mats.Flat(part.Mat) : part.Mat, out var gp, out var gn, out var gc, out var tint);
                 Append(gi, gp, gn, gc, tint, wp, wn, tris, flip, 0f);
                 if (part.Outline > 0 && !part.Mat.IsTransparent)
                 {

@@ -88,11 +88,16 @@ public class PrizeModelsTests
         // The same size and place (it fits a box's window and the heap as the full one would)...
         float height = fMax.Y - fMin.Y;
         Assert.True(Vector3.Distance(fMin, sMin) <= 0.04f * height && Vector3.Distance(fMax, sMax) <= 0.04f * height, figures);
-        // ...with every surface and colour it had (outlines too), only cut into fewer segments.
-        Assert.Equal(fr.Select(r => r.Material).ToHashSet(), sr.Select(r => r.Material).ToHashSet());
-        var fullColours = fr.Where(r => r.Mesh!.Colors != null).SelectMany(r => Colours(r.Mesh!)).ToHashSet();
+        // ...with every surface and colour it had (outlines too), only cut into fewer segments; a glowing
+        // part or an eye, a few pixels across, is drawn flat in its lit colour with the unlit parts.
+        static bool Glows(Material m) => !m.Unlit && !m.IsTransparent && (m.Emission.R + m.Emission.G + m.Emission.B > 0 || m.Name == "eye");
+        var fullMaterials = fr.Select(r => r.Material!).ToHashSet();
+        var smallMaterials = sr.Select(r => r.Material!).ToHashSet();
+        Assert.Equal(fullMaterials.Where(m => !Glows(m)).ToHashSet(), smallMaterials.Where(fullMaterials.Contains).ToHashSet());
+        Assert.All(smallMaterials.Where(m => !fullMaterials.Contains(m)), m => Assert.True(m.Unlit && fullMaterials.Any(Glows), figures));
+        var fullColours = fr.Where(r => r.Mesh!.Colors != null && !Glows(r.Material!)).SelectMany(r => Colours(r.Mesh!)).ToHashSet();
         var smallColours = sr.Where(r => r.Mesh!.Colors != null).SelectMany(r => Colours(r.Mesh!)).ToHashSet();
-        Assert.Equal(fullColours, smallColours);
+        Assert.Subset(smallColours, fullColours);
         Assert.All(sr, r => Assert.True(r.Mesh!.TriangleCount > 0, figures));
         Assert.True(smallTris <= fullTris * 0.45, figures);
         Assert.Equal(full.Name, small.Name);
