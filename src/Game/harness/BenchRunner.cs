@@ -127,7 +127,7 @@ public static class BenchRunner
                 Write(w, "frames_measured", Number(frames, "frames"));
                 Write(w, "triangles_per_frame", Number(frames, "triangles_per_frame"));
                 Write(w, "draws_per_frame", Number(frames, "draws_per_frame"));
-                Write(w, "outline_triangles_per_frame", Number(frames, "outline_triangles_per_frame"));
+                Write(w, "unlit_triangles_per_frame", Number(frames, "unlit_triangles_per_frame"));
                 Write(w, "triangles_per_side_view_frame", Number(frames, "triangles_per_side_view_frame"));
                 if (frames?["triangles_by_part"] is JsonObject byPart)
                 {

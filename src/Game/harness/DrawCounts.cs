@@ -9,8 +9,9 @@ public enum DrawnPart : byte { Heap, BoxModels, Boxes, Jewels, Claw, Machine, Ro
 
 /// <summary>
 /// Counts the triangles and draws of each frame by what draws them (the show heap, the models in
-/// the boxes' windows, the boxes, the claw...), outline shells apart, and by camera (the player's,
-/// the side view's, the others). A renderer's part is found once, by its ancestors, and kept;
+/// the boxes' windows, the boxes, the claw...), the prize models' unlit kind apart (their outline
+/// shells, with the catch-lights and, in the models seen small, the eyes and glowing parts drawn
+/// flat: one mesh a model), and by camera (the player's, the side view's, the others). A renderer's part is found once, by its ancestors, and kept;
 /// counting a draw is a lookup and a few additions.
 /// </summary>
 public sealed class DrawCounts : IDrawCounter
@@ -23,8 +24,8 @@ public sealed class DrawCounts : IDrawCounter
     int _camera;
 
     // This frame's counts (cleared by EndFrame) and the sums over the frames taken.
-    readonly long[] _tris = new long[Parts], _outlineTris = new long[Parts], _draws = new long[Parts], _camTris = new long[Cameras];
-    readonly long[] _sumTris = new long[Parts], _sumOutlineTris = new long[Parts], _sumDraws = new long[Parts], _sumCamTris = new long[Cameras];
+    readonly long[] _tris = new long[Parts], _unlitTris = new long[Parts], _draws = new long[Parts], _camTris = new long[Cameras];
+    readonly long[] _sumTris = new long[Parts], _sumUnlitTris = new long[Parts], _sumDraws = new long[Parts], _sumCamTris = new long[Cameras];
     long _frameTris, _frameDraws, _maxTris, _sideFrames, _sideTris;
     int _frames;
 
@@ -47,7 +48,7 @@ public sealed class DrawCounts : IDrawCounter
         }
         int t = mesh.TriangleCount;
         _tris[part] += t;
-        if (renderer.Material?.Name == "outline") _outlineTris[part] += t;
+        if (renderer.Material is { Unlit: true, Name: "outline" }) _unlitTris[part] += t;
         _draws[part]++;
         _camTris[_camera] += t;
         _frameTris += t;
@@ -84,7 +85,7 @@ public sealed class DrawCounts : IDrawCounter
             for (int i = 0; i < Parts; i++)
             {
                 _sumTris[i] += _tris[i];
-                _sumOutlineTris[i] += _outlineTris[i];
+                _sumUnlitTris[i] += _unlitTris[i];
                 _sumDraws[i] += _draws[i];
             }
             for (int i = 0; i < Cameras; i++) _sumCamTris[i] += _camTris[i];
@@ -92,7 +93,7 @@ public sealed class DrawCounts : IDrawCounter
             _maxTris = Math.Max(_maxTris, _frameTris);
         }
         Array.Clear(_tris);
-        Array.Clear(_outlineTris);
+        Array.Clear(_unlitTris);
         Array.Clear(_draws);
         Array.Clear(_camTris);
         _frameTris = _frameDraws = 0;
@@ -113,15 +114,15 @@ public sealed class DrawCounts : IDrawCounter
 
     double PerFrame(long sum) => _frames > 0 ? Math.Round(sum / (double)_frames, 1) : 0;
 
-    /// <summary>The means per measured frame: in all, by camera, by part (with the outline shells' share).</summary>
+    /// <summary>The means per measured frame: in all, by camera, by part (with the unlit kind's share).</summary>
     public void Write(Utf8JsonWriter w)
     {
-        long tris = 0, draws = 0, outline = 0;
-        for (int i = 0; i < Parts; i++) { tris += _sumTris[i]; draws += _sumDraws[i]; outline += _sumOutlineTris[i]; }
+        long tris = 0, draws = 0, unlit = 0;
+        for (int i = 0; i < Parts; i++) { tris += _sumTris[i]; draws += _sumDraws[i]; unlit += _sumUnlitTris[i]; }
         w.WriteNumber("triangles_per_frame", PerFrame(tris));
         w.WriteNumber("triangles_per_frame_max", _maxTris);
         w.WriteNumber("draws_per_frame", PerFrame(draws));
-        w.WriteNumber("outline_triangles_per_frame", PerFrame(outline));
+        w.WriteNumber("unlit_triangles_per_frame", PerFrame(unlit));
         w.WriteNumber("triangles_main_camera_per_frame", PerFrame(_sumCamTris[MainCamera]));
         w.WriteNumber("triangles_side_view_per_frame", PerFrame(_sumCamTris[SideCamera]));
         w.WriteNumber("triangles_other_cameras_per_frame", PerFrame(_sumCamTris[OtherCamera]));
@@ -132,7 +133,7 @@ public sealed class DrawCounts : IDrawCounter
         {
             w.WriteStartObject(Key((DrawnPart)i));
             w.WriteNumber("triangles", PerFrame(_sumTris[i]));
-            w.WriteNumber("outline_triangles", PerFrame(_sumOutlineTris[i]));
+            w.WriteNumber("unlit_triangles", PerFrame(_sumUnlitTris[i]));
             w.WriteNumber("draws", PerFrame(_sumDraws[i]));
             w.WriteEndObject();
         }

@@ -50,12 +50,12 @@ public sealed class DrawCountsTests : IDisposable
         }
         var json = Written(counts);
         int all = shown.Sum(r => r.Mesh!.TriangleCount), heap = parts[DrawnPart.Heap].Sum(r => r.Mesh!.TriangleCount);
-        int heapOutline = parts[DrawnPart.Heap].Where(r => r.Material!.Name == "outline").Sum(r => r.Mesh!.TriangleCount);
-        Assert.True(heapOutline > 0);
+        int heapUnlit = parts[DrawnPart.Heap].Where(r => r.Material!.Name == "outline").Sum(r => r.Mesh!.TriangleCount);
+        Assert.True(heapUnlit > 0);
         Assert.Equal(all + heap / 2.0, (double)json["triangles_per_frame"]!, 1);
         Assert.Equal(shown.Count + parts[DrawnPart.Heap].Count / 2.0, (double)json["draws_per_frame"]!, 1);
         Assert.Equal(heap * 1.5, (double)json["triangles_by_part"]!["show_heap"]!["triangles"]!, 1);
-        Assert.Equal(heapOutline * 1.5, (double)json["triangles_by_part"]!["show_heap"]!["outline_triangles"]!, 1);
+        Assert.Equal(heapUnlit * 1.5, (double)json["triangles_by_part"]!["show_heap"]!["unlit_triangles"]!, 1);
         Assert.Equal(all, (double)json["triangles_main_camera_per_frame"]!, 1);
         Assert.Equal(heap / 2.0, (double)json["triangles_side_view_per_frame"]!, 1);
         Assert.Equal(1, (int)json["side_view_frames"]!);
