@@ -34,8 +34,18 @@ public sealed partial class SceneRenderer
     /// <summary>Pictures of held cameras finished so far (for tests and figures).</summary>
     public int HeldPicturesFinished { get; private set; }
 
-    /// <summary>Once a frame, before the cameras: pictures of destroyed cameras are freed.</summary>
-    void BeginHeldFrame()
+    /// <summary>
+    /// Whether a camera shows a held picture this frame. A recorded frame draws every camera whole,
+    /// so a replay of its calls draws the same.
+    /// </summary>
+    bool IsHeld(Camera cam) => cam.FramesPerPicture > 1 && Rec == null;
+
+    /// <summary>
+    /// Before the screen's cameras: the next share of each held camera's picture (drawn first, so the
+    /// screen's drawing is not cut in two by a switch of targets). A camera shown again after a break
+    /// (or at a new size) draws a whole picture, so no stale one shows. Pictures of destroyed cameras are freed.
+    /// </summary>
+    void DrawHeldParts()
     {
         _heldFrame++;
         for (int i = _held.Count - 1; i >= 0; i--)
@@ -43,44 +53,46 @@ public sealed partial class SceneRenderer
             var v = _held[i];
             if (v.Camera == null || v.Camera.IsDestroyed) { FreeHeld(v); _held.RemoveAt(i); }
         }
-    }
-
-    /// <summary>
-    /// The next share of a held camera's picture, then the last finished picture into its viewport.
-    /// A camera shown again after a break (or at a new size) draws a whole picture first, so no stale one shows.
-    /// </summary>
-    void DrawHeld(Camera cam)
-    {
-        var (x, y, w, h) = cam.PixelViewport;
-        if (w <= 0 || h <= 0) return;
-        var v = HeldFor(cam);
-        if (v.W != w || v.H != h)
+        var cameras = _plan.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            FreeHeld(v);
-            v.Front = RL.LoadRenderTexture(w, h);
-            v.Back = RL.LoadRenderTexture(w, h);
-            v.W = w;
-            v.H = h;
-            v.Ready = false;
-        }
-        if (!v.Ready || v.LastFrame != _heldFrame - 1) { v.Ready = false; v.Part = 0; }
-        v.LastFrame = _heldFrame;
-        int parts = cam.FramesPerPicture;
-        if (v.Part >= parts) v.Part = 0;
-        if (!v.Ready) parts = 1;
-        DrawHeldPart(v, cam, v.Part, parts);
-        if (++v.Part >= parts)
-        {
+            var cam = cameras[i];
+            if (cam.FramesPerPicture == 1 || _plan.IsCovered(i)) continue;
+            var (_, _, w, h) = cam.PixelViewport;
+            if (w <= 0 || h <= 0) continue;
+            var v = HeldFor(cam);
+            bool running = v.Ready && v.LastFrame == _heldFrame - 1;
+            v.LastFrame = _heldFrame;
+            if (!IsHeld(cam)) continue; // drawn whole this frame; its pictures stay current
+            if (v.W != w || v.H != h)
+            {
+                FreeHeld(v);
+                v.Front = RL.LoadRenderTexture(w, h);
+                v.Back = RL.LoadRenderTexture(w, h);
+                v.W = w;
+                v.H = h;
+                running = false;
+            }
+            int parts = cam.FramesPerPicture;
+            if (!running) { v.Ready = false; v.Part = 0; parts = 1; }
+            if (v.Part >= parts) v.Part = 0;
+            DrawHeldPart(v, cam, v.Part, parts);
+            if (++v.Part < parts) continue;
             (v.Front, v.Back) = (v.Back, v.Front);
             v.Part = 0;
             v.Ready = true;
             HeldPicturesFinished++;
         }
-        ShowHeld(v.Front.Texture, x, y, w, h);
     }
 
-    /// <summary>A held camera drawn whole this frame: its pictures stay current for the next.</summary>
-    void KeepHeld(Camera cam) => HeldFor(cam).LastFrame = _heldFrame;
+    /// <summary>A held camera's last finished picture into its viewport.</summary>
+    void ShowHeld(Camera cam)
+    {
+        var (x, y, w, h) = cam.PixelViewport;
+        var v = HeldFor(cam);
+        if (!v.Ready || v.W != w || v.H != h) return;
+        ShowPicture(v.Front.Texture, x, y, w, h);
+    }
 
     HeldView HeldFor(Camera cam)
     {
@@ -126,7 +138,7 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>A picture over a viewport, as it stands: no blending (its alpha is what its glass left), no depth.</summary>
-    void ShowHeld(Texture2D picture, int x, int y, int w, int h)
+    void ShowPicture(Texture2D picture, int x, int y, int w, int h)
     {
         Rlgl.Viewport(x, y, w, h);
         Rlgl.SetMatrixProjection(ToRaylib(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1)));

@@ -75,15 +75,13 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         var savedModelview = Rlgl.GetMatrixModelview();
         _surface = null; // each frame names the variant it starts with (a recorded frame must)
         UpdateShadows();
-        BeginHeldFrame();
         var cameras = _plan.Cameras;
+        DrawHeldParts();
         for (int i = 0; i < cameras.Count; i++) // by index: no boxed enumerator
         {
             if (_plan.IsCovered(i)) continue;
-            // A recorded frame draws every camera whole, so a replay of its calls draws the same.
-            if (cameras[i].FramesPerPicture == 1) DrawCamera(cameras[i]);
-            else if (Rec == null) DrawHeld(cameras[i]);
-            else { DrawCamera(cameras[i]); KeepHeld(cameras[i]); }
+            if (IsHeld(cameras[i])) ShowHeld(cameras[i]);
+            else DrawCamera(cameras[i]);
         }
         Rlgl.DrawRenderBatchActive();
         // Back to the 2D state the canvases and the overlay expect.
