@@ -145,7 +145,7 @@ public sealed class RenderPlan
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         foreach (var r in _renderers)
         {
-            if (!camera.Sees(r.GameObject) || !InView(r, viewProjection)) continue;
+            if (!camera.Sees(r.GameObject) || (!camera.DrawsDetail && r.Material!.Detail) || !InView(r, viewProjection)) continue;
             if (r.Material!.IsTransparent) list.Transparent.Add(r); else list.Opaque.Add(r);
         }
         SortRenderers(list.Opaque, eye, forward, nearFirst: true);

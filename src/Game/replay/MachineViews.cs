@@ -114,6 +114,8 @@ public sealed class SideViewInset : Component
         Showing = on;
         // Whole pictures again once it leaves the inset (the replay shows the camera full size).
         side!.FramesPerPicture = on ? FramesPerPicture : 1;
+        // The prizes' outline shells are a pixel wide at the inset's size and a quarter of its triangles.
+        side.DrawsDetail = !on;
         frame!.GameObject.SetActive(on);
         if (!keepCamera) side!.GameObject.SetActive(on);
         if (on) Fit();

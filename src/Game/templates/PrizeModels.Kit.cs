@@ -111,8 +111,8 @@ public static partial class PrizeModels
             Blend = BlendMode.Transparent, Specular = 0f, Rim = 0f, SortOrder = 1,
         });
 
-        /// <summary>The outline drawn behind a part (its inside faces), in the line tone of the colour.</summary>
-        public static Material Line(Color c) => Get("line " + Key(c), () => new Material(c, "outline") { Unlit = true, Specular = 0, Rim = 0 });
+        /// <summary>The outline drawn behind a part (its inside faces), in the line tone of the colour; a small view leaves it out.</summary>
+        public static Material Line(Color c) => Get("line " + Key(c), () => new Material(c, "outline") { Unlit = true, Specular = 0, Rim = 0, Detail = true });
 
         /// <summary>The line tone the pictures outline a colour with.</summary>
         public static Color LineOf(Color c) => Mix(c, Hex("#4A3B63"), 0.62f);

@@ -91,6 +91,23 @@ public class RenderPlanTests : RenderWorld
         Assert.Equal(expected, Names(list.Opaque));
     }
 
+    [Theory]
+    [InlineData(true, "solid,line|glass,fine glass")]
+    [InlineData(false, "solid|glass")]
+    public void ACameraThatDrawsNoDetailLeavesOutDetailSurfacesSolidOrBlended(bool drawsDetail, string expected)
+    {
+        var cam = MakeCamera("cam");
+        cam.DrawsDetail = drawsDetail;
+        MakeShape("solid", new Vector3(0, 0, 0), Solid);
+        MakeShape("line", new Vector3(0, 0, 1), new Material(Color.Black, "outline") { Detail = true });
+        MakeShape("glass", new Vector3(0, 0, 3), Glass);
+        var fine = Glass.Clone();
+        fine.Detail = true;
+        MakeShape("fine glass", new Vector3(0, 0, 2), fine);
+        var (_, list) = Plan(cam);
+        Assert.Equal(expected, Names(list.Opaque) + "|" + Names(list.Transparent));
+    }
+
     [Fact]
     public void InactiveDisabledAndUnfinishedRenderersAreLeftOut()
     {
