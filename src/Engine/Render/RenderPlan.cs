@@ -20,9 +20,6 @@ public sealed class CameraDrawList
         Opaque.Clear(); Transparent.Clear(); Particles.Clear(); Texts.Clear();
     }
 
-    HashSet<MeshRenderer>? _drawnSet;
-    Predicate<MeshRenderer>? _drawnBefore;
-
     /// <summary>What a draw costs beside its triangles, in triangles (a software GL's state work per draw, roughly).</summary>
     const int DrawWeight = 200;
 
@@ -37,9 +34,11 @@ public sealed class CameraDrawList
     /// </summary>
     internal void TakeShare(int part, int parts, HashSet<MeshRenderer> drawn)
     {
-        // The predicate is kept with its set: a frame allocates nothing.
-        if (!ReferenceEquals(_drawnSet, drawn)) { _drawnSet = drawn; _drawnBefore = drawn.Contains; }
-        Opaque.RemoveAll(_drawnBefore!);
+        // Compacted by hand, not by a predicate: pictures with sets of their own allocate nothing either.
+        int kept = 0;
+        for (int i = 0; i < Opaque.Count; i++)
+            if (!drawn.Contains(Opaque[i])) Opaque[kept++] = Opaque[i];
+        Opaque.RemoveRange(kept, Opaque.Count - kept);
         if (part < parts - 1)
         {
             long left = 0;
