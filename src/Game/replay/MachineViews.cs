@@ -104,7 +104,7 @@ public sealed class SideViewInset : Component
 
     /// <summary>
     /// The inset's picture is drawn in halves over two frames: it refreshes at half the frame rate and
-    /// what it shows is one to two frames old (the screen's own view none), while a whole second view
+    /// what it shows is up to two frames old (one on average), while a whole second view
     /// of the machine every frame would nearly double the frame's cost.
     /// </summary>
     public const int FramesPerPicture = 2;
