@@ -47,6 +47,15 @@ public sealed class Camera : Component
     public bool Orthographic { get; set; }
     /// <summary>Half the view's height in world units when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
+    /// <summary>
+    /// Over 1: the view is drawn into a picture of its own at its viewport's size, a share of it each
+    /// frame over this many frames, and the viewport shows the last finished picture (a small second
+    /// view then refreshes less often and no frame pays for all of it). 1: drawn whole every frame.
+    /// </summary>
+    public int FramesPerPicture { get => _framesPerPicture; set => _framesPerPicture = Math.Clamp(value, 1, 8); }
+    int _framesPerPicture = 1;
+    /// <summary>Off: surfaces whose material is a <see cref="Material.Detail"/> are left out (a small view that cannot show them).</summary>
+    public bool DrawsDetail { get; set; } = true;
 
     /// <summary>A mask of the given layers.</summary>
     public static int MaskOf(params int[] layers)

@@ -145,6 +145,27 @@ public static class EngineScenes
         cube.Layer = 9;
         cube.AddComponent<Spin>().DegreesPerSecond = new Vector3(0, 50, 0);
 
+        // Twin views of a still group on layer 10, side by side at the bottom right: the left one
+        // drawn whole every frame, the right one over two frames into a picture it then shows.
+        // Their pixels must match.
+        Shape("Twin Box", Meshes.Box, new Material(new Color(1f, 0.42f, 0.36f), "coral"), new Vector3(-0.45f, -59.7f, 0.2f), new Vector3(0.6f, 0.5f, 0.6f)).Layer = 10;
+        Shape("Twin Ball", Meshes.Sphere, new Material(new Color(0.3f, 0.5f, 1f), "blue") { Specular = 0.6f, Shininess = 30 }, new Vector3(0.4f, -60.25f, 0.4f), new Vector3(0.7f, 0.7f, 0.7f)).Layer = 10;
+        Shape("Twin Pane", Meshes.Quad, new Material(new Color(0.6f, 1f, 0.85f, 0.45f), "twin glass") { Blend = BlendMode.Transparent, DoubleSided = true },
+            new Vector3(0.25f, -60.1f, -0.4f), new Vector3(0.9f, 0.6f, 1f)).Layer = 10;
+        for (int i = 0; i < 2; i++)
+        {
+            var twinGo = new GameObject(i == 0 ? "Twin Camera" : "Twin Camera Held");
+            twinGo.Transform.LocalPosition = new Vector3(0, -59.6f, -3f);
+            twinGo.Transform.LookAt(new Vector3(0, -60, 0));
+            var twin = twinGo.AddComponent<Camera>();
+            twin.Depth = 3 + i;
+            twin.CullingMask = Camera.MaskOf(10);
+            twin.FieldOfView = 40;
+            twin.BackgroundColor = new Color(0.95f, 0.95f, 0.7f);
+            twin.Viewport = new ScreenRect(i == 0 ? 0.75f : 0.875f, 0.1875f, 0.115f, 0.15625f);
+            twin.FramesPerPicture = i == 0 ? 1 : 2;
+        }
+
         // A UI canvas over the 3D view: a rounded panel with an English and a Japanese label.
         var canvas = Ui.UiFactory.Canvas("RenderTest UI");
         var panel = Ui.UiFactory.Image("Panel", canvas.Transform, new Color(0.2f, 0.16f, 0.34f, 0.85f), cornerRadius: 14);

@@ -61,6 +61,8 @@ public sealed class Material
     public float Fresnel { get; set; }
     /// <summary>Order among transparent surfaces at the same distance; larger draws later.</summary>
     public int SortOrder { get; set; }
+    /// <summary>A fine detail (an outline shell, say) that a small view may leave out: cameras with <see cref="Camera.DrawsDetail"/> off do.</summary>
+    public bool Detail { get; set; }
 
     public Material(string name = "Material") { Name = name; }
 
@@ -139,6 +141,7 @@ public sealed class Material
                 case "rim": m.Rim = p.Value.GetSingle(); break;
                 case "fresnel": m.Fresnel = p.Value.GetSingle(); break;
                 case "sortOrder": m.SortOrder = p.Value.GetInt32(); break;
+                case "detail": m.Detail = p.Value.GetBoolean(); break;
                 default: Log.Line("error: material " + name + ": unknown field " + p.Name); break;
             }
         }

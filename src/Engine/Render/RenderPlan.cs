@@ -20,24 +20,36 @@ public sealed class CameraDrawList
         Opaque.Clear(); Transparent.Clear(); Particles.Clear(); Texts.Clear();
     }
 
-    HashSet<MeshRenderer>? _drawnSet;
-    Predicate<MeshRenderer>? _drawnBefore;
+    /// <summary>What a draw costs beside its triangles, in triangles (a software GL's state work per draw, roughly).</summary>
+    const int DrawWeight = 200;
+
+    static int Weight(MeshRenderer r) => r.Mesh!.TriangleCount + DrawWeight;
 
     /// <summary>
     /// Part <paramref name="part"/> of <paramref name="parts"/> of a picture drawn over several frames:
     /// the solid surfaces not drawn by an earlier part (<paramref name="drawn"/>, which gains this
-    /// part's), an even share of them each but the last; the last keeps all that is left and alone
-    /// keeps the blended surfaces, particles and texts, so they still come after every solid one.
+    /// part's), nearest first, each but the last part an even share of what is left by triangles
+    /// and draws; the last keeps all that is left and alone keeps the blended surfaces, particles
+    /// and texts, so they still come after every solid one.
     /// </summary>
     internal void TakeShare(int part, int parts, HashSet<MeshRenderer> drawn)
     {
-        // The predicate is kept with its set: a frame allocates nothing.
-        if (!ReferenceEquals(_drawnSet, drawn)) { _drawnSet = drawn; _drawnBefore = drawn.Contains; }
-        Opaque.RemoveAll(_drawnBefore!);
+        // Compacted by hand, not by a predicate: pictures with sets of their own allocate nothing either.
+        int kept = 0;
+        for (int i = 0; i < Opaque.Count; i++)
+            if (!drawn.Contains(Opaque[i])) Opaque[kept++] = Opaque[i];
+        Opaque.RemoveRange(kept, Opaque.Count - kept);
         if (part < parts - 1)
         {
-            int share = (Opaque.Count + (parts - part) - 1) / (parts - part);
-            Opaque.RemoveRange(share, Opaque.Count - share);
+            long left = 0;
+            foreach (var r in Opaque) left += Weight(r);
+            foreach (var r in Transparent) left += Weight(r);
+            // Each surface goes to this part when most of it fits in the even share.
+            double share = (double)left / (parts - part);
+            long taken = 0;
+            int n = 0;
+            while (n < Opaque.Count && taken + Weight(Opaque[n]) / 2.0 <= share) taken += Weight(Opaque[n++]);
+            Opaque.RemoveRange(n, Opaque.Count - n);
             Transparent.Clear();
             Particles.Clear();
             Texts.Clear();
@@ -132,7 +144,7 @@ public sealed class RenderPlan
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         foreach (var r in _renderers)
         {
-            if (!camera.Sees(r.GameObject) || !InView(r, viewProjection)) continue;
+            if (!camera.Sees(r.GameObject) || (!camera.DrawsDetail && r.Material!.Detail) || !InView(r, viewProjection)) continue;
             if (r.Material!.IsTransparent) list.Transparent.Add(r); else list.Opaque.Add(r);
         }
         SortRenderers(list.Opaque, eye, forward, nearFirst: true);

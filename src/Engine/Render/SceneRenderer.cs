@@ -76,8 +76,13 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         _surface = null; // each frame names the variant it starts with (a recorded frame must)
         UpdateShadows();
         var cameras = _plan.Cameras;
+        DrawHeldParts();
         for (int i = 0; i < cameras.Count; i++) // by index: no boxed enumerator
-            if (!_plan.IsCovered(i)) DrawCamera(cameras[i]);
+        {
+            if (_plan.IsCovered(i)) continue;
+            if (IsHeld(cameras[i])) ShowHeld(cameras[i]);
+            else DrawCamera(cameras[i]);
+        }
         Rlgl.DrawRenderBatchActive();
         // Back to the 2D state the canvases and the overlay expect.
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -264,7 +269,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         if (cam.CullingMask == 0) return;
         _plan.Build(cam, _list);
         bool last = _part == _parts - 1;
-        if (_parts > 1) _list.TakeShare(_part, _parts, _drawnInParts);
+        if (_parts > 1) _list.TakeShare(_part, _parts, _heldDrawn ?? _drawnInParts);
         var view = cam.ViewMatrix;
         Rlgl.SetMatrixProjection(ToRaylib(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(ToRaylib(view));
@@ -494,5 +499,6 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         if (_targetW > 0) RL.UnloadRenderTexture(_target);
         _targetW = _targetH = 0;
         DisposeReadbacks();
+        DisposeHeld();
     }
 }

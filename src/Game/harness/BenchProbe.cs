@@ -47,6 +47,11 @@ public sealed class BenchProbe : IFrameSystem
     readonly double[] _awardMs, _awardCpuMs;
     int _awardCount, _awardLook;
     ItemGetEventController? _award;
+    /// <summary>The frame thread's CPU over the measured frames that showed the side view, and over the others with no clip or award frame.</summary>
+    readonly double[] _sideMs, _sideMainCpuMs, _plainMs, _plainMainCpuMs;
+    int _sideCount, _plainCount, _sideLook;
+    double _lastMainCpu;
+    SideViewInset? _side;
     int _count;
     int _seenFrames;
     long _lastTick;
@@ -84,6 +89,10 @@ public sealed class BenchProbe : IFrameSystem
         _awardMs = new double[n];
         _awardCpuMs = new double[n];
         if (part == "frames") _counts = new DrawCounts();
+        _sideMs = new double[n];
+        _sideMainCpuMs = new double[n];
+        _plainMs = new double[n];
+        _plainMainCpuMs = new double[n];
     }
 
     /// <summary>Plugs a probe into the frame loop when this run is a part of a --bench run.</summary>
@@ -137,6 +146,7 @@ public sealed class BenchProbe : IFrameSystem
             // The loop's whole turn since the last frame began, and what that frame spent.
             // 0 where the clock is not offered: the CPU figures are left out then.
             double cpu = CpuClock.ProcessMs() ?? 0;
+            double mainCpu = CpuClock.ThreadMs() ?? 0;
             if (_lastTick != 0 && ++_seenFrames > WarmUpFrames && _count < MaxFrames)
             {
                 measured = true;
@@ -147,15 +157,27 @@ public sealed class BenchProbe : IFrameSystem
                 _logicMs[_count] = cost.LogicMs;
                 _physicsMs[_count] = cost.PhysicsMs;
                 _atSeconds[_count] = Time.UnscaledTimeAsDouble;
-                if (ClipFrameDrawn() && _clipCount < _clipMs.Length)
+                bool clipOrAward = ClipFrameDrawn();
+                if (clipOrAward && _clipCount < _clipMs.Length)
                 {
                     _clipCpuMs[_clipCount] = _cpuMs[_count];
                     _clipMs[_clipCount++] = _frameMs[_count];
                 }
                 if (AwardShowing())
                 {
+                    clipOrAward = true;
                     _awardCpuMs[_awardCount] = _cpuMs[_count];
                     _awardMs[_awardCount++] = _frameMs[_count];
+                }
+                if (SideShowing())
+                {
+                    _sideMainCpuMs[_sideCount] = mainCpu - _lastMainCpu;
+                    _sideMs[_sideCount++] = _frameMs[_count];
+                }
+                else if (!clipOrAward)
+                {
+                    _plainMainCpuMs[_plainCount] = mainCpu - _lastMainCpu;
+                    _plainMs[_plainCount++] = _frameMs[_count];
                 }
                 _count++;
             }
@@ -166,6 +188,7 @@ public sealed class BenchProbe : IFrameSystem
             }
             _lastTick = now;
             _lastCpu = cpu;
+            _lastMainCpu = mainCpu;
         }
         _counts?.EndFrame(measured);
     }
@@ -176,6 +199,14 @@ public sealed class BenchProbe : IFrameSystem
         if ((_award == null || _award.GameObject.IsDestroyed) && ++_awardLook % 60 == 1)
             _award = GameObject.FindObjectOfType<ItemGetEventController>(includeInactive: true);
         return _award != null && !_award.GameObject.IsDestroyed && _award.IsShowing;
+    }
+
+    /// <summary>Whether the frame just ended showed the side view's inset.</summary>
+    bool SideShowing()
+    {
+        if ((_side == null || _side.GameObject.IsDestroyed) && ++_sideLook % 60 == 1)
+            _side = GameObject.FindObjectOfType<SideViewInset>(includeInactive: true);
+        return _side != null && !_side.GameObject.IsDestroyed && _side.Showing;
     }
 
     /// <summary>Whether the frame just ended drew a frame of a win's clip.</summary>
@@ -285,6 +316,15 @@ public sealed class BenchProbe : IFrameSystem
                     WriteNumber(w, "award_frame_ms_max", Percentile(_awardMs, _awardCount, 1.0));
                     WriteNumber(w, "award_frame_cpu_ms_p50", cpu ? Percentile(_awardCpuMs, _awardCount, 0.50) : null);
                     _counts?.Write(w);
+                    // Frames with the side view's inset against the rest (no clip, no award), wall and the frame thread's CPU.
+                    w.WriteNumber("side_frames", _sideCount);
+                    WriteNumber(w, "side_frame_ms_p50", Percentile(_sideMs, _sideCount, 0.50));
+                    WriteNumber(w, "side_frame_ms_p99", Percentile(_sideMs, _sideCount, 0.99));
+                    WriteNumber(w, "side_frame_main_cpu_ms_p50", cpu ? Percentile(_sideMainCpuMs, _sideCount, 0.50) : null);
+                    w.WriteNumber("plain_frames", _plainCount);
+                    WriteNumber(w, "plain_frame_ms_p50", Percentile(_plainMs, _plainCount, 0.50));
+                    WriteNumber(w, "plain_frame_ms_p99", Percentile(_plainMs, _plainCount, 0.99));
+                    WriteNumber(w, "plain_frame_main_cpu_ms_p50", cpu ? Percentile(_plainMainCpuMs, _plainCount, 0.50) : null);
                     WriteSlowest(w);
                     if (_recordedCalls > 0)
                     {

@@ -118,6 +118,9 @@ public static class BenchRunner
                 Write(w, "clip_frame_cpu_ms_p50", Number(frames, "clip_frame_cpu_ms_p50"));
                 Write(w, "clip_frame_cpu_ms_max", Number(frames, "clip_frame_cpu_ms_max"));
                 Write(w, "award_frame_cpu_ms_p50", Number(frames, "award_frame_cpu_ms_p50"));
+                foreach (var k in new[] { "side_frames", "side_frame_ms_p50", "side_frame_ms_p99", "side_frame_main_cpu_ms_p50",
+                    "plain_frames", "plain_frame_ms_p50", "plain_frame_ms_p99", "plain_frame_main_cpu_ms_p50" })
+                    Write(w, k, Number(frames, k));
                 Write(w, "logic_ms_p99", Number(frames, "logic_ms_p99"));
                 Write(w, "physics_ms_p50", Number(frames, "physics_ms_p50"));
                 Write(w, "frame_cpu_ms_mean", Number(frames, "frame_cpu_ms_mean"));

@@ -102,9 +102,20 @@ public sealed class SideViewInset : Component
         if (want) Fit();
     }
 
+    /// <summary>
+    /// The inset's picture is drawn in halves over two frames: it refreshes at half the frame rate and
+    /// what it shows is up to two frames old (one on average), while a whole second view
+    /// of the machine every frame would nearly double the frame's cost.
+    /// </summary>
+    public const int FramesPerPicture = 2;
+
     void Show(bool on, bool keepCamera)
     {
         Showing = on;
+        // Whole pictures again once it leaves the inset (the replay shows the camera full size).
+        side!.FramesPerPicture = on ? FramesPerPicture : 1;
+        // The prizes' outline shells are a pixel wide at the inset's size and a quarter of its triangles.
+        side.DrawsDetail = !on;
         frame!.GameObject.SetActive(on);
         if (!keepCamera) side!.GameObject.SetActive(on);
         if (on) Fit();

@@ -40,9 +40,10 @@ public static partial class PrizeModels
             if (m.IsTransparent || m.MainTexture != null || m.Blend != BlendMode.Opaque) return m;
             var e = m.Emission;
             // An unlit surface is its colour and its emission: the shine and rim settings do nothing
-            // there, so the outlines and the eyes' catch-lights are one kind (a draw less a model).
+            // there, so unlit parts are one kind (a draw less a model). Details (the outline shells,
+            // which a small view leaves out) stay a kind apart, or the eyes would go with them.
             var key = m.Unlit
-                ? FormattableString.Invariant($"unlit|{m.DoubleSided}|{e.R},{e.G},{e.B}")
+                ? FormattableString.Invariant($"unlit|{m.Detail}|{m.DoubleSided}|{e.R},{e.G},{e.B}")
                 : FormattableString.Invariant($"{m.Name}|{m.Specular}|{m.Shininess}|{m.Rim}|{m.Unlit}|{m.DoubleSided}|{m.Fresnel}|{e.R},{e.G},{e.B}");
             if (!Kinds.TryGetValue(key, out var kind))
             {
@@ -132,8 +133,8 @@ public static partial class PrizeModels
             Blend = BlendMode.Transparent, Specular = 0f, Rim = 0f, SortOrder = 1,
         });
 
-        /// <summary>The outline drawn behind a part (its inside faces), in the line tone of the colour.</summary>
-        public static Material Line(Color c) => Get("line " + Key(c), () => new Material(c, "outline") { Unlit = true, Specular = 0, Rim = 0 });
+        /// <summary>The outline drawn behind a part (its inside faces), in the line tone of the colour; a small view leaves it out.</summary>
+        public static Material Line(Color c) => Get("line " + Key(c), () => new Material(c, "outline") { Unlit = true, Specular = 0, Rim = 0, Detail = true });
 
         /// <summary>The line tone the pictures outline a colour with.</summary>
         public static Color LineOf(Color c) => Mix(c, Hex("#4A3B63"), 0.62f);

@@ -91,6 +91,23 @@ public class RenderPlanTests : RenderWorld
         Assert.Equal(expected, Names(list.Opaque));
     }
 
+    [Theory]
+    [InlineData(true, "solid,line|glass,fine glass")]
+    [InlineData(false, "solid|glass")]
+    public void ACameraThatDrawsNoDetailLeavesOutDetailSurfacesSolidOrBlended(bool drawsDetail, string expected)
+    {
+        var cam = MakeCamera("cam");
+        cam.DrawsDetail = drawsDetail;
+        MakeShape("solid", new Vector3(0, 0, 0), Solid);
+        MakeShape("line", new Vector3(0, 0, 1), new Material(Color.Black, "outline") { Detail = true });
+        MakeShape("glass", new Vector3(0, 0, 3), Glass);
+        var fine = Glass.Clone();
+        fine.Detail = true;
+        MakeShape("fine glass", new Vector3(0, 0, 2), fine);
+        var (_, list) = Plan(cam);
+        Assert.Equal(expected, Names(list.Opaque) + "|" + Names(list.Transparent));
+    }
+
     [Fact]
     public void InactiveDisabledAndUnfinishedRenderersAreLeftOut()
     {
@@ -263,6 +280,29 @@ public class RenderPlanTests : RenderWorld
             Assert.Equal(last ? "fx" : "", Names(list.Particles));
         }
         Assert.Equal(expected, string.Join("|", shares));
+    }
+
+    [Fact]
+    public void PartsShareTheTrianglesNotJustTheDraws()
+    {
+        var cam = MakeCamera("cam");
+        // A detailed model nearest, then four plain boxes: one part for the model, one for the boxes.
+        var heavy = MakeShape("heavy", new Vector3(0, 0, 0), Solid);
+        heavy.Mesh = Meshes.SphereWith(48, 32);
+        Assert.True(heavy.Mesh.TriangleCount > 2000);
+        for (int i = 1; i <= 4; i++) MakeShape("b" + i, new Vector3(0, 0, i), Solid);
+        var plan = new RenderPlan();
+        var list = new CameraDrawList();
+        var drawn = new HashSet<MeshRenderer>();
+        var shares = new List<string>();
+        for (int part = 0; part < 2; part++)
+        {
+            plan.Collect();
+            plan.Build(cam, list);
+            list.TakeShare(part, 2, drawn);
+            shares.Add(Names(list.Opaque));
+        }
+        Assert.Equal("heavy|b1,b2,b3,b4", string.Join("|", shares));
     }
 
     [Fact]

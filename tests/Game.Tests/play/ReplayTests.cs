@@ -71,6 +71,10 @@ public sealed class ReplayTests : IDisposable
         // The arm stands where the recording has it, frame for frame.
         Assert.Equal(rec.Sample(Replay.Cursor, 0).Position, MachineWorld.Arm.Transform.Position);
         MachineWorld.Tap("ReplayCamSide");
+        // Full size in the replay: drawn whole every frame, outlines and all.
+        var side = GameObject.FindObjectOfType<SideViewInset>()!.side!;
+        Assert.True(side.IsActiveAndEnabled);
+        Assert.Equal((1, true), (side.FramesPerPicture, side.DrawsDetail));
         MachineWorld.Tap("ReplaySpeed");
         int at = Replay.Cursor;
         World.Frames(40);
@@ -145,6 +149,8 @@ public sealed class ReplayTests : IDisposable
         World.Frames(30);
         Assert.True(inset.Showing);
         Assert.True(sideCamera.ActiveSelf);
+        // The inset's small picture is drawn in halves over two frames, without the outline shells.
+        Assert.Equal((SideViewInset.FramesPerPicture, false), (inset.side.FramesPerPicture, inset.side.DrawsDetail));
         // Turned off in the settings, it goes at once.
         MachineViews.SideViewOn = false;
         World.Frames(1);
@@ -159,6 +165,7 @@ public sealed class ReplayTests : IDisposable
         Assert.False(spot.ActiveSelf);
         MachineWorld.FramesUntil(() => MachineWorld.Arm.arm_state == ARM_SCENE.UP, 600);
         Assert.False(inset.Showing);
+        Assert.Equal((1, true), (inset.side.FramesPerPicture, inset.side.DrawsDetail));
     }
 }
 

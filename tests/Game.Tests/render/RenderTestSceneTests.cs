@@ -92,5 +92,24 @@ public sealed class RenderTestSceneTests : IDisposable
         for (int x = 500; x < 830; x++)
             for (int y = 600; y < 638; y++) { var c = png[x, y]; if (c.r < 170 && c.g < 120 && c.b > 120) purple++; }
         Assert.True(purple > 500, "pixels of the overlay text: " + purple);
+
+        // The twin views of a still group (bottom right): the one drawn over two frames into a
+        // picture of its own shows what the one drawn whole shows, pixel for pixel, the right way
+        // up, glass and all.
+        int off = 0, coral = 0, blue = 0, tinted = 0;
+        for (int y = 420; y < 520; y++)
+            for (int x = 0; x < 110; x++)
+            {
+                var whole = png[720 + x, y];
+                var held = png[840 + x, y];
+                if (Math.Max(Math.Abs(whole.r - held.r), Math.Max(Math.Abs(whole.g - held.g), Math.Abs(whole.b - held.b))) > 2) off++;
+                if (held.r > 200 && held.g < 130 && held.b < 120) { coral++; Assert.True(y < 470, "the box shows in the upper half"); }
+                if (held.b > 180 && held.r < 140) blue++;
+                if (held.g > 200 && held.r < 215 && held.b > 150 && held.b < 225) tinted++;
+            }
+        Assert.Equal(0, off);
+        Assert.True(coral > 300, "pixels of the twin box: " + coral);
+        Assert.True(blue > 300, "pixels of the twin ball: " + blue);
+        Assert.True(tinted > 300, "pixels of the twin glass over the background: " + tinted);
     }
 }
