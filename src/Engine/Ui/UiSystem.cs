@@ -248,13 +248,14 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The top-most object that takes pointer hits at a screen point, from the last layout.</summary>
     GameObject? Raycast(Vector2 p)
     {
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_nodes);
         for (int ci = _order.Count - 1; ci >= 0; ci--)
         {
             if (_order[ci].DrawBehindScene) break; // behind the 3D view: pictures only
             var (start, end) = _ranges[ci];
             for (int i = end - 1; i >= start; i--)
             {
-                var n = _nodes[i];
+                ref readonly var n = ref nodes[i];
                 if (n.Graphic == null || !n.Graphic.RaycastTarget || !n.Blocks) continue;
                 if (!n.Screen.Contains(p) || (n.Clipped && !n.Clip.Contains(p))) continue;
                 return n.Go;
@@ -300,14 +301,18 @@ public sealed class UiSystem : IFrameSystem
         sys.Layout();
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         Vector2? first = null;
+        // The robot and scripts ask every frame: the element's own name is compared first, the parents' only then.
+        var leaf = name.AsSpan(name.LastIndexOf('/') + 1);
+        bool path = leaf.Length != name.Length;
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sys._nodes);
         for (int ci = 0; ci < sys._order.Count; ci++)
         {
             if (sys._order[ci].DrawBehindScene) continue;
             var (start, end) = sys._ranges[ci];
             for (int i = start; i < end; i++)
             {
-                var n = sys._nodes[i];
-                if (n.Alpha <= 0f || !NameMatches(n.Go, name)) continue;
+                ref readonly var n = ref nodes[i];
+                if (n.Alpha <= 0f || !leaf.SequenceEqual(n.Go.Name) || (path && !NameMatches(n.Go, name))) continue;
                 var seen = n.Screen.Intersect(screen);
                 if (n.Clipped) seen = seen.Intersect(n.Clip);
                 if (seen.Width <= 0 || seen.Height <= 0) continue;
