@@ -301,7 +301,7 @@ public sealed class UiSystem : IFrameSystem
         sys.Layout();
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         Vector2? first = null;
-        // The robot and scripts ask every frame: the element's own name is compared first, the parents' only then.
+        // Asked every frame while scripted input waits for an element: its own name is compared first, the parents' only then.
         var leaf = name.AsSpan(name.LastIndexOf('/') + 1);
         bool path = leaf.Length != name.Length;
         var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sys._nodes);
