@@ -313,6 +313,8 @@ public sealed class BenchProbe : IFrameSystem
                     w.WriteNumber("jit_ms", Math.Round((JitInfo.GetCompilationTime() - _jitTimeAtStart).TotalMilliseconds, 1));
                     w.WriteNumber("jit_methods_before_first_frame", _jitMethodsAtStart);
                     w.WriteNumber("gen2_collections", GC.CollectionCount(2));
+                    // The whole run's collections held the frame's thread this long (the collector is not concurrent).
+                    w.WriteNumber("gc_pause_ms", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1));
                     break;
             }
             w.WriteNumber("rss_peak_mb", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1));
