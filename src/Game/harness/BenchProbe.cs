@@ -126,6 +126,7 @@ public sealed class BenchProbe : IFrameSystem
             _jitTimeAtStart = JitInfo.GetCompilationTime();
             _jitMainMethodsAtStart = JitInfo.GetCompiledMethodCount(currentThread: true);
             _jitMainTimeAtStart = JitInfo.GetCompilationTime(currentThread: true);
+            if (_part == "speed") _mainCpuAtFirst = CpuClock.ThreadMs();
         }
         else
         {
@@ -300,6 +301,8 @@ public sealed class BenchProbe : IFrameSystem
                     double game = Time.UnscaledTimeAsDouble - _gameStart;
                     w.WriteNumber("game_s", Math.Round(game, 3));
                     w.WriteNumber("wall_s", Math.Round(wall, 3));
+                    // The frame's own thread's CPU time over the same stretch: moves less with the machine's load than the wall time.
+                    WriteNumber(w, "main_cpu_s", CpuClock.ThreadMs() - _mainCpuAtFirst is double cpuMs ? cpuMs / 1000.0 : null);
                     w.WriteNumber("frames", _frames);
                     WriteNumber(w, "frame_ms_mean", _frames > 0 ? _frameTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
                     WriteNumber(w, "physics_ms_mean", _frames > 0 ? _physicsTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
