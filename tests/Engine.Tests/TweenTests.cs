@@ -177,6 +177,25 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void ASequenceRunsItsItemsInTimeOrderAndSameTimeItemsInTheOrderPlaced()
+    {
+        var calls = new List<string>();
+        void Mark(string what) => calls.Add(what + " " + (Time.FrameCount - F));
+        PlayAtF(() => new Sequence()
+            .InsertCallback(0.5f, () => Mark("c"))
+            .InsertCallback(0.25f, () => Mark("a"))
+            .InsertCallback(0.5f, () => Mark("d"))
+            .InsertCallback(0f, () => Mark("start"))
+            .InsertCallback(0.25f, () => Mark("b"))
+            .Append(ValueTween(1f, 0.25f))
+            .InsertCallback(0.5f, () => Mark("e"))
+            .AppendCallback(() => Mark("end"))
+            .Play(), F + 60);
+        Assert.Equal(["start 1", "a 15", "b 15", "c 30", "d 30", "e 30", "end 45"], calls);
+        Assert.Equal(1f, At(F + 50));
+    }
+
+    [Fact]
     public void ASequenceRunsInsideAnother()
     {
         int innerDone = -1;

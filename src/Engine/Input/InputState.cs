@@ -398,29 +398,33 @@ public static class InputState
         PointerPosition = _fedPointer;
         ScrollDelta = _fedScroll;
         _fedScroll = 0;
+        // The world's state is read once: every field reached through it costs a look-up of the current world.
+        var st = S;
         for (int i = 0; i < MouseButtonCount; i++)
         {
-            _mouseDown[i] = _mousePressedSinceLast[i];
-            _mouseUp[i] = _mouseReleasedSinceLast[i];
+            st._mouseDown[i] = st._mousePressedSinceLast[i];
+            st._mouseUp[i] = st._mouseReleasedSinceLast[i];
             // A press and release between two frames still shows as held for this one frame.
-            _mouse[i] = _fedMouse[i] || (_mousePressedSinceLast[i] && _mouseReleasedSinceLast[i]);
-            _mousePressedSinceLast[i] = _mouseReleasedSinceLast[i] = false;
+            st._mouse[i] = st._fedMouse[i] || (st._mousePressedSinceLast[i] && st._mouseReleasedSinceLast[i]);
+            st._mousePressedSinceLast[i] = st._mouseReleasedSinceLast[i] = false;
         }
-        for (int i = 0; i < KeyCount; i++)
+        bool[] keys = st._keys, keysDown = st._keysDown, keysUp = st._keysUp, fedKeys = st._fedKeys,
+            pressed = st._pressedSinceLast, released = st._releasedSinceLast;
+        for (int i = 0; i < keys.Length; i++)
         {
-            _keysDown[i] = _pressedSinceLast[i];
-            _keysUp[i] = _releasedSinceLast[i];
-            _keys[i] = _fedKeys[i] || (_pressedSinceLast[i] && _releasedSinceLast[i]);
-            _pressedSinceLast[i] = _releasedSinceLast[i] = false;
+            keysDown[i] = pressed[i];
+            keysUp[i] = released[i];
+            keys[i] = fedKeys[i] || (pressed[i] && released[i]);
+            pressed[i] = released[i] = false;
         }
         // With no pad plugged in, nothing of a pad is seen.
-        PadConnected = _fedPadConnected;
+        bool connected = st.PadConnected = st._fedPadConnected;
         for (int i = 0; i < PadButtonCount; i++)
         {
-            _padDown[i] = PadConnected && _padPressedSinceLast[i];
-            _padUp[i] = _padReleasedSinceLast[i] && (PadConnected || _pad[i]);
-            _pad[i] = PadConnected && (_fedPad[i] || (_padPressedSinceLast[i] && _padReleasedSinceLast[i]));
-            _padPressedSinceLast[i] = _padReleasedSinceLast[i] = false;
+            st._padDown[i] = connected && st._padPressedSinceLast[i];
+            st._padUp[i] = st._padReleasedSinceLast[i] && (connected || st._pad[i]);
+            st._pad[i] = connected && (st._fedPad[i] || (st._padPressedSinceLast[i] && st._padReleasedSinceLast[i]));
+            st._padPressedSinceLast[i] = st._padReleasedSinceLast[i] = false;
         }
         // A resting stick is never exactly centre: small deflections count as none.
         PadStick = !PadConnected || _fedStick.Length() < StickDeadZone ? Vector2.Zero : _fedStick;

@@ -199,7 +199,10 @@ internal sealed class TriggerSet
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         // A handler may add components or cause more reports; work on this call's own slice of the buffer.
         int start = _receivers.Count;
-        _receivers.AddRange(go.Components);
+        // Only components that take trigger reports: the others' handlers are empty (a stay goes out every step).
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if ((comps[i].Hooks & FrameHooks.Trigger) != 0) _receivers.Add(comps[i]);
         int end = _receivers.Count;
         for (int i = start; i < end; i++)
         {

@@ -179,6 +179,8 @@ internal enum FrameHooks
     Pause = 8,
     Quit = 16,
     Start = 32,
+    /// <summary>Any of the trigger reports (enter, stay, exit).</summary>
+    Trigger = 64,
 
 }
 
@@ -197,6 +199,7 @@ internal static class FrameHooksExt
         if (Overrides(t, "OnApplicationPause")) h |= FrameHooks.Pause;
         if (Overrides(t, "OnApplicationQuit")) h |= FrameHooks.Quit;
         if (Overrides(t, "Start")) h |= FrameHooks.Start;
+        if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit")) h |= FrameHooks.Trigger;
         Cache[t] = h;
         return h;
     }

@@ -9,6 +9,8 @@ namespace PrizeCatcher.Engine.Scene;
 public sealed class GameObject
 {
     readonly List<Component> _components = new();
+    /// <summary>The components as a list (the engine walks them without an interface call per item).</summary>
+    internal List<Component> ComponentList => _components;
     bool _activeSelf = true;
     bool _activeInHierarchy;
 

@@ -99,10 +99,16 @@ public sealed class Sequence : Tweener
 
     protected override void Begin()
     {
-        // Time order; items at the same time keep the order they were placed in.
-        var sorted = _entries.OrderBy(e => e.Start).ToList();
-        _entries.Clear();
-        _entries.AddRange(sorted);
+        // Time order; items at the same time keep the order they were placed in. An insertion sort in
+        // place: a sequence has a few items, mostly placed in order already, and nothing is allocated.
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        for (int i = 1; i < items.Length; i++)
+        {
+            var e = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Start.CompareTo(e.Start) > 0) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = e;
+        }
     }
 
     internal override void RenderAt(double position, int loop)

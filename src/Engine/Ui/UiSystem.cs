@@ -41,9 +41,12 @@ public sealed class UiSystem : IFrameSystem
 
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _order = new();
-    readonly List<UiNode> _nodes = new();
+    List<UiNode> _nodes = new();
     // Per canvas in _order: its first node and one past its last.
-    readonly List<(int start, int end)> _ranges = new();
+    List<(int start, int end)> _ranges = new();
+    // The layout before the last one: the lists are swapped each layout, and a canvas nothing changed in keeps its nodes.
+    List<UiNode> _oldNodes = new();
+    List<(int start, int end)> _oldRanges = new();
 
     readonly PointerEvent _event = new();
     bool _pressing;
@@ -135,6 +138,11 @@ public sealed class UiSystem : IFrameSystem
         }
         if (!LayoutChanged()) return;
         LayoutCount++;
+        // Only the canvases whose tree changed are walked again (a few animate, most stand still);
+        // a new screen size or a new set of canvases walks them all.
+        bool all = _canvasesChanged || Screen.Width != _laidOutWidth || Screen.Height != _laidOutHeight || _order.Count != _laidOutOrder.Count;
+        (_oldNodes, _nodes) = (_nodes, _oldNodes);
+        (_oldRanges, _ranges) = (_ranges, _oldRanges);
         _nodes.Clear();
         _ranges.Clear();
         for (int i = 0; i < _order.Count; i++)
@@ -142,9 +150,15 @@ public sealed class UiSystem : IFrameSystem
             var c = _order[i];
             int start = _nodes.Count;
             float k = c.ScaleFactor;
-            Visit(c, c.Transform, Vector2.Zero, Vector2.One, c.LocalRect, k, 1f, true, false, default);
+            if (!all && ReferenceEquals(c, _laidOutOrder[i]) && k == _laidOutScale[i] && !c.Transform.Root.UiLayoutDirty)
+            {
+                var (from, to) = _oldRanges[i];
+                for (int j = from; j < to; j++) _nodes.Add(_oldNodes[j]);
+            }
+            else Visit(c, c.Transform, Vector2.Zero, Vector2.One, c.LocalRect, k, 1f, true, false, default);
             _ranges.Add((start, _nodes.Count));
         }
+        _oldNodes.Clear(); // no stale references to destroyed objects are held
         // Remember what this layout was made for; the syncs of the walk above count as seen.
         _canvasesChanged = false;
         _laidOutWidth = Screen.Width;
@@ -234,13 +248,14 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The top-most object that takes pointer hits at a screen point, from the last layout.</summary>
     GameObject? Raycast(Vector2 p)
     {
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_nodes);
         for (int ci = _order.Count - 1; ci >= 0; ci--)
         {
             if (_order[ci].DrawBehindScene) break; // behind the 3D view: pictures only
             var (start, end) = _ranges[ci];
             for (int i = end - 1; i >= start; i--)
             {
-                var n = _nodes[i];
+                ref readonly var n = ref nodes[i];
                 if (n.Graphic == null || !n.Graphic.RaycastTarget || !n.Blocks) continue;
                 if (!n.Screen.Contains(p) || (n.Clipped && !n.Clip.Contains(p))) continue;
                 return n.Go;
@@ -286,14 +301,18 @@ public sealed class UiSystem : IFrameSystem
         sys.Layout();
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         Vector2? first = null;
+        // Asked every frame while scripted input waits for an element: its own name is compared first, the parents' only then.
+        var leaf = name.AsSpan(name.LastIndexOf('/') + 1);
+        bool path = leaf.Length != name.Length;
+        var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sys._nodes);
         for (int ci = 0; ci < sys._order.Count; ci++)
         {
             if (sys._order[ci].DrawBehindScene) continue;
             var (start, end) = sys._ranges[ci];
             for (int i = start; i < end; i++)
             {
-                var n = sys._nodes[i];
-                if (n.Alpha <= 0f || !NameMatches(n.Go, name)) continue;
+                ref readonly var n = ref nodes[i];
+                if (n.Alpha <= 0f || !leaf.SequenceEqual(n.Go.Name) || (path && !NameMatches(n.Go, name))) continue;
                 var seen = n.Screen.Intersect(screen);
                 if (n.Clipped) seen = seen.Intersect(n.Clip);
                 if (seen.Width <= 0 || seen.Height <= 0) continue;

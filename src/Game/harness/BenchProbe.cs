@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Text.Json;
 using PrizeCatcher.Engine;
 using PrizeCatcher.Engine.Host;
@@ -62,6 +63,9 @@ public sealed class BenchProbe : IFrameSystem
     long _titleSeenTick;
     double? _titleButtons;
     long _frameTicks, _physicsTicks, _allocatedAtStart;
+    /// <summary>Methods compiled and time spent compiling before the first frame: on the frame's thread, and on all (the background re-compiles too).</summary>
+    long _jitMethodsAtStart, _jitMainMethodsAtStart;
+    TimeSpan _jitTimeAtStart, _jitMainTimeAtStart;
     int _frames;
     DrawListRecorder? _recorder;
     bool _recorded;
@@ -131,6 +135,11 @@ public sealed class BenchProbe : IFrameSystem
             _gameStart = Time.UnscaledTimeAsDouble;
             _firstFrame = GameHost.ProcessSeconds;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _jitMethodsAtStart = JitInfo.GetCompiledMethodCount();
+            _jitTimeAtStart = JitInfo.GetCompilationTime();
+            _jitMainMethodsAtStart = JitInfo.GetCompiledMethodCount(currentThread: true);
+            _jitMainTimeAtStart = JitInfo.GetCompilationTime(currentThread: true);
+            if (_part == "speed") _mainCpuAtFirst = CpuClock.ThreadMs();
         }
         else
         {
@@ -340,12 +349,23 @@ public sealed class BenchProbe : IFrameSystem
                     double game = Time.UnscaledTimeAsDouble - _gameStart;
                     w.WriteNumber("game_s", Math.Round(game, 3));
                     w.WriteNumber("wall_s", Math.Round(wall, 3));
+                    // The frame's own thread's CPU time over the same stretch: moves less with the machine's load than the wall time.
+                    WriteNumber(w, "main_cpu_s", CpuClock.ThreadMs() - _mainCpuAtFirst is double cpuMs ? cpuMs / 1000.0 : null);
                     w.WriteNumber("frames", _frames);
                     WriteNumber(w, "frame_ms_mean", _frames > 0 ? _frameTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
                     WriteNumber(w, "physics_ms_mean", _frames > 0 ? _physicsTicks * 1000.0 / Stopwatch.Frequency / _frames : null);
                     WriteNumber(w, "allocated_bytes_per_frame", _frames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames : null);
                     w.WriteNumber("gen0_collections", GC.CollectionCount(0));
+                    // What the JIT compiled after the first frame (precompiled code used as it is does not count): on the
+                    // frame's own thread (the run waits for it) and on all threads (with the background's optimising re-compiles).
+                    w.WriteNumber("jit_main_methods", JitInfo.GetCompiledMethodCount(currentThread: true) - _jitMainMethodsAtStart);
+                    w.WriteNumber("jit_main_ms", Math.Round((JitInfo.GetCompilationTime(currentThread: true) - _jitMainTimeAtStart).TotalMilliseconds, 1));
+                    w.WriteNumber("jit_methods", JitInfo.GetCompiledMethodCount() - _jitMethodsAtStart);
+                    w.WriteNumber("jit_ms", Math.Round((JitInfo.GetCompilationTime() - _jitTimeAtStart).TotalMilliseconds, 1));
+                    w.WriteNumber("jit_methods_before_first_frame", _jitMethodsAtStart);
                     w.WriteNumber("gen2_collections", GC.CollectionCount(2));
+                    // The whole run's collections held the frame's thread this long (the collector is not concurrent).
+                    w.WriteNumber("gc_pause_ms", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1));
                     break;
             }
             w.WriteNumber("rss_peak_mb", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1));

@@ -147,6 +147,10 @@ public static class BenchRunner
                 Write(w, "headless_physics_ms_mean", Number(speed, "physics_ms_mean"));
                 Write(w, "headless_allocated_bytes_per_frame", Number(speed, "allocated_bytes_per_frame"));
                 Write(w, "headless_gen2_collections", Number(speed, "gen2_collections"));
+                // Less moved by the machine's load than the wall time: the frame thread's CPU, what the JIT still did on it, the collector's pauses.
+                Write(w, "headless_main_cpu_s", Number(speed, "main_cpu_s"));
+                Write(w, "headless_jit_main_ms", Number(speed, "jit_main_ms"));
+                Write(w, "headless_gc_pause_ms", Number(speed, "gc_pause_ms"));
                 // The baselines, and each figure over its baseline.
                 Write(w, "frame_ratio_bare", Ratio(Number(frames, "frame_ms_p50"), bareFrame));
                 Write(w, "frame_p99_ratio_bare", Ratio(Number(frames, "frame_ms_p99"), bareP99));
@@ -169,6 +173,7 @@ public static class BenchRunner
                 Write(w, "frame_max_over_p99", Ratio(Number(frames, "frame_ms_max"), Number(frames, "frame_ms_p99")));
                 Write(w, "headless_speed_200", speedLongFigure);
                 Write(w, "headless_wall_s_200", Number(speedLong, "wall_s"));
+                Write(w, "headless_main_cpu_s_200", Number(speedLong, "main_cpu_s"));
                 if (frames?["slowest_frames"] is JsonArray slowest)
                 {
                     w.WritePropertyName("slowest_frames");

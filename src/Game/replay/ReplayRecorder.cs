@@ -56,8 +56,9 @@ public sealed class ReplayRecorder
         for (int i = 0; i < _trackCount; i++) _tracks[i] = tracks[i];
         for (int i = _trackCount; i < _tracks.Length; i++) _tracks[i] = null!;
         _capacity = _trackCount == 0 ? 0 : Math.Min(MaxFrames, ByteBudget / (_trackCount * SampleBytes));
-        int need = _capacity * _trackCount;
-        if (_ring.Length < need) _ring = new PoseSample[need];
+        // The ring is made once at the whole budget: sized to each play's need it was made again
+        // (2 MB on the large-object heap, and a full collection) whenever a play tracked a few more objects.
+        if (_ring.Length < _capacity * _trackCount) _ring = new PoseSample[ByteBudget / SampleBytes];
         _first = _count = 0;
         _captured = 0;
         _markedAt = -1;

@@ -37,6 +37,27 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(1, prizeLog.Count("exit"));
     }
 
+    /// <summary>Takes one kind of report only, through a base class (the report goes to what a type overrides, wherever in its line).</summary>
+    class EnterOnly : Component { public int N; protected internal override void OnTriggerEnter(Collider other) => N++; }
+    sealed class EnterOnlyChild : EnterOnly { }
+    sealed class StayOnly : Component { public int N; protected internal override void OnTriggerStay(Collider other) => N++; }
+    sealed class ExitOnly : Component { public int N; protected internal override void OnTriggerExit(Collider other) => N++; }
+
+    [Fact]
+    public void EachKindOfReportReachesAComponentThatTakesOnlyThatKind()
+    {
+        var (zone, zoneLog) = Zone(new Vector3(0, 5, 0), new Vector3(2, 1, 2));
+        var enter = zone.AddComponent<EnterOnlyChild>(_ => { });
+        var stay = zone.AddComponent<StayOnly>(_ => { });
+        var prize = Box("Prize", new Vector3(0, 8, 0), new Vector3(0.3f));
+        var exit = prize.AddComponent<ExitOnly>(_ => { });
+        Frames(90);
+        Assert.Equal(1, enter.N);
+        Assert.Equal(zoneLog.Count("stay"), stay.N);
+        Assert.True(stay.N >= 2);
+        Assert.Equal(1, exit.N);
+    }
+
     sealed class TagReader : Component
     {
         public string? Tag0;

@@ -12,6 +12,10 @@ public class FindElementTests
     [InlineData("path", "Panel/Ok", 480f, 320f)]
     [InlineData("path", "Canvas/Panel/Ok", 480f, 320f)]
     [InlineData("path", "Other/Ok", null, null)]
+    [InlineData("path", "Canvas/Other/Ok", null, null)]
+    [InlineData("path", "/Ok", null, null)] // a path names parents all the way: nothing stands above the canvas
+    [InlineData("path", "Ok/", null, null)]
+    [InlineData("path", "Panel/Ok/", null, null)]
     [InlineData("inactive", "Ok", null, null)]
     [InlineData("group alpha 0", "Ok", null, null)]
     [InlineData("transparent colour", "Ok", 480f, 320f)] // a clear picture still counts: it is there to be tapped

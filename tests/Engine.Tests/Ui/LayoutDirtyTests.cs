@@ -12,7 +12,7 @@ public class LayoutDirtyTests
     {
         public Canvas Back = null!, Front = null!;
         public RectTransform Panel = null!, Child = null!;
-        public Image Picture = null!;
+        public Image Picture = null!, FrontPicture = null!;
         public UiGroup Group = null!;
         public GameObject Plain = null!;
     }
@@ -28,7 +28,7 @@ public class LayoutDirtyTests
         // A plain object inside the tree, with a picture below it.
         f.Plain = new GameObject("Plain", f.Panel.Transform);
         UiFactory.Image("Under plain", f.Plain.Transform, Color.White, size: new Vector2(20, 20));
-        UiFactory.Image("Front picture", f.Front.Transform, Color.White, size: new Vector2(50, 50));
+        f.FrontPicture = UiFactory.Image("Front picture", f.Front.Transform, Color.White, size: new Vector2(50, 50));
         return f;
     }
 
@@ -36,7 +36,7 @@ public class LayoutDirtyTests
     {
         "move", "scale", "size", "anchor", "anchored position", "hide", "show again", "reparent", "sibling order",
         "destroy", "add picture", "disable picture", "group alpha", "group blocks", "sort order", "screen size",
-        "canvas scale", "plain object moved", "canvas hidden",
+        "canvas scale", "plain object moved", "canvas hidden", "front moved", "front and back changed", "back grows, front moves",
     };
 
     static void Apply(Fixture f, string change)
@@ -66,6 +66,18 @@ public class LayoutDirtyTests
             case "canvas scale": f.Back.ReferenceResolution = new Vector2(480, 320); break;
             case "plain object moved": f.Plain.Transform.LocalPosition = new Vector3(30, 30, 0); break;
             case "canvas hidden": f.Front.GameObject.SetActive(false); break;
+            // One canvas changes and the other keeps its nodes from the last layout.
+            case "front moved": f.FrontPicture.Transform.LocalPosition += new Vector3(0, 25, 0); break;
+            case "front and back changed":
+                f.FrontPicture.Rect().SizeDelta = new Vector2(5, 5);
+                f.Group.Alpha = 0.25f;
+                break;
+            case "back grows, front moves":
+                // The back canvas gains nodes first, then (a frame later) only the front one changes.
+                UiFactory.Image("New", f.Panel.Transform, Color.White, size: new Vector2(10, 10));
+                UiWorld.Frames();
+                f.FrontPicture.Transform.LocalPosition += new Vector3(-15, 0, 0);
+                break;
         }
     }
 
