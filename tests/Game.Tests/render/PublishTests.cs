@@ -16,8 +16,11 @@ public sealed class PublishTests : IDisposable
     {
         var project = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src", "Game", "PrizeCatcher.csproj"));
         var folder = _dir["install"];
+        // Built in a folder of its own: the self-contained build would otherwise land over the
+        // Release build in the project's bin and obj folders (the same paths) and leave it unprecompiled.
         var (code, output) = GameRun.Tool(GameRun.DotnetHost,
-            ["publish", project, "-p:PublishProfile=linux-x64", "-p:PublishDir=" + folder + "/", "--nologo", "-v", "q"], TimeSpan.FromMinutes(10));
+            ["publish", project, "-p:PublishProfile=linux-x64", "-p:PublishDir=" + folder + "/", "--artifacts-path", _dir["build"], "--nologo", "-v", "q"],
+            TimeSpan.FromMinutes(10));
         Assert.True(code == 0, "publish failed: " + output);
         foreach (var file in new[] { "PrizeCatcher", "libraylib.so", "prize-catcher.desktop", "install-desktop-entry.sh", "assets/Images/app/icon.png", "assets/config/settings.json" })
             Assert.True(File.Exists(Path.Combine(folder, file)), file + " is not in the install");
