@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace PrizeCatcher.Engine.Render;
 
 /// <summary>
@@ -9,18 +7,7 @@ namespace PrizeCatcher.Engine.Render;
 /// </summary>
 public static class GlSubmit
 {
-    static readonly unsafe delegate* unmanaged<void> GlFlush = Resolve();
-
-    static unsafe delegate* unmanaged<void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var n in names)
-            if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
-                return (delegate* unmanaged<void>)fn;
-        return null;
-    }
+    static readonly unsafe delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)GlInfo.Export("glFlush");
 
     /// <summary>glFlush (nothing when the GL library was not found).</summary>
     public static unsafe void Flush()
