@@ -14,6 +14,8 @@ public interface IDrawRecorder
     void ClearBackground(Raylib_cs.Color color);
     /// <summary>Rlgl.DrawRenderBatchActive.</summary>
     void Flush();
+    /// <summary>glFlush (<see cref="GlSubmit.Flush"/>): what was drawn so far handed to the GL.</summary>
+    void Submit();
     void Viewport(int x, int y, int width, int height);
     /// <summary>A scissored clear of colour and depth, or of depth alone when color is null.</summary>
     void Clear(int x, int y, int width, int height, Raylib_cs.Color? color);

@@ -18,7 +18,8 @@ internal static class GlInfo
         return 0;
     }
 
-    static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
+    /// <summary>A GL function by name, or 0 when the library or the function is missing.</summary>
+    internal static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
 
     /// <summary>The GL_RENDERER string, or null when it cannot be read.</summary>
     public static unsafe string? Renderer()

@@ -31,6 +31,9 @@ public sealed partial class SceneRenderer
         public readonly int[] Locs = new int[(int)Uniform.Count];
         /// <summary>The version of the frame's uniforms this variant was last given.</summary>
         public int FrameStamp = -1;
+        /// <summary>The value each uniform was last given, where the bit of <see cref="Known"/> says it was.</summary>
+        public readonly Vector4[] Values = new Vector4[(int)Uniform.Count];
+        public int Known;
     }
 
     readonly SurfaceShader?[] _surfaces = new SurfaceShader?[(int)SurfaceFeatures.All + 1];
@@ -106,12 +109,19 @@ public sealed partial class SceneRenderer
         Rec?.UniformMatrix(UniformNames[(int)Uniform.ShadowMatrix], _frameShadowMatrix);
     }
 
-    /// <summary>A uniform of the variant in use (nothing when it has no such uniform).</summary>
+    /// <summary>
+    /// A uniform of the variant in use (nothing when it has no such uniform, or it holds that value
+    /// already: each value given to software GL has its constants copied again at the next draw).
+    /// </summary>
     void Set(Uniform u, Vector4 v)
     {
         var s = _surface!;
         int loc = s.Locs[(int)u];
         if (loc < 0) return;
+        int bit = 1 << (int)u;
+        if ((s.Known & bit) != 0 && s.Values[(int)u] == v) return;
+        s.Known |= bit;
+        s.Values[(int)u] = v;
         int n = UniformSizes[(int)u];
         switch (n)
         {
@@ -120,6 +130,17 @@ public sealed partial class SceneRenderer
             default: RL.SetShaderValue(s.Shader, loc, v, ShaderUniformDataType.Vec4); break;
         }
         RecordUniform(UniformNames[(int)u], v, n);
+    }
+
+    /// <summary>
+    /// Forgets what the variants' uniforms hold, so each is given again before it is drawn with: a
+    /// recorded frame must set every value it draws with (its replay starts from none).
+    /// </summary>
+    void ForgetUniforms()
+    {
+        foreach (var s in _surfaces)
+            if (s != null) { s.Known = 0; s.FrameStamp = -1; }
+        _surface = null;
     }
 
     /// <summary>A value of the frame's uniforms; every variant gets it before its next draw.</summary>

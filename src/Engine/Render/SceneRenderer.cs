@@ -74,8 +74,10 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         _surface = null; // each frame names the variant it starts with (a recorded frame must)
+        if (Rec != null) ForgetUniforms();
         UpdateShadows();
         var cameras = _plan.Cameras;
+        _sinceSubmit = 0;
         DrawHeldParts();
         for (int i = 0; i < cameras.Count; i++) // by index: no boxed enumerator
         {
@@ -173,6 +175,8 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
             RL.EndTextureMode();
             Restore2D(savedProjection, savedModelview);
             DrawRecording.Recorder = recorder;
+            // Values given while the recording was paused are not in it: the recorded draws give theirs again.
+            if (recorder != null) ForgetUniforms();
         }
     }
 
@@ -369,7 +373,27 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         Set(Uniform.Options, new Vector4(mat.Blend == BlendMode.Cutout ? mat.Cutoff : 0f, 0, mat.Fresnel, 0));
         _material.Maps[0].Texture = gpu;
         RecordMesh(r, gpu, model);
-        RL.DrawMesh(r.Mesh!.Gpu, _material, ToRaylib(model));
+        var mesh = r.Mesh!;
+        RL.DrawMesh(mesh.Gpu, _material, ToRaylib(model));
+        _sinceSubmit += mesh.TriangleCount;
+        if (_sinceSubmit >= SubmitTriangles) Submit();
+    }
+
+    /// <summary>
+    /// Triangles drawn between two hand-overs to the GL. Software GL sets up and sorts a frame's
+    /// triangles on this thread and rasterises them on its own threads only once they are handed
+    /// over; handed over only at the present, the rasterisers wait for the whole frame and the frame
+    /// then waits for them. A few hand-overs a frame let them work while the rest is set up (a
+    /// recorded machine frame: the wait at its end 13 ms -> 5 ms); each one costs a little.
+    /// </summary>
+    const int SubmitTriangles = 30_000;
+    int _sinceSubmit;
+
+    void Submit()
+    {
+        _sinceSubmit = 0;
+        GlSubmit.Flush();
+        Rec?.Submit();
     }
 
     void SetCull(int face)

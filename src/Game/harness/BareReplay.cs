@@ -204,6 +204,7 @@ public static class BareReplay
                 case DrawOp.End: return calls;
                 case DrawOp.ClearBackground: { var c = ReadColor(); calls.Add(() => RL.ClearBackground(c)); break; }
                 case DrawOp.Flush: calls.Add(Rlgl.DrawRenderBatchActive); break;
+                case DrawOp.Submit: calls.Add(Engine.Render.GlSubmit.Flush); break;
                 case DrawOp.Viewport:
                 {
                     int x = r.ReadInt32(), y = r.ReadInt32(), w = r.ReadInt32(), h = r.ReadInt32();

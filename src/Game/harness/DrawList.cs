@@ -10,7 +10,7 @@ enum DrawOp : byte
 {
     End, ClearBackground, Flush, Viewport, Clear, ClearDepth, Matrices, DepthTest, DepthMask, Cull, Blend,
     Uniform, Mesh, QuadsBegin, Quad, QuadsEnd, TexturePro, Rectangle, RoundedRectangle, Text, Scissor, EndScissor,
-    UniformMatrix, ShadowMapBegin, ShadowCaster, ShadowMapEnd, Shader,
+    UniformMatrix, ShadowMapBegin, ShadowCaster, ShadowMapEnd, Shader, Submit,
 }
 
 /// <summary>
@@ -21,7 +21,7 @@ enum DrawOp : byte
 /// </summary>
 public sealed class DrawListRecorder : IDrawRecorder
 {
-    public const string Magic = "PCDL3";
+    public const string Magic = "PCDL4";
 
     readonly MemoryStream _ops = new();
     readonly BinaryWriter _w;
@@ -73,6 +73,7 @@ public sealed class DrawListRecorder : IDrawRecorder
 
     public void ClearBackground(Raylib_cs.Color color) { Op(DrawOp.ClearBackground); W(color); }
     public void Flush() => Op(DrawOp.Flush);
+    public void Submit() => Op(DrawOp.Submit);
     public void Viewport(int x, int y, int width, int height) { Op(DrawOp.Viewport); _w.Write(x); _w.Write(y); _w.Write(width); _w.Write(height); }
 
     public void Clear(int x, int y, int width, int height, Raylib_cs.Color? color)
