@@ -29,7 +29,6 @@ public sealed partial class SceneRenderer
     readonly List<HeldView> _held = new();
     int _heldFrame;
     /// <summary>The set a picture drawn in parts keeps its drawn surfaces in, when not the read-back's.</summary>
-    HashSet<MeshRenderer>? _heldDrawn;
 
     /// <summary>Pictures of held cameras finished so far (for tests and figures).</summary>
     public int HeldPicturesFinished { get; private set; }
@@ -106,35 +105,9 @@ public sealed partial class SceneRenderer
     void DrawHeldPart(HeldView v, Camera cam, int part, int parts)
     {
         Rlgl.DrawRenderBatchActive();
-        int sw = Screen.Width, sh = Screen.Height;
-        var viewport = cam.Viewport;
         RL.BeginTextureMode(v.Back);
-        try
-        {
-            // The camera's placement is read from the screen's size: the picture is its screen now.
-            Screen.Width = v.W;
-            Screen.Height = v.H;
-            cam.Viewport = ScreenRect.Full;
-            _part = part;
-            _parts = parts;
-            _heldDrawn = v.Drawn;
-            if (part == 0) v.Drawn.Clear();
-            // A later part must start as an unbroken draw would.
-            Rlgl.DisableBackfaceCulling();
-            _cull = -1;
-            DrawCamera(cam);
-        }
-        finally
-        {
-            _part = 0;
-            _parts = 1;
-            _heldDrawn = null;
-            Screen.Width = sw;
-            Screen.Height = sh;
-            cam.Viewport = viewport;
-            Rlgl.DrawRenderBatchActive();
-            RL.EndTextureMode();
-        }
+        try { DrawPart(cam, v.W, v.H, part, parts, v.Drawn); }
+        finally { RL.EndTextureMode(); }
     }
 
     /// <summary>A picture over a viewport, as it stands: no blending (its alpha is what its glass left), no depth.</summary>

@@ -130,9 +130,46 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         finally { RL.UnloadImage(img); }
     }
 
-    // A picture drawn in parts: which part this is, of how many, and the solid surfaces drawn by its earlier parts.
+    // A picture drawn in parts: which part this is, of how many, and the solid surfaces drawn by its
+    // earlier parts (the off-screen picture's set, or a held view's).
     int _part, _parts = 1;
     readonly HashSet<MeshRenderer> _drawnInParts = new();
+    HashSet<MeshRenderer>? _partDrawn;
+
+    /// <summary>
+    /// One part of a camera's picture into the bound render target of the given size: the screen's
+    /// size and the camera's viewport are the picture's meanwhile; the first part forgets what was drawn.
+    /// </summary>
+    void DrawPart(Camera cam, int width, int height, int part, int parts, HashSet<MeshRenderer> drawn)
+    {
+        int sw = Screen.Width, sh = Screen.Height;
+        var viewport = cam.Viewport;
+        try
+        {
+            // The camera's placement is read from the screen's size: the picture is its screen now.
+            Screen.Width = width;
+            Screen.Height = height;
+            cam.Viewport = ScreenRect.Full;
+            _part = part;
+            _parts = parts;
+            _partDrawn = drawn;
+            if (part == 0) drawn.Clear();
+            // What the culling state is, said plainly: a later part must start as an unbroken draw would.
+            Rlgl.DisableBackfaceCulling();
+            _cull = -1;
+            DrawCamera(cam);
+        }
+        finally
+        {
+            _part = 0;
+            _parts = 1;
+            _partDrawn = null;
+            Screen.Width = sw;
+            Screen.Height = sh;
+            cam.Viewport = viewport;
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
 
     /// <summary>
     /// Draws one camera, its whole view, into a render target of the given size; of a picture in
@@ -145,33 +182,12 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        int sw = Screen.Width, sh = Screen.Height;
-        var viewport = cam.Viewport;
         var recorder = PauseRecording();
         UpdateShadows(offscreen: true);
         RL.BeginTextureMode(target);
-        try
-        {
-            // The camera's placement is read from the screen's size: the picture is its screen now.
-            Screen.Width = width;
-            Screen.Height = height;
-            cam.Viewport = ScreenRect.Full;
-            _part = part;
-            _parts = parts;
-            if (part == 0) _drawnInParts.Clear();
-            // What the culling state is, said plainly: a later part must start as an unbroken draw would.
-            Rlgl.DisableBackfaceCulling();
-            _cull = -1;
-            DrawCamera(cam);
-        }
+        try { DrawPart(cam, width, height, part, parts, _drawnInParts); }
         finally
         {
-            _part = 0;
-            _parts = 1;
-            Screen.Width = sw;
-            Screen.Height = sh;
-            cam.Viewport = viewport;
-            Rlgl.DrawRenderBatchActive();
             RL.EndTextureMode();
             Restore2D(savedProjection, savedModelview);
             DrawRecording.Recorder = recorder;
@@ -273,7 +289,7 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
         if (cam.CullingMask == 0) return;
         _plan.Build(cam, _list);
         bool last = _part == _parts - 1;
-        if (_parts > 1) _list.TakeShare(_part, _parts, _heldDrawn ?? _drawnInParts);
+        if (_parts > 1) _list.TakeShare(_part, _parts, _partDrawn!);
         var view = cam.ViewMatrix;
         Rlgl.SetMatrixProjection(ToRaylib(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(ToRaylib(view));
