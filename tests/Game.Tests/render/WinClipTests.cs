@@ -17,11 +17,12 @@ public sealed class WinClipTests : IDisposable
         // The robot's second play with this seed drops a box down the chute at 33.8 s; its award waits
         // for the arm's check (35.1 s). The share is tapped while the clip is still being made (its
         // frames take 3 s of game time from the award, then it is encoded beside the steps): the
-        // share waits for it rather than going without it.
+        // share waits for it rather than going without it. Paced: the wait is counted in game time and
+        // the encoding runs in real time, so unpaced fast frames on a loaded machine ran the wait out.
         var script = _dir.Write("share.script", "{\"t\":39.7,\"tap\":\"SharePrize\"}\n");
         var data = _dir["data"];
         var lines = GameRun.FixedStep("--scene", "Catcher", "--autoplay", "2", "--seed", "1", "--now", "2024-05-17T10:00:00", "--script", script,
-            "--seconds", "45").Data(data).Run().Events;
+            "--paced", "--seconds", "45").Data(data).Run().Events;
         var clip = Assert.Single(lines, o => (string)o["ev"]! == "clip");
         Assert.Equal(WinClip.FramesPerSecond * (int)WinClip.Seconds, (int)clip["frames"]!);
         long bytes = (long)clip["bytes"]!;
