@@ -28,7 +28,6 @@ public sealed partial class SceneRenderer
 
     readonly List<HeldView> _held = new();
     int _heldFrame;
-    /// <summary>The set a picture drawn in parts keeps its drawn surfaces in, when not the read-back's.</summary>
 
     /// <summary>Pictures of held cameras finished so far (for tests and figures).</summary>
     public int HeldPicturesFinished { get; private set; }
