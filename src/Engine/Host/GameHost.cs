@@ -133,8 +133,6 @@ public static class GameHost
         InputState.Platform = o.Platform;
         Screen.Width = o.Width;
         Screen.Height = o.Height;
-        Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")) { DeferFlushes = true });
-        Runtime.AddSystem(FramePhase.EndOfFrame, new StoreFlush(), 2000);
         Resources.RegisterLoader<Audio.AudioClip>(Audio.AudioClip.FromFile);
 
         IWindowBackend? window = null;
@@ -152,6 +150,10 @@ public static class GameHost
             // Sound needs a device; without one the game runs on silently.
             Audio.AudioSystem.UseDevice(Audio.RaylibAudioDevice.TryOpen());
         }
+        // The store is read once the window is open: nothing before needs it, and the window then
+        // opens that much sooner (the first scene's own wait can take in the time after).
+        Prefs.Use(new PreferenceStore(Path.Combine(dataDir, "prefs.json")) { DeferFlushes = true });
+        Runtime.AddSystem(FramePhase.EndOfFrame, new StoreFlush(), 2000);
 
         ScriptPlayer? player = null;
         if (script != null)

@@ -67,7 +67,7 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         Runtime.AddSystem(FramePhase.Render, this, 0);
         Runtime.AddSystem(FramePhase.EndOfFrame, _endOfFrame, 1000);
         RestoreDisplay(options);
-        SetIcon();
+        _iconPending = true;
         return true;
     }
 
@@ -238,6 +238,13 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
         _drawing = false;
         Overlay.Drawing = false;
         RL.EndDrawing();
+        // The icon is made once the first picture is up: scaling it to seven sizes is a few
+        // milliseconds the window would otherwise stay blank for.
+        if (_iconPending)
+        {
+            _iconPending = false;
+            SetIcon();
+        }
     }
 
     void TakeScheduledShots()
@@ -299,6 +306,8 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
     string? _displayPath;
     bool _fullScreen;
     BackgroundPause? _background;
+
+    bool _iconPending;
 
     /// <summary>The picture the window's icon is made from (a square PNG); none leaves the system's.</summary>
     public string? IconFile { get; init; }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace PrizeCatcher;
 
@@ -8,7 +10,6 @@ namespace PrizeCatcher;
 /// </summary>
 internal static class CatalogueJson
 {
-    static readonly JsonSerializerOptions Options = new() { IncludeFields = true, RespectNullableAnnotations = true };
     static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     public static List<T> ReadList<T>(string? json, string asset, string listName, Action<string> log) where T : class
@@ -43,7 +44,7 @@ internal static class CatalogueJson
             {
                 try
                 {
-                    T? record = element.Deserialize<T>(Options);
+                    T? record = element.Deserialize(Info<T>());
                     if (record != null) list.Add(record);
                     else log("error: " + asset + ": " + listName + "[" + index + "] is null and skipped");
                 }
@@ -57,6 +58,12 @@ internal static class CatalogueJson
         return list;
     }
 
+    // The readers are made at build time: the reflection-made ones cost some 40 ms of start-up
+    // (before the splash's first frame) building their metadata and accessors.
+    static JsonTypeInfo<T> Info<T>() where T : class =>
+        CatalogueJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException(typeof(T).Name + " is not a catalogue record");
+
     /// <summary>Logs each number that occurs more than once; returns how many did.</summary>
     public static int ReportRepeats(IEnumerable<int> numbers, string what, Action<string> log)
     {
@@ -69,3 +76,10 @@ internal static class CatalogueJson
         return problems;
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true)]
+[JsonSerializable(typeof(PrizeItem))]
+[JsonSerializable(typeof(PrizeTypeData))]
+[JsonSerializable(typeof(PrizeSeriesData))]
+[JsonSerializable(typeof(PrizeSetData))]
+internal sealed partial class CatalogueJsonContext : JsonSerializerContext;

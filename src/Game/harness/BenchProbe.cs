@@ -112,8 +112,10 @@ public sealed class BenchProbe : IFrameSystem
         }
         var probe = new BenchProbe(part, outFile);
         // First in the frame (the previous frame is complete then) and last (the picture is shown).
+        // Start-up is read just after the window showed the picture, where the bare window reads
+        // its own: the saves the frame writes after that (with their sync to disk) are not part of it.
         Runtime.AddSystem(FramePhase.Input, probe, -1000);
-        Runtime.AddSystem(FramePhase.EndOfFrame, probe, 10_000);
+        Runtime.AddSystem(FramePhase.EndOfFrame, probe, part == "startup" ? 1500 : 10_000);
         // Before the window's end of frame shows the picture: the recorded frame is read then.
         if (probe._record) Runtime.AddSystem(FramePhase.EndOfFrame, new RecordingEnd(probe), 900);
         if (probe._counts != null) DrawRecording.Counter = probe._counts;

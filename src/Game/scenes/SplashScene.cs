@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
@@ -10,7 +11,6 @@ public static class SplashScene
 {
     public static void Build()
     {
-        GameTemplates.AddPersistentRoot();
         var canvas = GameUi.Canvas("Splash Canvas");
         ScreenKit.Background(canvas.Transform, "Images/title/title_bg");
         var logo = UiFactory.Image("Logo", canvas.Transform, Color.White, GameUi.Picture("Images/title/title_logo"), new Vector2(560, 280));
@@ -21,5 +21,23 @@ public static class SplashScene
 
         var root = new GameObject("SplashSceneController");
         root.AddComponent<SplashSceneController>(s => s.sliderUI = indicator);
+        root.AddComponent<RootAfterFirstPicture>();
+    }
+
+    /// <summary>
+    /// Adds the persistent root in the frame after the splash's first picture. Nothing it makes
+    /// shows on the splash (the game manager with the catalogue and the texts, the sound tables,
+    /// the store and its key check), and made then it falls inside the splash's wait instead of
+    /// keeping the window blank at start.
+    /// </summary>
+    internal sealed class RootAfterFirstPicture : Component
+    {
+        protected override void Start() => StartRoutine(AddRoot());
+
+        static IEnumerator AddRoot()
+        {
+            yield return null;
+            GameTemplates.AddPersistentRoot();
+        }
     }
 }

@@ -221,6 +221,29 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheSplashShowsItsFirstPictureBeforeThePersistentRootWakes()
+    {
+        Scenes();
+        GameTemplates.Register();
+        SceneManager.Register("Splash", SplashScene.Build);
+        SceneManager.SwitchNow("Splash");
+        World.Frames(1);
+        // The first picture is the splash alone: the game manager, its catalogue and the store's
+        // key check are made in the frame after it, inside the splash's wait.
+        Assert.Null(GameDefines.instance);
+        Assert.Null(GameManager.instance);
+        World.Frames(1);
+        Assert.NotNull(GameManager.instance);
+        Assert.True(GameManager.instance!.PrizeCount() > 0);
+        var root = GameDefines.instance;
+        // The title loads when it did with the root made at once.
+        int frames = 2 + World.FramesUntil(() => SceneManager.ActiveSceneName == "Title");
+        Assert.Equal(25 + SceneManager.BackgroundPrepareFrames, frames);
+        Assert.Same(root, GameDefines.instance);
+        Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+    }
+
+    [Fact]
     public void ASingleInstanceComponentKeepsTheFirstAndDestroysLaterOnes()
     {
         var first = new GameObject("one").AddComponent<LonelyProbe>(p => p.Enabled = false);
