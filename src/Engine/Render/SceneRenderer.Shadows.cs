@@ -31,6 +31,8 @@ public sealed partial class SceneRenderer
     // The screen's map, and one of its own for pictures drawn off-screen: those show other moments
     // (a clip's poses), and drawing them into the screen's map would have it drawn twice a frame.
     readonly ShadowMap _screenShadow = new(), _offscreenShadow = new();
+    // The two maps' casters are drawn with one shader.
+    Shader _casterShader;
     bool _shadowFailed;
     bool _shadowOn;
     // The map the surfaces read now (the screen's, or the off-screen one while a picture is drawn).
@@ -59,7 +61,8 @@ public sealed partial class SceneRenderer
             if (map.Target != null && map.Target.Size != size) map.Dispose();
             if (map.Target == null)
             {
-                map.Target = ShadowTarget.Create(size);
+                if (_casterShader.Id == 0) _casterShader = ShadowTarget.LoadCasterShader();
+                map.Target = RL.IsShaderValid(_casterShader) ? ShadowTarget.Create(size, _casterShader) : null;
                 if (map.Target == null)
                 {
                     _shadowFailed = true;
@@ -160,6 +163,8 @@ public sealed partial class SceneRenderer
     {
         _screenShadow.Dispose();
         _offscreenShadow.Dispose();
+        if (_casterShader.Id != 0) RL.UnloadShader(_casterShader);
+        _casterShader = default;
         _shadowBound = null;
     }
 }

@@ -15,6 +15,7 @@ public sealed class ShadowTarget : IDisposable
     public int Size { get; }
     RenderTexture2D _target;
     Shader _shader;
+    bool _ownsShader;
     Raylib_cs.Material _material;
 
     /// <summary>The GL texture the surface shader samples.</summary>
@@ -22,8 +23,12 @@ public sealed class ShadowTarget : IDisposable
 
     ShadowTarget(int size) { Size = size; }
 
-    /// <summary>A target of size x size texels, or null when this GL cannot draw one.</summary>
-    public static ShadowTarget? Create(int size)
+    /// <summary>
+    /// A target of size x size texels, or null when this GL cannot draw one. Its casters are drawn
+    /// with <paramref name="casters"/> when given (see <see cref="LoadCasterShader"/>; the caller
+    /// keeps and frees it), else with a shader of its own.
+    /// </summary>
+    public static ShadowTarget? Create(int size, Shader casters = default)
     {
         if (size <= 0) return null;
         var t = new ShadowTarget(size);
@@ -32,12 +37,19 @@ public sealed class ShadowTarget : IDisposable
         // Depths are compared texel by texel: no blending between them.
         RL.SetTextureFilter(t._target.Texture, TextureFilter.Point);
         RL.SetTextureWrap(t._target.Texture, Raylib_cs.TextureWrap.Clamp);
-        t._shader = RL.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
+        t._ownsShader = casters.Id == 0;
+        t._shader = t._ownsShader ? LoadCasterShader() : casters;
         if (!RL.IsShaderValid(t._shader)) { t.Dispose(); return null; }
         t._material = RL.LoadMaterialDefault();
         t._material.Shader = t._shader;
         return t;
     }
+
+    /// <summary>
+    /// The shader casters are drawn with. Several targets can share one: software GL keeps every
+    /// program with its compiled variants, about a megabyte or more each.
+    /// </summary>
+    public static Shader LoadCasterShader() => RL.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
 
     /// <summary>
     /// Points a surface material's second map at this target, so drawing with it binds the map to
@@ -92,7 +104,7 @@ public sealed class ShadowTarget : IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-        if (_shader.Id != 0) RL.UnloadShader(_shader);
+        if (_shader.Id != 0 && _ownsShader) RL.UnloadShader(_shader);
         _target = default;
         _shader = default;
     }
