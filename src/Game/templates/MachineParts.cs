@@ -279,24 +279,29 @@ public static class MachineParts
     public static GameObject BuildShowHeap(Transform? parent, IReadOnlyList<int> numbers)
     {
         var heap = new GameObject("Show Heap", parent);
-        // The heap never moves: its models are merged into a mesh per material, built once.
-        var key = string.Join(",", numbers);
-        if (!HeapMeshes.TryGetValue(key, out var merged))
-            HeapMeshes[key] = merged = StaticBatch.Merge("show heap", HeapPieces(numbers));
-        foreach (var (mesh, material) in merged)
-            Visual(material.Name, heap.Transform, mesh, material, Vector3.Zero, Vector3.One);
+        // The heap never moves: its models are merged into a mesh per material, built once. The side
+        // view's inset draws a coarse copy in its place, where the small models' triangles are under half a pixel.
+        foreach (var detail in new[] { ModelDetail.Small, ModelDetail.Coarse })
+        {
+            var key = string.Join(",", numbers) + " " + detail;
+            if (!HeapMeshes.TryGetValue(key, out var merged))
+                HeapMeshes[key] = merged = StaticBatch.Merge(detail == ModelDetail.Coarse ? "show heap coarse" : "show heap", HeapPieces(numbers, detail));
+            foreach (var (mesh, material) in merged)
+                Visual(material.Name, heap.Transform, mesh, material, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.Level =
+                    detail == ModelDetail.Coarse ? DetailLevel.Coarse : DetailLevel.Fine;
+        }
         return heap;
     }
 
     static Dictionary<string, List<(Mesh Mesh, Material Material)>> HeapMeshes => S.HeapMeshes;
 
-    static IEnumerable<StaticBatch.Piece> HeapPieces(IReadOnlyList<int> numbers)
+    static IEnumerable<StaticBatch.Piece> HeapPieces(IReadOnlyList<int> numbers, ModelDetail detail)
     {
         float z = (MachineGeometry.FieldMaxZ + MachineGeometry.BackZ) / 2 + 0.03f;
         int n = numbers.Count;
         for (int i = 0; i < n; i++)
         {
-            var parts = PrizeModels.Parts(numbers[i], small: true);
+            var parts = PrizeModels.Parts(numbers[i], detail);
             if (parts == null) continue;
             float x = MachineGeometry.FieldMinX + 0.35f + i * (MachineGeometry.FieldMaxX - MachineGeometry.FieldMinX - 0.7f) / Math.Max(1, n - 1);
             // Alternate rows and small turns, so it reads as a heap and not a shelf.

@@ -23,7 +23,54 @@ public sealed class ModelDetailTests : IDisposable
         return meshes;
     }
 
-    static int Triangles(GameObject go) => go.GetComponentsInChildren<MeshRenderer>(true).Sum(r => r.Mesh!.TriangleCount);
+    static int Triangles(GameObject go, DetailLevel level) =>
+        go.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Level == level).Sum(r => r.Mesh!.TriangleCount);
+
+    static IEnumerable<MeshRenderer> Drawn(Camera cam)
+    {
+        var plan = new RenderPlan();
+        plan.Collect();
+        var list = new CameraDrawList();
+        plan.Build(cam, list);
+        return list.Opaque.Concat(list.Transparent);
+    }
+
+    [Fact]
+    public void TheSideViewsInsetDrawsCoarseCopiesOfTheHeapAndTheWindowsModelsAndThePlayersViewTheSmallOnes()
+    {
+        var inset = GameObject.FindObjectOfType<SideViewInset>()!;
+        var side = inset.side!;
+        side.GameObject.SetActive(true);
+        side.Viewport = new ScreenRect(0, 0.6f, 0.27f, 0.27f);
+        side.DrawsDetail = false; // as the inset has it (see the replay's tests)
+        var heap = GameObject.Find("Show Heap")!.Transform;
+        static bool Under(MeshRenderer r, Transform t) { for (var p = r.Transform; p != null; p = p.Parent) if (p == t) return true; return false; }
+        static bool InWindow(MeshRenderer r) { for (var p = r.Transform; p != null; p = p.Parent) if (p.GameObject.Name == "Model Seat") return true; return false; }
+
+        var mainDrawn = Drawn(Camera.Main!).ToList();
+        var sideDrawn = Drawn(side).ToList();
+        // Each draws its own copy of the heap and of the models it sees behind the boxes' windows, never the other's.
+        foreach (var (drawn, level) in new[] { (mainDrawn, DetailLevel.Fine), (sideDrawn, DetailLevel.Coarse) })
+        {
+            var models = drawn.Where(r => Under(r, heap) || InWindow(r)).ToList();
+            Assert.Contains(models, r => Under(r, heap));
+            Assert.Contains(models, InWindow);
+            Assert.All(models, r => Assert.Equal(level, r.Level));
+        }
+        // The heap the inset draws costs well under half of what it drew before (the small models without their outlines).
+        int smallHeap = heap.GameObject.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.Level == DetailLevel.Fine && !r.Material!.Detail).Sum(r => r.Mesh!.TriangleCount);
+        int insetHeap = sideDrawn.Where(r => Under(r, heap)).Sum(r => r.Mesh!.TriangleCount);
+        Assert.InRange(insetHeap, 1, smallHeap / 2);
+        // Every window's model has its coarse copy in the same seat.
+        foreach (var box in MachineWorld.Boxes())
+        {
+            var seat = box.GetComponent<BoxDisplay>()!.seat!;
+            if (seat.Transform.Children.Count == 0) continue;
+            var levels = seat.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Level).ToHashSet();
+            Assert.Equal(new HashSet<DetailLevel> { DetailLevel.Fine, DetailLevel.Coarse }, levels);
+        }
+    }
 
     [Fact]
     public void ModelsSeenSmallAreTheLowerDetailAndTheAwardsModelsTheFull()
@@ -36,7 +83,8 @@ public sealed class ModelDetailTests : IDisposable
             if (seat.Transform.Children.Count == 0) continue; // a mystery box shows its card instead
             var small = MeshesOf(ResourcePath.ItemModelSmallPath(box.mySeriesNumber, box.myDollNumber));
             var full = MeshesOf(ResourcePath.ItemModelPath(box.mySeriesNumber, box.myDollNumber));
-            var inWindow = seat.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Mesh!).ToHashSet();
+            // (The side view's inset draws a coarse copy beside it: see below.)
+            var inWindow = seat.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Level != DetailLevel.Coarse).Select(r => r.Mesh!).ToHashSet();
             Assert.Subset(small, inWindow);
             Assert.Empty(inWindow.Intersect(full));
             shown++;
@@ -46,7 +94,7 @@ public sealed class ModelDetailTests : IDisposable
         // The heap on the show step is merged from the lower detail: well under half the triangles of the full models.
         var heap = GameObject.Find("Show Heap")!;
         int fullHeap = MachineParts.ShowPrizes.Sum(n => PrizeModels.Parts(n)!.Sum(p => p.Mesh.TriangleCount));
-        Assert.InRange(Triangles(heap), 1, fullHeap * 45 / 100);
+        Assert.InRange(Triangles(heap, DetailLevel.Fine), 1, fullHeap * 45 / 100);
 
         // What the award turns in front of its camera is shown large: the full model.
         Assert.NotEmpty(MachineWorld.Machine.currentPrizeDic);
