@@ -36,32 +36,36 @@ public sealed class ModelDetailTests : IDisposable
     }
 
     [Fact]
-    public void TheSideViewsInsetDrawsCoarseCopiesOfTheHeapAndTheWindowsModelsAndThePlayersViewTheSmallOnes()
+    public void TheSideViewsInsetDrawsCoarseCopiesOfTheHeapTheWindowsModelsAndTheCabinetAndThePlayersViewTheFineOnes()
     {
-        var inset = GameObject.FindObjectOfType<SideViewInset>()!;
-        var side = inset.side!;
+        var side = GameObject.FindObjectOfType<SideViewInset>()!.side!;
         side.GameObject.SetActive(true);
         side.Viewport = new ScreenRect(0, 0.6f, 0.27f, 0.27f);
+        var inFull = Drawn(side).ToList();
         side.DrawsDetail = false; // as the inset has it (see the replay's tests)
+        var inset = Drawn(side).ToList();
+        var main = Drawn(Camera.Main!).ToList();
         var heap = GameObject.Find("Show Heap")!.Transform;
+        var cabinet = GameObject.Find("Cabinet")!.Transform;
         static bool Under(MeshRenderer r, Transform t) { for (var p = r.Transform; p != null; p = p.Parent) if (p == t) return true; return false; }
         static bool InWindow(MeshRenderer r) { for (var p = r.Transform; p != null; p = p.Parent) if (p.GameObject.Name == "Model Seat") return true; return false; }
+        bool Scenery(MeshRenderer r) => r.Transform.Parent == cabinet && r.GameObject.Name.StartsWith("Scenery ", StringComparison.Ordinal);
 
-        var mainDrawn = Drawn(Camera.Main!).ToList();
-        var sideDrawn = Drawn(side).ToList();
-        // Each draws its own copy of the heap and of the models it sees behind the boxes' windows, never the other's.
-        foreach (var (drawn, level) in new[] { (mainDrawn, DetailLevel.Fine), (sideDrawn, DetailLevel.Coarse) })
+        // Each view draws its own copy of the heap, of the models behind the boxes' windows and of the
+        // cabinet's rounded frame, never the other's.
+        foreach (var (drawn, level) in new[] { (main, DetailLevel.Fine), (inset, DetailLevel.Coarse) })
         {
-            var models = drawn.Where(r => Under(r, heap) || InWindow(r)).ToList();
-            Assert.Contains(models, r => Under(r, heap));
-            Assert.Contains(models, InWindow);
-            Assert.All(models, r => Assert.Equal(level, r.Level));
+            Assert.All(drawn.Where(r => Under(r, heap) || InWindow(r)), r => Assert.Equal(level, r.Level));
+            Assert.Contains(drawn, r => Under(r, heap));
+            Assert.Contains(drawn, InWindow);
+            Assert.Contains(drawn, r => Scenery(r) && r.Level == level);
         }
-        // The heap the inset draws costs well under half of what it drew before (the small models without their outlines).
-        int smallHeap = heap.GameObject.GetComponentsInChildren<MeshRenderer>(true)
-            .Where(r => r.Level == DetailLevel.Fine && !r.Material!.Detail).Sum(r => r.Mesh!.TriangleCount);
-        int insetHeap = sideDrawn.Where(r => Under(r, heap)).Sum(r => r.Mesh!.TriangleCount);
-        Assert.InRange(insetHeap, 1, smallHeap / 2);
+        // The scenery with no rounding to lose is one copy both draw.
+        Assert.Contains(inset, r => Scenery(r) && r.Level == DetailLevel.Any && main.Contains(r));
+        // The inset's picture costs well under two thirds of the same view's in full detail.
+        int Triangles(IEnumerable<MeshRenderer> rs) => rs.Sum(r => r.Mesh!.TriangleCount);
+        Assert.InRange(Triangles(inset), 1, Triangles(inFull) * 6 / 10);
+        Assert.InRange(Triangles(inset.Where(r => Under(r, heap))), 1, Triangles(inFull.Where(r => Under(r, heap) && !r.Material!.Detail)) / 2);
         // Every window's model has its coarse copy in the same seat.
         foreach (var box in MachineWorld.Boxes())
         {
