@@ -54,7 +54,10 @@ public sealed class Camera : Component
     /// </summary>
     public int FramesPerPicture { get => _framesPerPicture; set => _framesPerPicture = Math.Clamp(value, 1, 8); }
     int _framesPerPicture = 1;
-    /// <summary>Off: surfaces whose material is a <see cref="Material.Detail"/> are left out (a small view that cannot show them).</summary>
+    /// <summary>
+    /// Off (a small view that cannot show fine detail): surfaces whose material is a <see cref="Material.Detail"/>
+    /// are left out, and renderers at <see cref="DetailLevel.Coarse"/> are drawn in place of those at <see cref="DetailLevel.Fine"/>.
+    /// </summary>
     public bool DrawsDetail { get; set; } = true;
 
     /// <summary>A mask of the given layers.</summary>

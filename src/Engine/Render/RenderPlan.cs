@@ -94,7 +94,8 @@ public sealed class RenderPlan
             {
                 case MeshRenderer r when r.Mesh != null && r.Material != null:
                     _renderers.Add(r);
-                    if (r.CastShadows && !r.Material.IsTransparent) _casters.Add(r);
+                    // A coarse copy casts nothing: the fine model's shadow is the one every view shows.
+                    if (r.CastShadows && !r.Material.IsTransparent && r.Level != DetailLevel.Coarse) _casters.Add(r);
                     break;
                 case Camera cam: _cameras.Add(cam); break;
                 case ParticleBurst p: _particles.Add(p); break;
@@ -144,7 +145,7 @@ public sealed class RenderPlan
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         foreach (var r in _renderers)
         {
-            if (!camera.Sees(r.GameObject) || (!camera.DrawsDetail && r.Material!.Detail) || !InView(r, viewProjection)) continue;
+            if (!camera.Sees(r.GameObject) || !DrawsAtDetail(camera, r) || !InView(r, viewProjection)) continue;
             if (r.Material!.IsTransparent) list.Transparent.Add(r); else list.Opaque.Add(r);
         }
         SortRenderers(list.Opaque, eye, forward, nearFirst: true);
@@ -156,6 +157,11 @@ public sealed class RenderPlan
             if (camera.Sees(t.GameObject) && t.IsVisible) list.Texts.Add(t);
         SortFarFirst(list.Texts, eye, forward);
     }
+
+    /// <summary>Whether a camera draws a renderer at its detail: a small view leaves out fine details and draws coarse copies in place of fine models.</summary>
+    static bool DrawsAtDetail(Camera camera, MeshRenderer r) => camera.DrawsDetail
+        ? r.Level != DetailLevel.Coarse
+        : r.Level != DetailLevel.Fine && !r.Material!.Detail;
 
     /// <summary>
     /// Whether any of a renderer's bounding box may show in the camera's view: false only when all

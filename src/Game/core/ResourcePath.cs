@@ -38,6 +38,11 @@ public static class ResourcePath
 
     const string SmallModelSuffix = "@small";
 
+    /// <summary>The prize's model at the coarse detail of a model seen tiny (in the side view's inset), or null when it has no model.</summary>
+    public static string? ItemModelCoarsePath(int series, int number) => ItemModelPath(series, number) is { } path ? path + CoarseModelSuffix : null;
+
+    const string CoarseModelSuffix = "@coarse";
+
     /// <summary>Only the main mascot's series has a picture folder of its own.</summary>
     public static string SeriesPath(int number) => number == 0 ? "Images/series/" + "mofuchan/" : "";
 

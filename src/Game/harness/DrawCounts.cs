@@ -26,7 +26,9 @@ public sealed class DrawCounts : IDrawCounter
     // This frame's counts (cleared by EndFrame) and the sums over the frames taken.
     readonly long[] _tris = new long[Parts], _unlitTris = new long[Parts], _draws = new long[Parts], _camTris = new long[Cameras];
     readonly long[] _sumTris = new long[Parts], _sumUnlitTris = new long[Parts], _sumDraws = new long[Parts], _sumCamTris = new long[Cameras];
-    long _frameTris, _frameDraws, _maxTris, _sideFrames, _sideTris;
+    // The side view's own share by part: this frame's, and the sums over the measured frames that drew it.
+    readonly long[] _sideTris = new long[Parts], _sideDraws = new long[Parts], _sumSideTris = new long[Parts], _sumSideDraws = new long[Parts];
+    long _frameTris, _frameDraws, _maxTris, _sideFrames, _sideFrameTris;
     int _frames;
 
     /// <summary>Triangles drawn so far this frame, and draws.</summary>
@@ -51,6 +53,7 @@ public sealed class DrawCounts : IDrawCounter
         if (renderer.Material is { Unlit: true, Name: "outline" }) _unlitTris[part] += t;
         _draws[part]++;
         _camTris[_camera] += t;
+        if (_camera == SideCamera) { _sideTris[part] += t; _sideDraws[part]++; }
         _frameTris += t;
         _frameDraws++;
     }
@@ -89,13 +92,20 @@ public sealed class DrawCounts : IDrawCounter
                 _sumDraws[i] += _draws[i];
             }
             for (int i = 0; i < Cameras; i++) _sumCamTris[i] += _camTris[i];
-            if (_camTris[SideCamera] > 0) { _sideFrames++; _sideTris += _frameTris; }
+            if (_camTris[SideCamera] > 0)
+            {
+                _sideFrames++;
+                _sideFrameTris += _frameTris;
+                for (int i = 0; i < Parts; i++) { _sumSideTris[i] += _sideTris[i]; _sumSideDraws[i] += _sideDraws[i]; }
+            }
             _maxTris = Math.Max(_maxTris, _frameTris);
         }
         Array.Clear(_tris);
         Array.Clear(_unlitTris);
         Array.Clear(_draws);
         Array.Clear(_camTris);
+        Array.Clear(_sideTris);
+        Array.Clear(_sideDraws);
         _frameTris = _frameDraws = 0;
     }
 
@@ -127,7 +137,7 @@ public sealed class DrawCounts : IDrawCounter
         w.WriteNumber("triangles_side_view_per_frame", PerFrame(_sumCamTris[SideCamera]));
         w.WriteNumber("triangles_other_cameras_per_frame", PerFrame(_sumCamTris[OtherCamera]));
         w.WriteNumber("side_view_frames", _sideFrames);
-        w.WriteNumber("triangles_per_side_view_frame", _sideFrames > 0 ? Math.Round(_sideTris / (double)_sideFrames, 1) : 0);
+        w.WriteNumber("triangles_per_side_view_frame", PerSideFrame(_sideFrameTris));
         w.WriteStartObject("triangles_by_part");
         for (int i = 0; i < Parts; i++)
         {
@@ -138,5 +148,17 @@ public sealed class DrawCounts : IDrawCounter
             w.WriteEndObject();
         }
         w.WriteEndObject();
+        // What the side view itself draws in a frame that draws it, by part.
+        w.WriteStartObject("side_view_by_part");
+        for (int i = 0; i < Parts; i++)
+        {
+            w.WriteStartObject(Key((DrawnPart)i));
+            w.WriteNumber("triangles", PerSideFrame(_sumSideTris[i]));
+            w.WriteNumber("draws", PerSideFrame(_sumSideDraws[i]));
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
     }
+
+    double PerSideFrame(long sum) => _sideFrames > 0 ? Math.Round(sum / (double)_sideFrames, 1) : 0;
 }

@@ -155,6 +155,16 @@ public static class MachineParts
         var scenery = new List<StaticBatch.Piece>();
         void Scenery(Mesh mesh, Material material, Vector3 position, Vector3 scale) =>
             scenery.Add(new StaticBatch.Piece(mesh, material, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position)));
+        // The side view's inset, where a rounded edge is a few pixels, draws a copy with each rounding one bevel.
+        var coarseOf = new Dictionary<Mesh, Mesh>();
+        Mesh R(Vector3 size, float radius)
+        {
+            var mesh = Rounded(size, radius);
+            coarseOf[mesh] = Meshes.RoundedBox(size, radius, 1);
+            return mesh;
+        }
+        var lamp = Meshes.SphereWith(10, 6);
+        coarseOf[lamp] = Meshes.SphereWith(6, 4);
         // A wall or floor whose look is part of the scenery.
         void SceneryBox(string name, Vector3 center, Vector3 size, Material look, float friction = 0.6f)
         {
@@ -189,7 +199,7 @@ public static class MachineParts
         // The field's back wall: clear, with a low acrylic guard in front of the show step behind it.
         StaticBox("Back Wall", t, new Vector3(0, h / 2 - 0.1f, maxZ + gt / 2), new Vector3(w, h + 0.2f, gt), null);
         Visual("Show Guard", t, Meshes.Box, MachineMaterials.Acrylic, new Vector3(0, 0.25f, maxZ + gt / 2), new Vector3(w, 0.5f, 0.03f));
-        Scenery(Rounded(new Vector3(w, 0.05f, 0.06f), 0.02f), MachineMaterials.Trim, new Vector3(0, 0.52f, maxZ + gt / 2), Vector3.One);
+        Scenery(R(new Vector3(w, 0.05f, 0.06f), 0.02f), MachineMaterials.Trim, new Vector3(0, 0.52f, maxZ + gt / 2), Vector3.One);
         MachineShadows.Receive(Visual("Show Step", t, Meshes.Box, MachineMaterials.Shelf, new Vector3(0, 0.05f, (maxZ + back) / 2 + gt / 2), new Vector3(w, 0.3f, back - maxZ)));
         BuildShowHeap(t, ShowPrizes);
         StaticBox("Glass Front", t, new Vector3(0, h / 2 - 0.1f, front - gt / 2), new Vector3(w, h + 0.2f, gt), MachineMaterials.Glass);
@@ -197,33 +207,33 @@ public static class MachineParts
 
         // The frame: pillars, a marquee on top and a base with the control panel.
         foreach (var (x, z) in new[] { (minX, front), (maxX, front), (minX, back), (maxX, back) })
-            Scenery(Rounded(new Vector3(0.22f, h + 0.3f, 0.22f), 0.08f), MachineMaterials.CabinetPink,
+            Scenery(R(new Vector3(0.22f, h + 0.3f, 0.22f), 0.08f), MachineMaterials.CabinetPink,
                 new Vector3(x + MathF.Sign(x) * 0.07f, h / 2, z + MathF.Sign(z) * 0.07f), Vector3.One);
-        Scenery(Rounded(new Vector3(w + 0.6f, 0.35f, back - front + 0.6f), 0.12f), MachineMaterials.CabinetPink,
+        Scenery(R(new Vector3(w + 0.6f, 0.35f, back - front + 0.6f), 0.12f), MachineMaterials.CabinetPink,
             new Vector3(0, h + 0.3f, (front + back) / 2), Vector3.One);
-        Scenery(Rounded(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.MarqueeGlow,
+        Scenery(R(new Vector3(w + 0.2f, 0.7f, 0.22f), 0.16f), MachineMaterials.MarqueeGlow,
             new Vector3(0, h + 0.75f, front - 0.2f), Vector3.One);
-        Scenery(Rounded(new Vector3(w + 0.34f, 0.84f, 0.16f), 0.2f), MachineMaterials.Trim,
+        Scenery(R(new Vector3(w + 0.34f, 0.84f, 0.16f), 0.2f), MachineMaterials.Trim,
             new Vector3(0, h + 0.75f, front - 0.14f), Vector3.One);
         var title = new GameObject("Marquee Text", t);
         title.Transform.LocalPosition = new Vector3(0, h + 0.78f, front - 0.33f);
         title.AddComponent<WorldText>(x => { x.Text = "PRIZE CATCHER"; x.Size = 0.42f; x.Color = Color.FromHex("#E8508E"); });
         // Nine lamps of a few pixels each.
         for (int i = 0; i < 9; i++)
-            Scenery(Meshes.SphereWith(10, 6), MachineMaterials.LampWarm, new Vector3(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f), new Vector3(0.1f));
+            Scenery(lamp, MachineMaterials.LampWarm, new Vector3(-1.6f + i * 0.4f, h + 1.18f, front - 0.25f), new Vector3(0.1f));
         // Light strips down the inner faces of the front pillars.
         foreach (float x in new[] { minX, maxX })
-            Scenery(Rounded(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
+            Scenery(R(new Vector3(0.05f, h - 0.2f, 0.05f), 0.02f), MachineMaterials.LightStrip,
                 new Vector3(x - MathF.Sign(x) * 0.05f, h / 2 + 0.05f, front - 0.02f), Vector3.One);
-        Scenery(Rounded(new Vector3(w - 0.3f, 0.06f, 0.16f), 0.03f), MachineMaterials.LampWarm,
+        Scenery(R(new Vector3(w - 0.3f, 0.06f, 0.16f), 0.03f), MachineMaterials.LampWarm,
             new Vector3(0, h - 0.04f, (front + back) / 2), Vector3.One);
         // The base, open over the chute: the shaft is seen from above and a box drops into it.
         float bx0 = minX - 0.22f, bx1 = maxX + 0.22f, bz0 = front - 0.22f, bz1 = back + 0.22f;
         void BasePart(string name, float x0, float x1, float z0, float z1)
         {
-            Scenery(Rounded(new Vector3(x1 - x0, 1.6f, z1 - z0), 0.06f), MachineMaterials.CabinetPink,
+            Scenery(R(new Vector3(x1 - x0, 1.6f, z1 - z0), 0.06f), MachineMaterials.CabinetPink,
                 new Vector3((x0 + x1) / 2, -0.95f, (z0 + z1) / 2), Vector3.One);
-            Scenery(Rounded(new Vector3(x1 - x0 + 0.06f, 0.12f, z1 - z0 + 0.06f), 0.04f), MachineMaterials.Trim,
+            Scenery(R(new Vector3(x1 - x0 + 0.06f, 0.12f, z1 - z0 + 0.06f), 0.04f), MachineMaterials.Trim,
                 new Vector3((x0 + x1) / 2, -0.2f, (z0 + z1) / 2), Vector3.One);
         }
         // Set back a little from the shaft's walls, so their faces do not fight.
@@ -241,12 +251,12 @@ public static class MachineParts
             (new Vector3((minX + chuteX) / 2, -0.13f, front + 0.03f), new Vector3(chuteX - minX, 0.035f, 0.05f)),
             (new Vector3(minX + 0.03f, -0.13f, (front + minZ) / 2), new Vector3(0.05f, 0.035f, minZ - front)),
         })
-            Scenery(Rounded(sz, 0.015f), MachineMaterials.RimLight, c, Vector3.One);
+            Scenery(R(sz, 0.015f), MachineMaterials.RimLight, c, Vector3.One);
         // The prize door in the base, under the chute.
-        Scenery(Rounded(new Vector3(0.9f, 0.6f, 0.06f), 0.1f), MachineMaterials.ChuteDark,
+        Scenery(R(new Vector3(0.9f, 0.6f, 0.06f), 0.1f), MachineMaterials.ChuteDark,
             new Vector3((minX + chuteX) / 2, -1.15f, front - 0.22f), Vector3.One);
         // The frame stands a centimetre proud of the base's face: flush with it, the two fought for the pixels.
-        Scenery(Rounded(new Vector3(1.02f, 0.72f, 0.04f), 0.12f), MachineMaterials.Trim,
+        Scenery(R(new Vector3(1.02f, 0.72f, 0.04f), 0.12f), MachineMaterials.Trim,
             new Vector3((minX + chuteX) / 2, -1.15f, front - 0.21f), Vector3.One);
 
         // The control panel with its two buttons, which press in while the move button is held.
@@ -264,8 +274,19 @@ public static class MachineParts
             buttons[i] = Visual("Panel Button " + i, holder.Transform, Meshes.CylinderWith(24), i == 0 ? MachineMaterials.ButtonRed : MachineMaterials.ButtonBlue,
                 new Vector3(0, -0.06f, 0), new Vector3(0.26f, 0.1f, 0.26f));
         }
-        if (!MergedMeshes.TryGetValue("cabinet scenery", out var merged)) MergedMeshes["cabinet scenery"] = merged = StaticBatch.Merge("cabinet scenery", scenery);
-        foreach (var (mesh, material) in merged) Visual("Scenery " + material.Name, t, mesh, material, Vector3.Zero, Vector3.One);
+        // Only the materials with a rounding to lose have a coarse copy; the rest serve every view.
+        var coarsened = scenery.Where(p => coarseOf.TryGetValue(p.Mesh, out var c) && c != p.Mesh).Select(p => p.Material).ToHashSet();
+        foreach (var coarse in new[] { false, true })
+        {
+            var key = coarse ? "cabinet scenery coarse" : "cabinet scenery";
+            if (!MergedMeshes.TryGetValue(key, out var merged))
+                MergedMeshes[key] = merged = StaticBatch.Merge(key, coarse
+                    ? scenery.Where(p => coarsened.Contains(p.Material)).Select(p => p with { Mesh = coarseOf.GetValueOrDefault(p.Mesh, p.Mesh) })
+                    : scenery);
+            foreach (var (mesh, material) in merged)
+                Visual("Scenery " + material.Name, t, mesh, material, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.Level =
+                    coarse ? DetailLevel.Coarse : coarsened.Contains(material) ? DetailLevel.Fine : DetailLevel.Any;
+        }
         return new Cabinet { Root = root, ChuteTrigger = chuteTrigger, JewelTriggers = jewels, PanelButtons = buttons };
     }
 
@@ -279,24 +300,29 @@ public static class MachineParts
     public static GameObject BuildShowHeap(Transform? parent, IReadOnlyList<int> numbers)
     {
         var heap = new GameObject("Show Heap", parent);
-        // The heap never moves: its models are merged into a mesh per material, built once.
-        var key = string.Join(",", numbers);
-        if (!HeapMeshes.TryGetValue(key, out var merged))
-            HeapMeshes[key] = merged = StaticBatch.Merge("show heap", HeapPieces(numbers));
-        foreach (var (mesh, material) in merged)
-            Visual(material.Name, heap.Transform, mesh, material, Vector3.Zero, Vector3.One);
+        // The heap never moves: its models are merged into a mesh per material, built once. The side
+        // view's inset draws a coarse copy in its place, where the small models' triangles are under half a pixel.
+        foreach (var detail in new[] { ModelDetail.Small, ModelDetail.Coarse })
+        {
+            var key = string.Join(",", numbers) + " " + detail;
+            if (!HeapMeshes.TryGetValue(key, out var merged))
+                HeapMeshes[key] = merged = StaticBatch.Merge(detail == ModelDetail.Coarse ? "show heap coarse" : "show heap", HeapPieces(numbers, detail));
+            foreach (var (mesh, material) in merged)
+                Visual(material.Name, heap.Transform, mesh, material, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.Level =
+                    detail == ModelDetail.Coarse ? DetailLevel.Coarse : DetailLevel.Fine;
+        }
         return heap;
     }
 
     static Dictionary<string, List<(Mesh Mesh, Material Material)>> HeapMeshes => S.HeapMeshes;
 
-    static IEnumerable<StaticBatch.Piece> HeapPieces(IReadOnlyList<int> numbers)
+    static IEnumerable<StaticBatch.Piece> HeapPieces(IReadOnlyList<int> numbers, ModelDetail detail)
     {
         float z = (MachineGeometry.FieldMaxZ + MachineGeometry.BackZ) / 2 + 0.03f;
         int n = numbers.Count;
         for (int i = 0; i < n; i++)
         {
-            var parts = PrizeModels.Parts(numbers[i], small: true);
+            var parts = PrizeModels.Parts(numbers[i], detail);
             if (parts == null) continue;
             float x = MachineGeometry.FieldMinX + 0.35f + i * (MachineGeometry.FieldMaxX - MachineGeometry.FieldMinX - 0.7f) / Math.Max(1, n - 1);
             // Alternate rows and small turns, so it reads as a heap and not a shelf.

@@ -187,7 +187,7 @@ public sealed class BoxDisplay : Component
     ItemBoxController? _box;
     Material? _shownFace;
     int _shownSeries = -1, _shownDoll = -1;
-    GameObject? _model;
+    GameObject? _model, _coarse;
 
     protected override void Awake() => _box = GetComponent<ItemBoxController>();
 
@@ -214,18 +214,31 @@ public sealed class BoxDisplay : Component
         }
         pane?.SetActive(!mystery);
         if (_model != null) GameObject.Destroy(_model);
-        _model = null;
+        if (_coarse != null) GameObject.Destroy(_coarse);
+        _model = _coarse = null;
         if (mystery || seat == null || _shownDoll <= 0) return;
         // Seen through the window a few dozen pixels high: the model's lower detail, if it has one.
         var path = ResourcePath.ItemModelSmallPath(_shownSeries, _shownDoll);
         var template = path == null ? null : Resources.Load<Template>(path);
         if (template == null && ResourcePath.ItemModelPath(_shownSeries, _shownDoll) is { } full) template = Resources.Load<Template>(full);
         if (template == null) return;
-        _model = GameObject.Instantiate(template, seat.Transform);
-        _model.Transform.LocalPosition = Vector3.Zero;
+        _model = Seated(template);
+        // The side view's inset, where it is a dozen pixels high, draws a coarse copy in its place.
+        var coarsePath = ResourcePath.ItemModelCoarsePath(_shownSeries, _shownDoll);
+        if (coarsePath == null || Resources.Load<Template>(coarsePath) is not { } coarse) return;
+        _coarse = Seated(coarse);
+        foreach (var r in _model.GetComponentsInChildren<MeshRenderer>(true)) r.Level = DetailLevel.Fine;
+        foreach (var r in _coarse.GetComponentsInChildren<MeshRenderer>(true)) r.Level = DetailLevel.Coarse;
+    }
+
+    GameObject Seated(Template template)
+    {
+        var model = GameObject.Instantiate(template, seat!.Transform);
+        model.Transform.LocalPosition = Vector3.Zero;
         // Models face +z; the window is at the box's -z.
-        _model.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        _model.Transform.LocalScale *= PrizeBoxLook.ModelScale;
+        model.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
+        model.Transform.LocalScale *= PrizeBoxLook.ModelScale;
+        return model;
     }
 }
 

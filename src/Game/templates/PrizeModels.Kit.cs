@@ -71,6 +71,22 @@ public static partial class PrizeModels
             return Get("flat " + Key(shown) + (m.DoubleSided ? " both" : ""), () => new Material(shown, "flat glow") { Unlit = true, DoubleSided = m.DoubleSided });
         }
 
+        /// <summary>
+        /// A part of a model seen tiny, in one of two lit kinds in its colour: soft (plush, cloth) or
+        /// glossy (vinyl, metal, glows): at a dozen pixels only that much of the shine shows, and a
+        /// kind is a draw. A mostly opaque see-through part (the cheeks) is solid there. Glass,
+        /// pictures and unlit parts come back as they are.
+        /// </summary>
+        public static Material Coarse(Material m)
+        {
+            if (m.Unlit || m.MainTexture != null || m.Blend is not (BlendMode.Opaque or BlendMode.Transparent) || m.Color.A < 0.75f) return m;
+            var c = m.Color with { A = 1 };
+            bool soft = m.Specular < 0.2f;
+            return Get((soft ? "coarse soft " : "coarse glossy ") + Key(c) + (m.DoubleSided ? " both" : ""), () => soft
+                ? new Material(c, "coarse soft") { Specular = 0.07f, Shininess = 6, Rim = 1.1f, DoubleSided = m.DoubleSided }
+                : new Material(c, "coarse glossy") { Specular = 0.45f, Shininess = 36, Rim = 0.7f, DoubleSided = m.DoubleSided });
+        }
+
         /// <summary>Towards white by t.</summary>
         public static Color Light(Color c, float t) => Color.Lerp(c, Color.White, t);
 
@@ -219,14 +235,20 @@ public static partial class PrizeModels
         /// </summary>
         public float Detail { get; init; } = 1f;
 
+        /// <summary>Seen tiny: no outline shells, and the solid surfaces baked as one kind (see <see cref="Mats.Coarse"/>).</summary>
+        public bool Coarse { get; init; }
+
         /// <summary>
         /// A number of segments at this detail: <paramref name="n"/> scaled, a multiple of
         /// <paramref name="step"/>, never under <paramref name="min"/> (nor over n).
         /// </summary>
-        public int Cut(int n, int min, int step = 1)
+        public int Cut(int n, int min, int step = 1, float least = 0f)
         {
-            if (Detail >= 1f || n <= min) return n;
-            int c = (int)MathF.Round(n * Detail / step) * step;
+            // Seen tiny, a small part (a dot, a seam) may be a few facets: it is a pixel or two there.
+            if (Coarse) min = Math.Min(min, Math.Max(4, min / 2));
+            float detail = MathF.Max(Detail, least);
+            if (detail >= 1f || n <= min) return n;
+            int c = (int)MathF.Round(n * detail / step) * step;
             return Math.Min(n, Math.Max(min, c));
         }
 
@@ -253,7 +275,8 @@ public static partial class PrizeModels
             Shapes.Shell(name, Cut(segments, 8), Cut(rings, 4), fromDeg, toDeg, profile);
 
         public Mesh BlobMesh(string name, int segments, int rings, Vector3[] lumps, float lumpSize, float swell, float from = 0, float to = 1) =>
-            Shapes.Blob(name, Cut(segments, 4), Cut(rings, 8), lumps, lumpSize, swell, from, to);
+            // Its lumps are its look (a fleece): they keep the small model's segments at any detail.
+            Shapes.Blob(name, Cut(segments, 4, least: SmallDetail), Cut(rings, 8, least: SmallDetail), lumps, lumpSize, swell, from, to);
 
         /// <summary>A puffed outline; an outline with corners (a star's points) keeps a multiple of <paramref name="step"/> segments round it.</summary>
         public Mesh PuffMesh(string name, int segments, int rings, Func<float, Vector2> outline, Vector2 centre, float depth, float roundness = 0.5f, int step = 1) =>
@@ -561,9 +584,10 @@ public static partial class PrizeModels
                     var n = Vector3.TransformNormal(norms[i], normalM);
                     wn[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
                 }
-                var gi = Group(Detail < 1f ? Mats.Flat(part.Mat) : part.Mat, out var gp, out var gn, out var gc, out var tint);
+                var shown = Detail < 1f ? Mats.Flat(part.Mat) : part.Mat;
+                var gi = Group(Coarse ? Mats.Coarse(shown) : shown, out var gp, out var gn, out var gc, out var tint);
                 Append(gi, gp, gn, gc, tint, wp, wn, tris, flip, 0f);
-                if (part.Outline > 0 && !part.Mat.IsTransparent)
+                if (part.Outline > 0 && !part.Mat.IsTransparent && !Coarse)
                 {
                     // The outline is the part blown up a little and turned inside out: only its
                     // far side shows, as a rim around the silhouette.

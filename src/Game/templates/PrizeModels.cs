@@ -25,6 +25,7 @@ public static partial class PrizeModels
     {
         internal readonly Dictionary<int, Baked> BakedModels = new();
         internal readonly Dictionary<int, Baked> SmallModels = new();
+        internal readonly Dictionary<int, Baked> CoarseModels = new();
     }
 
     /// <summary>
@@ -32,6 +33,13 @@ public static partial class PrizeModels
     /// its curved parts cut into about half the segments each way, a quarter of the triangles.
     /// </summary>
     public const float SmallDetail = 0.5f;
+
+    /// <summary>
+    /// The detail of a model seen tiny (in the side view's inset, a dozen pixels high, where a
+    /// triangle of the small model is under half a pixel): a quarter of the segments each way, no
+    /// outline shells, and its solid surfaces one kind (a shine nobody sees there costs no draw).
+    /// </summary>
+    public const float CoarseDetail = 0.25f;
 
     static State S => PrizeCatcher.Engine.World.Current.Slot<State>();
 
@@ -49,6 +57,7 @@ public static partial class PrizeModels
 
     static Dictionary<int, Baked> BakedModels => S.BakedModels;
     static Dictionary<int, Baked> SmallModels => S.SmallModels;
+    static Dictionary<int, Baked> CoarseModels => S.CoarseModels;
 
     /// <summary>The numbers that have a model of their own here (prize ids, and one number of each range model).</summary>
     public static IReadOnlyCollection<int> Numbers => Models.Keys;
@@ -60,14 +69,19 @@ public static partial class PrizeModels
             string? path = ResourcePath.ItemModelPath(0, number);
             if (path == null) continue;
             Resources.RegisterTemplate(path, parent => Create(number, parent)!);
-            Resources.RegisterTemplate(ResourcePath.ItemModelSmallPath(0, number)!, parent => Create(number, parent, small: true)!);
+            Resources.RegisterTemplate(ResourcePath.ItemModelSmallPath(0, number)!, parent => Create(number, parent, ModelDetail.Small)!);
+            Resources.RegisterTemplate(ResourcePath.ItemModelCoarsePath(0, number)!, parent => Create(number, parent, ModelDetail.Coarse)!);
         }
     }
 
     /// <summary>A new instance of the model of this number (at the lower detail when small), or null when it has none.</summary>
-    public static GameObject? Create(int number, Transform? parent = null, bool small = false)
+    public static GameObject? Create(int number, Transform? parent = null, bool small = false) =>
+        Create(number, parent, small ? ModelDetail.Small : ModelDetail.Full);
+
+    /// <summary>A new instance of the model of this number at this detail, or null when it has none.</summary>
+    public static GameObject? Create(int number, Transform? parent, ModelDetail detail)
     {
-        var baked = Bake(number, small);
+        var baked = Bake(number, detail);
         if (baked == null) return null;
         var root = new GameObject(baked.Name, parent);
         foreach (var (mesh, material) in baked.Parts)
@@ -79,19 +93,38 @@ public static partial class PrizeModels
     }
 
     /// <summary>The baked meshes of the model of this number in its own space (shared: do not change them), or null.</summary>
-    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number, bool small = false) => Bake(number, small)?.Parts;
+    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number, bool small = false) =>
+        Parts(number, small ? ModelDetail.Small : ModelDetail.Full);
 
-    static Baked? Bake(int number, bool small)
+    /// <summary>The baked meshes of the model of this number at this detail (shared: do not change them), or null.</summary>
+    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number, ModelDetail detail) => Bake(number, detail)?.Parts;
+
+    static Baked? Bake(int number, ModelDetail detail)
     {
-        var cache = small ? SmallModels : BakedModels;
+        var cache = detail switch { ModelDetail.Small => SmallModels, ModelDetail.Coarse => CoarseModels, _ => BakedModels };
         if (cache.TryGetValue(number, out var baked)) return baked;
         if (!Models.TryGetValue(number, out var build)) return null;
-        var full = small ? Bake(number, false) : null;
+        var full = detail != ModelDetail.Full ? Bake(number, ModelDetail.Full) : null;
         string? path = ResourcePath.ItemModelPath(0, number);
-        var b = new Builder { Detail = small ? SmallDetail : 1f };
+        var b = new Builder
+        {
+            Detail = detail switch { ModelDetail.Small => SmallDetail, ModelDetail.Coarse => CoarseDetail, _ => 1f },
+            Coarse = detail == ModelDetail.Coarse,
+        };
         build(b);
         baked = b.Bake(path == null ? "prize" + number : path[(path.LastIndexOf('/') + 1)..], full);
         cache[number] = baked;
         return baked;
     }
+}
+
+/// <summary>How finely a prize model is built, for where it is seen.</summary>
+public enum ModelDetail
+{
+    /// <summary>Seen large: the award, the collection.</summary>
+    Full,
+    /// <summary>A few dozen pixels high: the show heap, the boxes' windows.</summary>
+    Small,
+    /// <summary>A dozen pixels high: the side view's inset.</summary>
+    Coarse,
 }

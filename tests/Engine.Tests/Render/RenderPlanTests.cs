@@ -108,6 +108,35 @@ public class RenderPlanTests : RenderWorld
         Assert.Equal(expected, Names(list.Opaque) + "|" + Names(list.Transparent));
     }
 
+    [Theory]
+    [InlineData(true, "any,fine|fine glass")]
+    [InlineData(false, "any,coarse|coarse glass")]
+    public void ACameraDrawsAFineModelOrItsCoarseCopyByWhetherItDrawsDetail(bool drawsDetail, string expected)
+    {
+        var cam = MakeCamera("cam");
+        cam.DrawsDetail = drawsDetail;
+        MakeShape("any", new Vector3(0, 0, 0), Solid);
+        MakeShape("fine", new Vector3(0, 0, 1), Solid).Level = DetailLevel.Fine;
+        MakeShape("coarse", new Vector3(0, 0, 2), Solid).Level = DetailLevel.Coarse;
+        MakeShape("fine glass", new Vector3(0, 0, 3), Glass).Level = DetailLevel.Fine;
+        MakeShape("coarse glass", new Vector3(0, 0, 4), Glass).Level = DetailLevel.Coarse;
+        var (_, list) = Plan(cam);
+        Assert.Equal(expected, Names(list.Opaque) + "|" + Names(list.Transparent));
+    }
+
+    [Fact]
+    public void ACoarseCopyCastsNoShadowOfItsOwn()
+    {
+        foreach (var level in new[] { DetailLevel.Any, DetailLevel.Fine, DetailLevel.Coarse })
+        {
+            var r = MakeShape(level.ToString(), Vector3.Zero, Solid);
+            r.Level = level;
+            r.CastShadows = true;
+        }
+        var (plan, _) = Plan(MakeCamera("cam"));
+        Assert.Equal("Any,Fine", Names(plan.Casters));
+    }
+
     [Fact]
     public void InactiveDisabledAndUnfinishedRenderersAreLeftOut()
     {

@@ -61,6 +61,10 @@ public sealed class DrawCountsTests : IDisposable
         Assert.Equal(1, (int)json["side_view_frames"]!);
         Assert.Equal(all + heap, (double)json["triangles_per_side_view_frame"]!, 1);
         Assert.Equal(all + heap, (long)json["triangles_per_frame_max"]!);
+        // The side view's own share, per frame that drew it: the heap and nothing else.
+        Assert.Equal(heap, (double)json["side_view_by_part"]!["show_heap"]!["triangles"]!, 1);
+        Assert.Equal(parts[DrawnPart.Heap].Count, (double)json["side_view_by_part"]!["show_heap"]!["draws"]!, 1);
+        Assert.Equal(0, (double)json["side_view_by_part"]!["machine"]!["triangles"]!, 1);
     }
 
     static bool IsUnder(MeshRenderer r, string name)

@@ -27,9 +27,9 @@ public class PrizeModelsTests
         return data;
     }
 
-    static (Vector3 min, Vector3 max, List<MeshRenderer> renderers) Measure(GameObject root)
+    static (Vector3 min, Vector3 max, List<MeshRenderer> renderers) Measure(GameObject root, Func<MeshRenderer, bool>? keep = null)
     {
-        var renderers = root.GetComponentsInChildren<MeshRenderer>(true);
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(true).Where(keep ?? (_ => true)).ToList();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var r in renderers)
@@ -103,6 +103,39 @@ public class PrizeModelsTests
         Assert.Equal(full.Name, small.Name);
     }
 
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void EveryModelSeenTinyIsTheSmallModelCoarserWithoutOutlinesInTwoLitKinds(int series, int id)
+    {
+        PrizeModels.Register();
+        var small = Resources.Load<Template>(ResourcePath.ItemModelSmallPath(series, id)!)!.Create();
+        var coarse = Resources.Load<Template>(ResourcePath.ItemModelCoarsePath(series, id)!)!.Create();
+        var (sMin, sMax, sr) = Measure(small, r => !r.Material!.Detail);
+        var (cMin, cMax, cr) = Measure(coarse);
+        int smallTris = sr.Sum(r => r.Mesh!.TriangleCount), coarseTris = cr.Sum(r => r.Mesh!.TriangleCount);
+        string figures = $"model {id}: {smallTris} triangles small without outlines, {coarseTris} coarse; {sMin}..{sMax} against {cMin}..{cMax}";
+        // In the same place and of the same size (it stands where the small one does)...
+        float height = sMax.Y - sMin.Y;
+        Assert.True(Vector3.Distance(sMin, cMin) <= 0.06f * height && Vector3.Distance(sMax, cMax) <= 0.06f * height, figures);
+        // ...in the colours it had (the see-through cheeks now solid pink), with no outline shell,
+        // and its solid lit surfaces of two kinds at most, a mesh each...
+        static HashSet<(byte, byte, byte, byte)> Opaque(IEnumerable<MeshRenderer> rs) =>
+            rs.Where(r => r.Mesh!.Colors != null).SelectMany(r => Colours(r.Mesh!)).Select(c => c with { Item4 = 255 }).ToHashSet();
+        var smallColours = Opaque(sr);
+        var coarseColours = Opaque(cr);
+        Assert.Subset(coarseColours, smallColours);
+        smallColours.Add((0xFF, 0x8F, 0xB4, 255));
+        Assert.Subset(smallColours, coarseColours);
+        Assert.DoesNotContain(cr, r => r.Material!.Detail);
+        var lit = cr.Select(r => r.Material!).Where(m => !m.Unlit && !m.IsTransparent && m.MainTexture == null).ToList();
+        Assert.All(lit, m => Assert.Contains(m.Name, new[] { "coarse soft", "coarse glossy" }));
+        Assert.Equal(lit.Count, lit.Distinct().Count());
+        // ...for fewer triangles than the small one drawn without its outlines (a model of few round parts
+        // saves less: the show heap as a whole costs under half, see the machine's tests).
+        Assert.True(coarseTris <= smallTris * 0.8, figures);
+        Assert.Equal(small.Name, coarse.Name);
+    }
+
     static IEnumerable<(byte, byte, byte, byte)> Colours(Mesh mesh)
     {
         var c = mesh.Colors!;
@@ -120,6 +153,16 @@ public class PrizeModelsTests
     [InlineData(0.25f, 28, 8, 1, 8)]
     public void DetailCutsSegmentsWithinTheirLimits(float detail, int asked, int least, int multiple, int expected) =>
         Assert.Equal(expected, new PrizeModels.Builder { Detail = detail }.Cut(asked, least, multiple));
+
+    [Theory]
+    // segments asked, least, least detail: segments cut at the coarse detail
+    [InlineData(24, 6, 0f, 6)]
+    [InlineData(8, 6, 0f, 4)]     // a dot seen tiny may be a few facets...
+    [InlineData(8, 4, 0f, 4)]     // ...never under four
+    [InlineData(8, 3, 0f, 3)]     // nor under the usual least where that is less
+    [InlineData(26, 8, 0.5f, 13)] // a shape whose lumps are its look keeps the small model's cut
+    public void TheCoarseDetailCutsSmallPartsBelowTheirUsualLeast(int asked, int least, float leastDetail, int expected) =>
+        Assert.Equal(expected, new PrizeModels.Builder { Detail = PrizeModels.CoarseDetail, Coarse = true }.Cut(asked, least, least: leastDetail));
 
     [Theory]
     [MemberData(nameof(Prizes))]
