@@ -12,7 +12,8 @@ namespace PrizeCatcher;
 /// <summary>
 /// Makes a clip's animated GIF from frames handed over one at a time. The colour table can only be
 /// chosen once the last frame is in, so until then each frame is kept packed (without loss: each
-/// byte less its left neighbour's, deflated), a fraction of its 288 KB; the frames sampled for the
+/// byte less the one before it in time, deflated; most of a close-up stays as it was from one frame
+/// to the next), about a sixth of its 288 KB; the frames sampled for the
 /// table are fed to it as they come. Written one frame at a time, so no more than one frame is ever
 /// held whole. The work runs on the thread pool, one step after another, and touches nothing of the
 /// game; the frame's thread only copies a read-back buffer in and takes a spare one out.
@@ -27,6 +28,8 @@ sealed class ClipWriter : IDisposable
     readonly List<byte[]> _packed = new();
     readonly ConcurrentQueue<byte[]> _spare = new();
     readonly MemoryStream _scratch = new();
+    /// <summary>The frame before, as drawn: frames are packed and unpacked as their change from it.</summary>
+    readonly byte[] _before;
     readonly Image<Rgb24> _frame;
     readonly IQuantizer<Rgb24> _octree;
     Task _work = Task.CompletedTask;
@@ -39,6 +42,7 @@ sealed class ClipWriter : IDisposable
         _height = height;
         _config = config;
         _frame = new Image<Rgb24>(config, width, height);
+        _before = new byte[width * height * 3];
         // An octree rather than the library's Wu quantizer: Wu's colour tables take 57 MB for a
         // moment, and the frames look the same either way.
         _octree = new OctreeQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(config);
@@ -85,13 +89,11 @@ sealed class ClipWriter : IDisposable
                 Put(_frame.Frames.RootFrame, rgb);
                 foreach (var region in new ExtensivePixelSamplingStrategy().EnumeratePixelRegions(_frame)) _octree.AddPaletteColors(region);
             }
-            // Each byte less the one a pixel to its left: the close-up's smooth shading becomes small
-            // numbers that deflate well. Right to left, so each neighbour is still the original.
-            int row = _width * 3;
-            for (int y = 0; y < _height; y++)
+            for (int i = 0; i < rgb.Length; i++)
             {
-                var line = rgb.AsSpan(y * row, row);
-                for (int x = row - 1; x >= 3; x--) line[x] -= line[x - 3];
+                byte b = rgb[i];
+                rgb[i] -= _before[i];
+                _before[i] = b;
             }
             _scratch.SetLength(0);
             using (var z = new DeflateStream(_scratch, CompressionLevel.Fastest, leaveOpen: true)) z.Write(rgb, 0, FrameBytes);
@@ -108,12 +110,7 @@ sealed class ClipWriter : IDisposable
     void Unpack(int index, byte[] rgb)
     {
         using (var z = new DeflateStream(new MemoryStream(_packed[index]), CompressionMode.Decompress)) z.ReadExactly(rgb, 0, FrameBytes);
-        int row = _width * 3;
-        for (int y = 0; y < _height; y++)
-        {
-            var line = rgb.AsSpan(y * row, row);
-            for (int x = 3; x < row; x++) line[x] += line[x - 3];
-        }
+        for (int i = 0; i < rgb.Length; i++) _before[i] = rgb[i] += _before[i];
     }
 
     void Write(Stream stream)
@@ -129,6 +126,7 @@ sealed class ClipWriter : IDisposable
         using var quantizer = new OneTable(new PaletteQuantizer(colours, new QuantizerOptions { DitherScale = 0.7f }), _config);
         var encoder = new GifEncoder { ColorTableMode = GifColorTableMode.Global, Quantizer = quantizer };
         var rgb = TakeBuffer();
+        Array.Clear(_before);
         // Streamed: the encoded bytes are never held whole.
         for (int i = 0; i < _queued; i++)
         {
