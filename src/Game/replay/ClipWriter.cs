@@ -178,25 +178,30 @@ sealed class ClipWriter : IDisposable
     /// <summary>
     /// The clip's table for frames encoded one by one, as one picture of them all would have it: the
     /// first frame by a quantizer of its own, the rest by one they share (its cache of nearest
-    /// colours carries from frame to frame, and it picks by it).
+    /// colours carries from frame to frame, and it picks by it). One at a time: each cache is 2 MB.
     /// </summary>
     sealed class OneTable(PaletteQuantizer table, Configuration config) : IQuantizer, IDisposable
     {
-        readonly IQuantizer<Rgb24> _first = table.CreatePixelSpecificQuantizer<Rgb24>(config), _rest = table.CreatePixelSpecificQuantizer<Rgb24>(config);
+        IQuantizer<Rgb24>? _first, _rest;
         int _frames;
 
         public QuantizerOptions Options => table.Options;
 
-        public IQuantizer<TPixel> CreatePixelSpecificQuantizer<TPixel>(Configuration configuration) where TPixel : unmanaged, IPixel<TPixel> =>
-            (IQuantizer<TPixel>)(object)new Lease(_frames++ == 0 ? _first : _rest);
+        public IQuantizer<TPixel> CreatePixelSpecificQuantizer<TPixel>(Configuration configuration) where TPixel : unmanaged, IPixel<TPixel>
+        {
+            if (_frames++ == 0) return (IQuantizer<TPixel>)(object)new Lease(_first = table.CreatePixelSpecificQuantizer<Rgb24>(config));
+            _first?.Dispose();
+            _first = null;
+            return (IQuantizer<TPixel>)(object)new Lease(_rest ??= table.CreatePixelSpecificQuantizer<Rgb24>(config));
+        }
 
         public IQuantizer<TPixel> CreatePixelSpecificQuantizer<TPixel>(Configuration configuration, QuantizerOptions options) where TPixel : unmanaged, IPixel<TPixel> =>
             CreatePixelSpecificQuantizer<TPixel>(configuration);
 
         public void Dispose()
         {
-            _first.Dispose();
-            _rest.Dispose();
+            _first?.Dispose();
+            _rest?.Dispose();
         }
 
         /// <summary>Lent to one frame's encoding, which disposes it when done: the quantizer stays.</summary>
