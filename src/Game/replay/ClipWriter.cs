@@ -13,10 +13,10 @@ namespace PrizeCatcher;
 /// Makes a clip's animated GIF from frames handed over one at a time. The colour table can only be
 /// chosen once the last frame is in, so until then each frame is kept packed (without loss: each
 /// byte less the one before it in time, deflated; most of a close-up stays as it was from one frame
-/// to the next), about a sixth of its 288 KB; the frames sampled for the
-/// table are fed to it as they come. Written one frame at a time, so no more than one frame is ever
-/// held whole. The work runs on the thread pool, one step after another, and touches nothing of the
-/// game; the frame's thread only copies a read-back buffer in and takes a spare one out.
+/// to the next), about a sixth of its 288 KB; the frames sampled for the table are fed to it as
+/// they come. Written one frame at a time: beside the packed frames only a few frame-sized buffers
+/// are held (27 MB for a whole clip's pixels before). The work runs on the thread pool, one step after another, and touches nothing of the
+/// game; the frame's thread only hands the read-back buffer over and takes a spare one.
 /// </summary>
 sealed class ClipWriter : IDisposable
 {

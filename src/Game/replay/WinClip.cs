@@ -131,7 +131,10 @@ public sealed class WinClip : Component
         _pendHead = 0;
     }
 
-    /// <summary>Runs, once, the picture code a clip's frames go through: two blank frames written to nowhere.</summary>
+    /// <summary>
+    /// Runs, once, the picture code a clip goes through: two blank frames packed and written to
+    /// nowhere. Compiling the writing here too keeps the compiler's memory out of a win's peak (5 MB).
+    /// </summary>
     static void CompilePictureCode()
     {
         var writer = new ClipWriter(Width, Height, EncoderConfig);
