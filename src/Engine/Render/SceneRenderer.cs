@@ -270,7 +270,15 @@ public sealed partial class SceneRenderer : IDisposable, IOffscreenDrawer
             else if ((i -= _warmMeshes.Count) < _warmTextures.Count) _ = _warmTextures[i].GpuMipmapped;
             else _ = _warmPictures[i - _warmTextures.Count].Gpu;
         }
-        if (_warmNext >= total) { _warmSurfaces.Clear(); _warmMeshes.Clear(); _warmTextures.Clear(); _warmPictures.Clear(); }
+        if (_warmNext >= total)
+        {
+            _warmSurfaces.Clear(); _warmMeshes.Clear(); _warmTextures.Clear(); _warmPictures.Clear();
+            // The scene is loaded and on the GPU: what loading left behind (pictures freed after
+            // upload, the builders' scratch, the scene before) is collected once and its memory given
+            // back, a few milliseconds inside the opening move. Left alone it stays resident for the
+            // whole run: the heap gets few collections, as a frame allocates nothing.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     void WarmSurface(SurfaceFeatures f)

@@ -4,12 +4,7 @@ using PrizeCatcher.Engine.Host;
 using PrizeCatcher.Engine.Physics;
 using PrizeCatcher.Engine.Render;
 using PrizeCatcher.Engine.Scene;
-using PrizeCatcher.Engine.Storage;
-using System.Runtime.InteropServices;
 using SixLabors.ImageSharp;
-using SixLabors.ImageSharp.Formats.Gif;
-using SixLabors.ImageSharp.PixelFormats;
-using SixLabors.ImageSharp.Processing.Processors.Quantization;
 
 namespace PrizeCatcher;
 
@@ -18,10 +13,8 @@ namespace PrizeCatcher;
 /// chute, seen by the close-up camera, as an animated GIF the award's share takes along. Frames are
 /// drawn off-screen, each in two parts over two frames (the poses of that moment put in place and
 /// taken back within each frame, the physics held meanwhile: the close-up costs a frame about half
-/// as much) and read back a frame or two later, once the GPU is done
-/// with them, straight into the frames of the picture to be encoded, so
-/// each is held once; the finished picture is encoded by a worker task, which touches nothing of
-/// the game, and freed once written. The off-screen path is drawn once while the scene's opening
+/// as much) and read back a frame or two later, once the GPU is done with them, into a buffer the
+/// <see cref="ClipWriter"/> packs on a worker (touching nothing of the game) and later writes out. The off-screen path is drawn once while the scene's opening
 /// move plays, so a win's first clip frame costs no more than the others. Needs a window.
 /// </summary>
 public sealed class WinClip : Component
@@ -57,8 +50,8 @@ public sealed class WinClip : Component
     /// <summary>Frames drawn but not read back yet, oldest first (their tickets in a ring), and frames read back.</summary>
     int[] _tickets = [];
     int _pendHead, _pending, _collected, _tailFrames;
-    /// <summary>The clip's frames as drawn so far; the encoder takes it over once all are in.</summary>
-    Image<Rgb24>? _gif;
+    /// <summary>The clip's frames as read back so far; writes the GIF once all are in.</summary>
+    ClipWriter? _writer;
     /// <summary>Frames since the scene began, until the off-screen path has been drawn once.</summary>
     int _warmWait;
     bool _warmed, _compiling;
@@ -133,21 +126,20 @@ public sealed class WinClip : Component
             return;
         }
         _warmed = true;
-        using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
-        // Into frames of their own, as a clip's are: adding a frame is then compiled here, not at a win.
-        for (int i = 0; i < _pending; i++)
-            if (Offscreen.Collect(_tickets[i], _readback, wait: true) == Offscreen.Fetch.Ready) Put(i == 0 ? picture.Frames.RootFrame : picture.Frames.CreateFrame(), _readback);
+        for (int i = 0; i < _pending; i++) Offscreen.Collect(_tickets[i], _readback, wait: true);
         _pending = 0;
         _pendHead = 0;
     }
 
-    /// <summary>Runs, once, the picture code a clip's frames go through, on a picture of its own.</summary>
+    /// <summary>
+    /// Runs, once, the picture code a clip goes through: two blank frames packed and written to
+    /// nowhere. Compiling the writing here too keeps the compiler's memory out of a win's peak (5 MB).
+    /// </summary>
     static void CompilePictureCode()
     {
-        var rgb = new byte[Width * Height * 3];
-        using var picture = new Image<Rgb24>(EncoderConfig, Width, Height);
-        Put(picture.Frames.RootFrame, rgb);
-        Put(picture.Frames.CreateFrame(), rgb);
+        var writer = new ClipWriter(Width, Height, EncoderConfig);
+        for (int i = 0; i < 2; i++) writer.Add(writer.TakeBuffer());
+        writer.WriteAsync(null).Wait();
     }
 
     /// <summary>A clip frame's turn: the frames the GPU has finished are read back, the next is drawn, and once all are in the clip is encoded.</summary>
@@ -157,13 +149,12 @@ public sealed class WinClip : Component
         // The replay has the field now; go on after it.
         if (_next < _frames && !(replay != null && replay.IsOpen) && !DrawNext()) return;
         if (_collected < _frames) return;
-        // All in: the encoder takes the picture and nothing else.
-        var gif = _gif!;
-        _gif = null;
-        _encodedFrames = gif.Frames.Count;
+        // All in: the writer finishes on its own.
+        var writer = _writer!;
+        _writer = null;
+        _encodedFrames = writer.Count;
         _path = ClipPath;
-        var path = _path;
-        _encoding = Task.Run(() => Encode(gif, path));
+        _encoding = writer.WriteAsync(_path);
         DropPlan();
     }
 
@@ -178,13 +169,15 @@ public sealed class WinClip : Component
         while (_pending > 0)
         {
             bool wait = tail ? _tailFrames > TailFrames : _pending >= _tickets.Length;
+            _writer ??= new ClipWriter(Width, Height, EncoderConfig);
+            if (_readback.Length == 0) _readback = _writer.TakeBuffer();
             var got = Offscreen.Collect(_tickets[_pendHead], _readback, wait);
             if (got == Offscreen.Fetch.Pending) return true;
             _pendHead = (_pendHead + 1) % _tickets.Length;
             _pending--;
             if (got == Offscreen.Fetch.Failed) { Log.Line("error: clip: a frame could not be read back; no clip"); Drop(); return false; }
-            _gif ??= new Image<Rgb24>(EncoderConfig, Width, Height);
-            Put(_collected == 0 ? _gif.Frames.RootFrame : _gif.Frames.CreateFrame(), _readback);
+            _writer.Add(_readback);
+            _readback = _writer.TakeBuffer();
             _collected++;
         }
         return true;
@@ -285,8 +278,8 @@ public sealed class WinClip : Component
         _pendHead = 0;
         _partsLeft = 0;
         DropPlan();
-        _gif?.Dispose();
-        _gif = null;
+        _writer?.Abandon();
+        _writer = null;
     }
 
     /// <summary>A new play: the last clip is no longer the one to share; one still being drawn is dropped.</summary>
@@ -304,9 +297,6 @@ public sealed class WinClip : Component
         _encoding?.Wait(TimeSpan.FromSeconds(20));
     }
 
-    /// <summary>Every how many frames one joins the sample the clip's colours are chosen from.</summary>
-    const int PaletteSampleEvery = 6;
-
     /// <summary>
     /// The encoder's share of the machine: two threads, so the game's frame and the renderer's
     /// threads keep theirs while a clip is written.
@@ -320,81 +310,16 @@ public sealed class WinClip : Component
         return c;
     }
 
-    /// <summary>Copies RGB rows from the top into a frame of the picture.</summary>
-    static void Put(ImageFrame<Rgb24> frame, byte[] rgb)
-    {
-        int row = frame.Width * 3;
-        if (frame.DangerousTryGetSinglePixelMemory(out var all))
-        {
-            rgb.AsSpan(0, row * frame.Height).CopyTo(MemoryMarshal.AsBytes(all.Span));
-            return;
-        }
-        frame.ProcessPixelRows(rows =>
-        {
-            for (int y = 0; y < rows.Height; y++) rgb.AsSpan(y * row, row).CopyTo(MemoryMarshal.AsBytes(rows.GetRowSpan(y)));
-        });
-    }
-
     /// <summary>Writes the frames (RGB rows from the top) as a looping GIF at 15 frames a second; its size in bytes.</summary>
     public static long Encode(byte[][] rgbFrames, int width, int height, string path)
     {
-        var gif = new Image<Rgb24>(EncoderConfig, width, height);
-        try
+        var writer = new ClipWriter(width, height, EncoderConfig);
+        foreach (var frame in rgbFrames)
         {
-            for (int i = 0; i < rgbFrames.Length; i++) Put(i == 0 ? gif.Frames.RootFrame : gif.Frames.CreateFrame(), rgbFrames[i]);
+            var copy = writer.TakeBuffer();
+            frame.AsSpan(0, copy.Length).CopyTo(copy);
+            writer.Add(copy);
         }
-        catch
-        {
-            gif.Dispose();
-            throw;
-        }
-        return Encode(gif, path);
-    }
-
-    /// <summary>Writes a picture's frames as a looping GIF (written aside, then moved in) and frees it; its size in bytes.</summary>
-    static long Encode(Image<Rgb24> gif, string path)
-    {
-        try
-        {
-            gif.Metadata.GetGifMetadata().RepeatCount = 0;
-            // Delays are in hundredths: 7, 7, 6 keeps 15 frames a second on average.
-            for (int i = 0; i < gif.Frames.Count; i++)
-                gif.Frames[i].Metadata.GetGifMetadata().FrameDelay = i % 3 == 2 ? 6 : 7;
-            // One table for the whole clip keeps a colour steady from frame to frame; chosen from frames
-            // spread over the clip, so the close-up's late colours are not squeezed into the first one's.
-            // Lighter dithering than the default leaves less grain on the soft pastel gradients.
-            var encoder = new GifEncoder
-            {
-                ColorTableMode = GifColorTableMode.Global,
-                Quantizer = new PaletteQuantizer(Palette(gif), new QuantizerOptions { DitherScale = 0.7f }),
-            };
-            // Streamed to the file: the encoded bytes are never held whole beside the frames.
-            // Never written through a link someone left in the data folder.
-            return SafeFile.WriteAtomic(path, stream => gif.SaveAsGif(stream, encoder));
-        }
-        finally
-        {
-            gif.Dispose();
-            // The clip's memory goes back to the system, not kept for the next win minutes away.
-            EncoderConfig.MemoryAllocator.ReleaseRetainedResources();
-        }
-    }
-
-    /// <summary>
-    /// The 256 colours that best fit a sample of the frames, each fed to the octree where it lies (a
-    /// copy of them stacked into one picture was 4.4 MB more at the clip's peak). An octree rather
-    /// than the library's Wu quantizer: Wu's colour tables take 57 MB for a moment, the largest
-    /// share of the game's peak memory, and the frames look the same either way.
-    /// </summary>
-    static SixLabors.ImageSharp.Color[] Palette(Image<Rgb24> gif)
-    {
-        using var octree = new OctreeQuantizer(new QuantizerOptions { Dither = null }).CreatePixelSpecificQuantizer<Rgb24>(EncoderConfig);
-        int i = 0;
-        foreach (var frame in new ExtensivePixelSamplingStrategy().EnumeratePixelRegions(gif))
-            if (i++ % PaletteSampleEvery == 0) octree.AddPaletteColors(frame);
-        var palette = octree.Palette.Span;
-        var colours = new SixLabors.ImageSharp.Color[palette.Length];
-        for (int c = 0; c < colours.Length; c++) colours[c] = palette[c];
-        return colours;
+        return writer.WriteAsync(path).GetAwaiter().GetResult();
     }
 }

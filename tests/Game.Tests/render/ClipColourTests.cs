@@ -1,5 +1,7 @@
 using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
+using SixLabors.ImageSharp.Processing.Processors.Quantization;
 
 namespace PrizeCatcher.Game.Tests.render;
 
@@ -73,5 +75,41 @@ public sealed class ClipColourTests : IDisposable
             worst = Math.Max(worst, sum / (blocks * 3));
         }
         Assert.True(worst < 1.5, "worst frame's mean error " + worst.ToString("F2") + " of 255");
+    }
+
+    /// <summary>
+    /// The clip is written a frame at a time (its frames are not all held at once), yet it is the
+    /// very file the library makes of one picture of all the frames with the same colour table.
+    /// </summary>
+    [Fact]
+    public void WrittenFrameByFrameItIsTheFileOnePictureOfAllFramesMakes()
+    {
+        var frames = CloseUp();
+        var path = Path.Combine(_dir, "clip.gif");
+        WinClip.Encode(frames, W, H, path);
+        var written = File.ReadAllBytes(path);
+
+        var table = new Color[2 << (written[10] & 7)];
+        for (int c = 0; c < table.Length; c++) table[c] = Color.FromRgb(written[13 + c * 3], written[14 + c * 3], written[15 + c * 3]);
+        using var all = new Image<Rgb24>(W, H);
+        for (int f = 0; f < Frames; f++)
+        {
+            var frame = f == 0 ? all.Frames.RootFrame : all.Frames.CreateFrame();
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                {
+                    int o = (y * W + x) * 3;
+                    frame[x, y] = new Rgb24(frames[f][o], frames[f][o + 1], frames[f][o + 2]);
+                }
+            frame.Metadata.GetGifMetadata().FrameDelay = f % 3 == 2 ? 6 : 7;
+        }
+        all.Metadata.GetGifMetadata().RepeatCount = 0;
+        using var one = new MemoryStream();
+        all.SaveAsGif(one, new GifEncoder
+        {
+            ColorTableMode = GifColorTableMode.Global,
+            Quantizer = new PaletteQuantizer(table, new QuantizerOptions { DitherScale = 0.7f }),
+        });
+        Assert.Equal(one.ToArray(), written);
     }
 }
