@@ -370,6 +370,8 @@ public sealed class BenchProbe : IFrameSystem
                     w.WriteNumber("gc_pause_ms", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1));
                     break;
             }
+            // The run's memory includes a win's clip encoded to its end (the game waits for it as it shuts down).
+            if (_clip != null && !_clip.GameObject.IsDestroyed) _clip.WaitEncoded(TimeSpan.FromSeconds(20));
             w.WriteNumber("rss_peak_mb", Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1));
             w.WriteEndObject();
         }

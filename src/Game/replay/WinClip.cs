@@ -297,6 +297,13 @@ public sealed class WinClip : Component
         _encoding?.Wait(TimeSpan.FromSeconds(20));
     }
 
+    /// <summary>Waits for a clip still being encoded, at most this long; false if it is not done by then.</summary>
+    public bool WaitEncoded(TimeSpan timeout)
+    {
+        try { return _encoding?.Wait(timeout) ?? true; }
+        catch (AggregateException) { return true; } // done, with a fault Finish logs
+    }
+
     /// <summary>
     /// The encoder's share of the machine: two threads, so the game's frame and the renderer's
     /// threads keep theirs while a clip is written.
