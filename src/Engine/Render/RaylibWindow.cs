@@ -47,7 +47,6 @@ public sealed class RaylibWindow : IWindowBackend, IFrameSystem, IWindowControl
     public bool Open(HostOptions options)
     {
         _options = options;
-        NativeHeap.KeepLargeBlocksApart();
         if (!OpenWithAntiAlias(options)) return false;
         // Escape is the phone's back key here, never a quit.
         RL.SetExitKey(KeyboardKey.Null);
