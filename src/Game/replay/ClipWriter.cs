@@ -15,8 +15,9 @@ namespace PrizeCatcher;
 /// byte less the one before it in time, deflated; most of a close-up stays as it was from one frame
 /// to the next), about a sixth of its 288 KB; the frames sampled for the table are fed to it as
 /// they come. Written one frame at a time: beside the packed frames only a few frame-sized buffers
-/// are held (27 MB for a whole clip's pixels before). The work runs on the thread pool, one step after another, and touches nothing of the
-/// game; the frame's thread only hands the read-back buffer over and takes a spare one.
+/// are held (27 MB for a whole clip's pixels before). The work runs on the thread pool, one step
+/// after another, and touches nothing of the game; the frame's thread only hands the read-back
+/// buffer over and takes a spare one.
 /// </summary>
 sealed class ClipWriter : IDisposable
 {
