@@ -14,8 +14,9 @@ namespace PrizeCatcher;
 /// drawn off-screen, each in two parts over two frames (the poses of that moment put in place and
 /// taken back within each frame, the physics held meanwhile: the close-up costs a frame about half
 /// as much) and read back a frame or two later, once the GPU is done with them, into a buffer the
-/// <see cref="ClipWriter"/> packs on a worker (touching nothing of the game) and later writes out. The off-screen path is drawn once while the scene's opening
-/// move plays, so a win's first clip frame costs no more than the others. Needs a window.
+/// <see cref="ClipWriter"/> packs on a worker (touching nothing of the game) and later writes out.
+/// The off-screen path is drawn once while the scene's opening move plays, so a win's first clip
+/// frame costs no more than the others. Needs a window.
 /// </summary>
 public sealed class WinClip : Component
 {

@@ -23,9 +23,7 @@ public static partial class PrizeModels
     /// <summary>What one world holds of this.</summary>
     internal sealed class State
     {
-        internal readonly Dictionary<int, Baked> BakedModels = new();
-        internal readonly Dictionary<int, Baked> SmallModels = new();
-        internal readonly Dictionary<int, Baked> CoarseModels = new();
+        internal readonly Dictionary<(int Number, ModelDetail Detail), Baked> BakedModels = new();
     }
 
     /// <summary>
@@ -55,9 +53,7 @@ public static partial class PrizeModels
         [100] = GiftBox, [110] = GachaCapsule, [120] = StarTrophy,
     };
 
-    static Dictionary<int, Baked> BakedModels => S.BakedModels;
-    static Dictionary<int, Baked> SmallModels => S.SmallModels;
-    static Dictionary<int, Baked> CoarseModels => S.CoarseModels;
+    static Dictionary<(int Number, ModelDetail Detail), Baked> BakedModels => S.BakedModels;
 
     /// <summary>The numbers that have a model of their own here (prize ids, and one number of each range model).</summary>
     public static IReadOnlyCollection<int> Numbers => Models.Keys;
@@ -74,12 +70,8 @@ public static partial class PrizeModels
         }
     }
 
-    /// <summary>A new instance of the model of this number (at the lower detail when small), or null when it has none.</summary>
-    public static GameObject? Create(int number, Transform? parent = null, bool small = false) =>
-        Create(number, parent, small ? ModelDetail.Small : ModelDetail.Full);
-
     /// <summary>A new instance of the model of this number at this detail, or null when it has none.</summary>
-    public static GameObject? Create(int number, Transform? parent, ModelDetail detail)
+    public static GameObject? Create(int number, Transform? parent = null, ModelDetail detail = ModelDetail.Full)
     {
         var baked = Bake(number, detail);
         if (baked == null) return null;
@@ -93,16 +85,11 @@ public static partial class PrizeModels
     }
 
     /// <summary>The baked meshes of the model of this number in its own space (shared: do not change them), or null.</summary>
-    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number, bool small = false) =>
-        Parts(number, small ? ModelDetail.Small : ModelDetail.Full);
-
-    /// <summary>The baked meshes of the model of this number at this detail (shared: do not change them), or null.</summary>
-    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number, ModelDetail detail) => Bake(number, detail)?.Parts;
+    public static IReadOnlyList<(Mesh Mesh, Material Material)>? Parts(int number, ModelDetail detail = ModelDetail.Full) => Bake(number, detail)?.Parts;
 
     static Baked? Bake(int number, ModelDetail detail)
     {
-        var cache = detail switch { ModelDetail.Small => SmallModels, ModelDetail.Coarse => CoarseModels, _ => BakedModels };
-        if (cache.TryGetValue(number, out var baked)) return baked;
+        if (BakedModels.TryGetValue((number, detail), out var baked)) return baked;
         if (!Models.TryGetValue(number, out var build)) return null;
         var full = detail != ModelDetail.Full ? Bake(number, ModelDetail.Full) : null;
         string? path = ResourcePath.ItemModelPath(0, number);
@@ -113,7 +100,7 @@ public static partial class PrizeModels
         };
         build(b);
         baked = b.Bake(path == null ? "prize" + number : path[(path.LastIndexOf('/') + 1)..], full);
-        cache[number] = baked;
+        BakedModels[(number, detail)] = baked;
         return baked;
     }
 }
